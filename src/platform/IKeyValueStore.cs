@@ -1,0 +1,29 @@
+namespace Gloopfield.Platform;
+
+/// <summary>
+/// The persistent store of the game's records: whole numbers and strings under string keys.
+/// Every write commits at once, except inside a batch, whose writes commit together when it ends
+/// (the host wraps each pause notification in one batch so a save is all or nothing).
+/// </summary>
+public interface IKeyValueStore
+{
+    bool HasKey(string key);
+
+    /// <summary>The int under <paramref name="key"/>, or <paramref name="fallback"/> when the key is missing or holds no int.</summary>
+    int GetInt(string key, int fallback = 0);
+
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="fallback"/> when the key is missing or holds no string.</summary>
+    string GetString(string key, string fallback = "");
+
+    void SetInt(string key, int value);
+
+    void SetString(string key, string value);
+
+    void DeleteKey(string key);
+
+    /// <summary>Starts a batch: writes until <see cref="CommitBatch"/> are committed in one transaction. Batches do not nest.</summary>
+    void BeginBatch();
+
+    /// <summary>Commits the open batch. Does nothing when none is open.</summary>
+    void CommitBatch();
+}
