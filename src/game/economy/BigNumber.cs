@@ -1,0 +1,256 @@
+using System.Globalization;
+
+namespace Gloopfield.Economy;
+
+/// <summary>
+/// The amount type of money, experience, prices, multipliers and the prestige currencies:
+/// the value <see cref="coefficient"/> × 1000^<see cref="magnitude"/>.
+/// </summary>
+/// <remarks>
+/// The two public fields are the JSON form ({"coefficient":c,"magnitude":m} with IncludeFields);
+/// a loaded record keeps its values as they stand, so only the constructors and operators normalise.
+/// Equality compares the two fields; the order operators follow the game's comparison rules,
+/// under which differently normalised forms of one value compare as neither less nor greater.
+/// </remarks>
+public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
+{
+    public double coefficient;
+    public int magnitude;
+
+    public static readonly BigNumber Zero;
+    public static readonly BigNumber One = new(1, 0);
+
+    /// <summary>1000^0 … 1000^15; magnitudes further apart than this table skip the arithmetic.</summary>
+    private static readonly double[] Powers =
+    [
+        1e0, 1e3, 1e6, 1e9, 1e12, 1e15, 1e18, 1e21, 1e24, 1e27, 1e30, 1e33, 1e36, 1e39, 1e42, 1e45,
+    ];
+
+    private const string MagnitudeLetters = "KMBT";
+    private const int FirstLetterMagnitude = 5;
+    private const string NegativeMagnitudeSuffix = "\u1D57\u02B0"; // "ᵗʰ"
+
+    /// <summary>Sign, the 309 digits of the largest double, seven letters and the suffix.</summary>
+    private const int MaxTextLength = 1 + 309 + 7 + 2;
+
+    /// <summary>Below this size the coefficient goes through decimal, which keeps 15 significant digits.</summary>
+    private const double RoundedDigitsLimit = 1e15;
+
+    public BigNumber(double coefficient, int magnitude)
+    {
+        if (coefficient == 0 || double.IsInfinity(coefficient))
+        {
+            this.coefficient = 0;
+            this.magnitude = 0;
+            return;
+        }
+
+        // Both loops end for every finite coefficient; NaN fails both tests and is kept as it is.
+        while (Math.Abs(coefficient) < 0.01)
+        {
+            coefficient *= 1000;
+            magnitude--;
+        }
+
+        while (Math.Abs(coefficient) >= 1000)
+        {
+            coefficient /= 1000;
+            magnitude++;
+        }
+
+        this.coefficient = coefficient;
+        this.magnitude = magnitude;
+    }
+
+    public BigNumber(double value)
+        : this(value, 0)
+    {
+    }
+
+    public static BigNumber operator +(BigNumber a, BigNumber b)
+    {
+        long k = (long)a.magnitude - b.magnitude;
+        if (k == 0)
+            return new BigNumber(a.coefficient + b.coefficient, a.magnitude);
+        if (k > 0)
+            return k >= Powers.Length ? a : new BigNumber(a.coefficient + (b.coefficient / Powers[k]), a.magnitude);
+        return -k >= Powers.Length ? b : new BigNumber((a.coefficient / Powers[-k]) + b.coefficient, b.magnitude);
+    }
+
+    public static BigNumber operator +(BigNumber a, double d) => a + new BigNumber(d);
+
+    public static BigNumber operator +(double d, BigNumber a) => new BigNumber(d) + a;
+
+    public static BigNumber operator -(BigNumber a, BigNumber b)
+    {
+        long k = (long)a.magnitude - b.magnitude;
+        if (k == 0)
+            return new BigNumber(a.coefficient - b.coefficient, a.magnitude);
+        if (k > 0)
+            return k >= Powers.Length ? a : new BigNumber(a.coefficient - (b.coefficient / Powers[k]), a.magnitude);
+        return -k >= Powers.Length
+            ? new BigNumber(-b.coefficient, b.magnitude)
+            : new BigNumber((a.coefficient / Powers[-k]) - b.coefficient, b.magnitude);
+    }
+
+    public static BigNumber operator *(BigNumber a, BigNumber b) =>
+        new(a.coefficient * b.coefficient, a.magnitude + b.magnitude);
+
+    public static BigNumber operator *(BigNumber a, double d) => new(a.coefficient * d, a.magnitude);
+
+    public static BigNumber operator *(double d, BigNumber a) => new(a.coefficient * d, a.magnitude);
+
+    public static BigNumber operator /(BigNumber a, BigNumber b) =>
+        new(a.coefficient / b.coefficient, a.magnitude - b.magnitude);
+
+    public static BigNumber operator /(BigNumber a, double d) => new(a.coefficient / d, a.magnitude);
+
+    public static bool operator <(BigNumber a, BigNumber b) => Compare(a, b) < 0;
+
+    public static bool operator >(BigNumber a, BigNumber b) => Compare(a, b) > 0;
+
+    /// <summary>Holds whenever the comparison does not give "less".</summary>
+    public static bool operator >=(BigNumber a, BigNumber b) => Compare(a, b) >= 0;
+
+    /// <summary>Holds whenever the comparison does not give "greater".</summary>
+    public static bool operator <=(BigNumber a, BigNumber b) => Compare(a, b) <= 0;
+
+    public static bool operator ==(BigNumber a, BigNumber b) => a.Equals(b);
+
+    public static bool operator !=(BigNumber a, BigNumber b) => !a.Equals(b);
+
+    public static explicit operator double(BigNumber a) => a.ToDouble();
+
+    public readonly int CompareTo(BigNumber other) => Compare(this, other);
+
+    public readonly bool Equals(BigNumber other) =>
+        coefficient.Equals(other.coefficient) && magnitude == other.magnitude;
+
+    public override readonly bool Equals(object? obj) => obj is BigNumber other && Equals(other);
+
+    public override readonly int GetHashCode() => HashCode.Combine(coefficient, magnitude);
+
+    public readonly double ToDouble()
+    {
+        if (magnitude == 0)
+            return coefficient;
+        if (coefficient == 0)
+            return 0;
+        if (magnitude > 0 && magnitude < Powers.Length)
+            return coefficient * Powers[magnitude];
+        if (magnitude < 0 && -magnitude < Powers.Length)
+            return coefficient / Powers[-magnitude];
+        return coefficient * Math.Pow(1000, magnitude);
+    }
+
+    /// <summary>The text form shown to the player: "0.25", "500", "2.50K", "1.05a", "1Kᵗʰ".</summary>
+    public override readonly string ToString()
+    {
+        if (magnitude == 0)
+            return coefficient.ToString("G15");
+        if ((magnitude == 1 || magnitude == -1) && coefficient < 1)
+            return (coefficient * 1000).ToString("G15");
+
+        Span<char> text = stackalloc char[MaxTextLength];
+        int length = WriteCoefficient(coefficient, text);
+        length += WriteMagnitudeName(magnitude, text[length..]);
+        return new string(text[..length]);
+    }
+
+    /// <summary>
+    /// -1 when <paramref name="a"/> is less, 1 when greater, 0 otherwise, by these rules: a sign test first,
+    /// then the coefficients aligned to the smaller magnitude, the largest finite double standing in for a
+    /// coefficient scaled by 16 or more magnitudes (whatever its sign).
+    /// </summary>
+    private static int Compare(BigNumber a, BigNumber b)
+    {
+        if (b.coefficient <= 0 && a.coefficient > 0)
+            return 1;
+        if (b.coefficient >= 0 && a.coefficient < 0)
+            return -1;
+
+        double left = a.coefficient;
+        double right = b.coefficient;
+        long k = (long)a.magnitude - b.magnitude;
+        if (k > 0)
+            left = k >= Powers.Length ? double.MaxValue : left * Powers[k];
+        else if (k < 0)
+            right = -k >= Powers.Length ? double.MaxValue : right * Powers[-k];
+        return left < right ? -1 : left > right ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Writes the integer part and, when it has fewer than 3 digits, the truncated fraction that fills them up
+    /// ("2.50", "12.3", "123"). Truncation is toward zero, so a negative coefficient writes "-" and then exactly
+    /// the text of its absolute value: -2.56 gives "-2.56" and -0.5 gives "-0.50".
+    /// The coefficient is first rounded to 15 significant digits (through decimal) so that a value such as 2.3,
+    /// held as 2.2999999999999998, shows the digits it has rather than "2.29".
+    /// </summary>
+    private static int WriteCoefficient(double coefficient, Span<char> text)
+    {
+        int length = 0;
+        if (coefficient < 0)
+            text[length++] = '-';
+
+        double size = Math.Abs(coefficient);
+        if (!(size < RoundedDigitsLimit))
+        {
+            // Only a non-normalised, infinite or NaN coefficient gets here; no fraction can follow.
+            Math.Truncate(size).TryFormat(text[length..], out int written, "F0", CultureInfo.InvariantCulture);
+            return length + written;
+        }
+
+        decimal rounded = (decimal)size;
+        decimal whole = decimal.Truncate(rounded);
+        ((long)whole).TryFormat(text[length..], out int digits, default, CultureInfo.InvariantCulture);
+        length += digits;
+        if (digits >= 3)
+            return length;
+
+        int scale = digits == 1 ? 100 : 10;
+        int fraction = (int)((rounded - whole) * scale);
+        if (fraction == 0)
+            return length;
+
+        text[length++] = '.';
+        if (scale == 100 && fraction < 10)
+            text[length++] = '0';
+        fraction.TryFormat(text[length..], out int fractionDigits, default, CultureInfo.InvariantCulture);
+        return length + fractionDigits;
+    }
+
+    /// <summary>
+    /// Writes the name of a magnitude: nothing for 0, K M B T for 1 to 4, then m − 4 in bijective base 26 with the
+    /// letters a–z (5 a, 30 z, 31 aa, 707 aaa; every int fits in seven letters). A negative magnitude writes the
+    /// name of its absolute value followed by "ᵗʰ".
+    /// </summary>
+    private static int WriteMagnitudeName(int magnitude, Span<char> text)
+    {
+        long size = Math.Abs((long)magnitude);
+        int length;
+        if (size < FirstLetterMagnitude)
+        {
+            length = size == 0 ? 0 : 1;
+            if (length == 1)
+                text[0] = MagnitudeLetters[(int)size - 1];
+        }
+        else
+        {
+            long number = size - (FirstLetterMagnitude - 1);
+            length = 0;
+            for (long rest = number; rest > 0; rest = (rest - 1) / 26)
+                length++;
+            int position = length;
+            for (long rest = number; rest > 0; rest = (rest - 1) / 26)
+                text[--position] = (char)('a' + ((rest - 1) % 26));
+        }
+
+        if (magnitude < 0)
+        {
+            NegativeMagnitudeSuffix.CopyTo(text[length..]);
+            length += NegativeMagnitudeSuffix.Length;
+        }
+
+        return length;
+    }
+}
