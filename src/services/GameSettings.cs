@@ -1,0 +1,199 @@
+using System.Text.Json;
+
+namespace Gloopfield.Services;
+
+/// <summary>
+/// The runtime settings: defaults, then the settings file of the data directory, then the command
+/// line. A value that does not check out keeps the one before it and leaves a line in <see cref="Warnings"/>:
+/// a typo in a hand-edited file must never keep the game from starting.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+    public const int MinWindowSize = 100;
+    public const int MaxWindowSize = 16384;
+
+    private static readonly string[] KnownNames =
+    [
+        nameof(TimeServerUrl), nameof(LastServerTimeKey), nameof(RewardedUnitIdOfflineIncome),
+        nameof(RewardedUnitIdMoneyRain), nameof(RewardedUnitIdChest), nameof(PrivacyPolicyUrl),
+        nameof(RateUrl), nameof(AnalyticsEnabled), nameof(WindowWidth), nameof(WindowHeight),
+    ];
+
+    private static readonly JsonDocumentOptions FileOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private readonly List<string> _warnings = [];
+
+    /// <summary>
+    /// The address asked for the current Unix time. A local one by default: this build ships with no
+    /// outside time service, and the player or a test harness points it at one.
+    /// </summary>
+    public string TimeServerUrl { get; private set; } = "http://127.0.0.1:8089/unixtime";
+
+    /// <summary>The store key of the last server time. Its spelling matches the saves of earlier versions.</summary>
+    public string LastServerTimeKey { get; private set; } = "LastRecieveBonusTime";
+
+    public string RewardedUnitIdOfflineIncome { get; private set; } = "sponsored-break-offline";
+    public string RewardedUnitIdMoneyRain { get; private set; } = "sponsored-break-money-rain";
+    public string RewardedUnitIdChest { get; private set; } = "sponsored-break-chest";
+    public string PrivacyPolicyUrl { get; private set; } = "https://gloopfield.example/privacy";
+    public string RateUrl { get; private set; } = "https://gloopfield.example/rate";
+    public bool AnalyticsEnabled { get; private set; } = true;
+    public int WindowWidth { get; private set; } = 540;
+    public int WindowHeight { get; private set; } = 960;
+
+    /// <summary>One line per value or file that was refused, for the log.</summary>
+    public IReadOnlyList<string> Warnings => _warnings;
+
+    /// <summary>The defaults, overridden by the settings file of <paramref name="directory"/> if it has one.</summary>
+    public static GameSettings Load(DataDirectory directory)
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        return LoadFile(directory.SettingsFilePath);
+    }
+
+    /// <summary>The defaults, overridden by the file at <paramref name="path"/>; a missing file is no fault.</summary>
+    public static GameSettings LoadFile(string path)
+    {
+        var settings = new GameSettings();
+        if (!File.Exists(path))
+            return settings;
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            settings._warnings.Add($"{path}: could not be read ({e.Message}); using the defaults.");
+            return settings;
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, FileOptions);
+        }
+        catch (JsonException e)
+        {
+            settings._warnings.Add($"{path}: is not valid JSON ({e.Message}); using the defaults.");
+            return settings;
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                settings._warnings.Add($"{path}: must hold one JSON object of settings; using the defaults.");
+                return settings;
+            }
+            settings.Apply(settings.ReadOverrides(document.RootElement, path), path);
+        }
+        return settings;
+    }
+
+    /// <summary>Applies values given on the command line (or any other later source), checking each.</summary>
+    public void Apply(GameSettingsOverrides overrides, string source = "command line")
+    {
+        ArgumentNullException.ThrowIfNull(overrides);
+        TimeServerUrl = WebAddress(source, nameof(TimeServerUrl), overrides.TimeServerUrl, TimeServerUrl);
+        LastServerTimeKey = Text(source, nameof(LastServerTimeKey), overrides.LastServerTimeKey, LastServerTimeKey);
+        RewardedUnitIdOfflineIncome = Text(source, nameof(RewardedUnitIdOfflineIncome), overrides.RewardedUnitIdOfflineIncome, RewardedUnitIdOfflineIncome);
+        RewardedUnitIdMoneyRain = Text(source, nameof(RewardedUnitIdMoneyRain), overrides.RewardedUnitIdMoneyRain, RewardedUnitIdMoneyRain);
+        RewardedUnitIdChest = Text(source, nameof(RewardedUnitIdChest), overrides.RewardedUnitIdChest, RewardedUnitIdChest);
+        PrivacyPolicyUrl = WebAddress(source, nameof(PrivacyPolicyUrl), overrides.PrivacyPolicyUrl, PrivacyPolicyUrl);
+        RateUrl = WebAddress(source, nameof(RateUrl), overrides.RateUrl, RateUrl);
+        AnalyticsEnabled = overrides.AnalyticsEnabled ?? AnalyticsEnabled;
+        WindowWidth = WindowSize(source, nameof(WindowWidth), overrides.WindowWidth, WindowWidth);
+        WindowHeight = WindowSize(source, nameof(WindowHeight), overrides.WindowHeight, WindowHeight);
+    }
+
+    /// <summary>True for an absolute http or https address with a host: the only pages the game opens or asks.</summary>
+    public static bool IsWebAddress(string? text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Host.Length > 0;
+
+    private GameSettingsOverrides ReadOverrides(JsonElement root, string source)
+    {
+        var read = new GameSettingsOverrides();
+        foreach (var property in root.EnumerateObject())
+        {
+            // Names match in any case; names this version does not know are left for other versions.
+            var name = Array.Find(KnownNames, known => string.Equals(known, property.Name, StringComparison.OrdinalIgnoreCase));
+            var value = property.Value;
+            read = name switch
+            {
+                nameof(TimeServerUrl) => read with { TimeServerUrl = ReadString(source, name, value) },
+                nameof(LastServerTimeKey) => read with { LastServerTimeKey = ReadString(source, name, value) },
+                nameof(RewardedUnitIdOfflineIncome) => read with { RewardedUnitIdOfflineIncome = ReadString(source, name, value) },
+                nameof(RewardedUnitIdMoneyRain) => read with { RewardedUnitIdMoneyRain = ReadString(source, name, value) },
+                nameof(RewardedUnitIdChest) => read with { RewardedUnitIdChest = ReadString(source, name, value) },
+                nameof(PrivacyPolicyUrl) => read with { PrivacyPolicyUrl = ReadString(source, name, value) },
+                nameof(RateUrl) => read with { RateUrl = ReadString(source, name, value) },
+                nameof(AnalyticsEnabled) => read with { AnalyticsEnabled = ReadBool(source, name, value) },
+                nameof(WindowWidth) => read with { WindowWidth = ReadInt(source, name, value) },
+                nameof(WindowHeight) => read with { WindowHeight = ReadInt(source, name, value) },
+                _ => read,
+            };
+        }
+        return read;
+    }
+
+    private string? ReadString(string source, string name, JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.String)
+            return value.GetString();
+        Refuse(source, name, value.GetRawText(), "is not a string; ignored");
+        return null;
+    }
+
+    private bool? ReadBool(string source, string name, JsonElement value)
+    {
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            return value.GetBoolean();
+        Refuse(source, name, value.GetRawText(), "is not true or false; ignored");
+        return null;
+    }
+
+    private int? ReadInt(string source, string name, JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
+            return number;
+        Refuse(source, name, value.GetRawText(), "is not a whole number; ignored");
+        return null;
+    }
+
+    private string WebAddress(string source, string name, string? given, string current)
+    {
+        if (given is null || IsWebAddress(given))
+            return given ?? current;
+        Refuse(source, name, given, $"is not an absolute http or https address; keeping {current}");
+        return current;
+    }
+
+    private string Text(string source, string name, string? given, string current)
+    {
+        if (given is null || !string.IsNullOrWhiteSpace(given))
+            return given ?? current;
+        Refuse(source, name, given, $"is empty; keeping {current}");
+        return current;
+    }
+
+    private int WindowSize(string source, string name, int? given, int current)
+    {
+        if (given is null || given is >= MinWindowSize and <= MaxWindowSize)
+            return given ?? current;
+        Refuse(source, name, given.Value.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            $"is outside {MinWindowSize} to {MaxWindowSize}; keeping {current}");
+        return current;
+    }
+
+    private void Refuse(string source, string name, string given, string reason) =>
+        _warnings.Add($"{source}: {name} \"{given}\" {reason}.");
+}

@@ -1,0 +1,121 @@
+using Gloopfield.Services;
+
+namespace Gloopfield.Tests.Services;
+
+public sealed class GameSettingsTests : IDisposable
+{
+    private static readonly GameSettings Defaults = new();
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private GameSettings LoadWith(string fileText)
+    {
+        File.WriteAllText(_dir.File("settings.json"), fileText);
+        return GameSettings.Load(DataDirectory.Resolve(_dir.Path));
+    }
+
+    private static object[] AllValues(GameSettings s) =>
+    [
+        s.TimeServerUrl, s.LastServerTimeKey, s.RewardedUnitIdOfflineIncome, s.RewardedUnitIdMoneyRain,
+        s.RewardedUnitIdChest, s.PrivacyPolicyUrl, s.RateUrl, s.AnalyticsEnabled, s.WindowWidth, s.WindowHeight,
+    ];
+
+    [Fact]
+    public void Without_a_file_the_defaults_hold_silently()
+    {
+        var settings = GameSettings.Load(DataDirectory.Resolve(_dir.Path));
+
+        Assert.Empty(settings.Warnings);
+        Assert.Equal(AllValues(Defaults), AllValues(settings));
+        Assert.Equal("LastRecieveBonusTime", settings.LastServerTimeKey);
+        Assert.True(GameSettings.IsWebAddress(settings.TimeServerUrl));
+    }
+
+    [Fact]
+    public void The_file_overrides_every_setting_and_ignores_what_it_does_not_know()
+    {
+        var settings = LoadWith("""
+            {
+              // hand-edited by the player
+              "timeServerUrl": "https://time.example/now",
+              "LastServerTimeKey": "ServerTime",
+              "REWARDEDUNITIDOFFLINEINCOME": "u1",
+              "RewardedUnitIdMoneyRain": "u2",
+              "RewardedUnitIdChest": "u3",
+              "PrivacyPolicyUrl": "http://pages.example/p",
+              "RateUrl": "https://pages.example/r",
+              "AnalyticsEnabled": false,
+              "WindowWidth": 720,
+              "WindowHeight": 1280,
+              "FutureSetting": { "nested": [1, 2] },
+            }
+            """);
+
+        Assert.Empty(settings.Warnings);
+        Assert.Equal(
+            ["https://time.example/now", "ServerTime", "u1", "u2", "u3", "http://pages.example/p", "https://pages.example/r", false, 720, 1280],
+            AllValues(settings));
+    }
+
+    [Theory]
+    [InlineData("{ \"WindowWidth\": 720")]
+    [InlineData("")]
+    [InlineData("[ { \"WindowWidth\": 720 } ]")]
+    [InlineData("\"WindowWidth\"")]
+    [InlineData("WindowWidth=720")]
+    public void A_file_that_is_not_a_settings_object_leaves_the_defaults_with_one_warning(string fileText)
+    {
+        var settings = LoadWith(fileText);
+
+        Assert.Equal(AllValues(Defaults), AllValues(settings));
+        var warning = Assert.Single(settings.Warnings);
+        Assert.Contains("settings.json", warning, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("TimeServerUrl", "\"ftp://time.example/now\"")]
+    [InlineData("TimeServerUrl", "\"file:///etc/passwd\"")]
+    [InlineData("TimeServerUrl", "\"/unixtime\"")]
+    [InlineData("TimeServerUrl", "\"time.example\"")]
+    [InlineData("TimeServerUrl", "\"javascript:alert(1)\"")]
+    [InlineData("PrivacyPolicyUrl", "\"mailto:pat@example.org\"")]
+    [InlineData("RateUrl", "42")]
+    [InlineData("LastServerTimeKey", "\" \"")]
+    [InlineData("RewardedUnitIdChest", "null")]
+    [InlineData("AnalyticsEnabled", "\"no\"")]
+    [InlineData("WindowWidth", "\"wide\"")]
+    [InlineData("WindowWidth", "0")]
+    [InlineData("WindowHeight", "-960")]
+    [InlineData("WindowHeight", "640.5")]
+    [InlineData("WindowHeight", "99999999999")]
+    public void A_bad_value_keeps_its_default_with_a_warning_and_spares_the_rest(string name, string json)
+    {
+        var settings = LoadWith($$"""{ "{{name}}": {{json}}, "RewardedUnitIdMoneyRain": "rain-7" }""");
+
+        var expected = AllValues(Defaults);
+        expected[3] = "rain-7";
+        Assert.Equal(expected, AllValues(settings));
+        var warning = Assert.Single(settings.Warnings);
+        Assert.Contains(name, warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Command_line_values_come_after_the_file_and_a_bad_one_keeps_the_file_value()
+    {
+        var settings = LoadWith("""{ "TimeServerUrl": "https://file.example/t", "WindowWidth": 720, "AnalyticsEnabled": false }""");
+
+        settings.Apply(new GameSettingsOverrides
+        {
+            TimeServerUrl = "gopher://cli.example/t",
+            WindowWidth = 1080,
+            AnalyticsEnabled = true,
+        });
+
+        Assert.Equal("https://file.example/t", settings.TimeServerUrl);
+        Assert.Equal(1080, settings.WindowWidth);
+        Assert.True(settings.AnalyticsEnabled);
+        var warning = Assert.Single(settings.Warnings);
+        Assert.StartsWith("command line: TimeServerUrl", warning, StringComparison.Ordinal);
+    }
+}
