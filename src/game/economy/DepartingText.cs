@@ -1,0 +1,31 @@
+using System.Numerics;
+using Gloopfield.Platform;
+
+namespace Gloopfield.Economy;
+
+/// <summary>The floating text of a per-second payment: it rises straight up.</summary>
+public sealed class DepartingText : Component
+{
+    /// <summary>Velocity in units per second.</summary>
+    public Vector3 positionY = new(0, 110, 0);
+
+    protected override void OnFrame() => FloatingTextMotion.Move(gameObject, positionY, Scene.DeltaTime);
+
+    public void DestroyText() => Destroy(gameObject);
+}
+
+internal static class FloatingTextMotion
+{
+    /// <summary>Moves by a velocity along the object's own axes, that is turned by its rotation.</summary>
+    public static void Move(GameObject obj, Vector3 velocity, float dt)
+    {
+        var step = new Vector2(velocity.X, velocity.Y) * dt;
+        float rotation = obj.WorldRotation;
+        if (rotation != 0f)
+        {
+            float r = rotation * MathF.PI / 180f;
+            step = new Vector2(step.X * MathF.Cos(r) - step.Y * MathF.Sin(r), step.X * MathF.Sin(r) + step.Y * MathF.Cos(r));
+        }
+        obj.WorldCenter += step;
+    }
+}

@@ -1,0 +1,104 @@
+using Gloopfield.Platform;
+
+namespace Gloopfield.Economy;
+
+/// <summary>Keeps the player's stats and the income rate across runs under the key "Save".</summary>
+public sealed class SavePlayer : Component
+{
+    public const string Key = "Save";
+
+    /// <summary>Where a stored text that could not be read is kept, so a bad save is never lost outright.</summary>
+    public const string UnreadableKey = "Save.unreadable";
+
+    public static SavePlayer Singleton = null!;
+
+    public Save save = new();
+
+    protected override void OnCreated()
+    {
+        Singleton = this;
+        if (Services.Store.HasKey(Key))
+        {
+            LoadGame();
+        }
+    }
+
+    protected override void OnPause() => SaveGame();
+
+    public void LoadGame()
+    {
+        var store = Services.Store;
+        var text = store.GetString(Key);
+        if (!Records.TryParse<Save>(text, out var loaded))
+        {
+            // The defaults stay; the next save replaces the text, so keep a copy of it first.
+            store.SetString(UnreadableKey, text);
+            Services.Log.Write("The stored player save could not be read; a copy is kept under " + UnreadableKey + ".");
+            return;
+        }
+        save = loaded;
+        PlayerStats.money = save.saveMoney;
+        PlayerStats.moneyMultiper = save.saveMoneyMultiper;
+        PlayerStats.spawnTime = save.saveSpawnTime;
+        PlayerStats.spawnSlimeId = save.saveSpawnSlimeId;
+        PlayerStats.clickPercent = save.saveClickPercent;
+        PlayerStats.inactiveIncomePercent = save.inactiveIncomePercent;
+        PlayerStats.chanceToSpawnBetterSlime = save.chanceToSpawnBetterSlime;
+        PlayerStats.luckyClickChance = save.luckyClickChance;
+        PlayerStats.expForLvlUp = save.expForLvlUp;
+        PlayerStats.lvl = save.lvl;
+        PlayerStats.exp = save.exp;
+        PlayerStats.gems = save.gems;
+        PlayerStats.prestigePointsMultiper = save.prestigePointsMultiper;
+        PlayerStats.luckyClickMultiper = save.luckyClickMultiper;
+        PlayerStats.clickCount = save.clickCount;
+        PlayerStats.prestigeAmount = save.prestigeAmount;
+        PlayerStats.currentMaxLevelSlime = save.currentMaxLevelSlime;
+        PlayerStats.moneyMultiplierArtifact = save.moneyMultiplierArtifact;
+        PlayerStats.starsMultiplierArtifact = save.starsMultiplierArtifact;
+        PlayerStats.carrotMoneyMultiplierArtifact = save.carrotMoneyMultiplierArtifact;
+        PlayerStats.clickPercentArtifact = save.clickPercentArtifact;
+        PlayerStats.artifactsToPickUp = save.artifactsToPickUp;
+        PlayerStats.primeStars = save.primeStars;
+        if (save.carrotSpawnTime != 0)
+        {
+            PlayerStats.carrotSpawnTime = save.carrotSpawnTime;
+        }
+        if (save.carrotBoostDuration != 0f)
+        {
+            PlayerStats.carrotBoostActiveTime = save.carrotBoostDuration;
+        }
+        MoneyPerSecond.moneySecond = save.moneySecond;
+    }
+
+    public void SaveGame()
+    {
+        save.saveMoney = PlayerStats.money;
+        save.saveMoneyMultiper = PlayerStats.moneyMultiper;
+        save.saveClickPercent = PlayerStats.clickPercent;
+        save.moneySecond = MoneyPerSecond.moneySecond;
+        save.gems = PlayerStats.gems;
+        save.expForLvlUp = PlayerStats.expForLvlUp;
+        save.exp = PlayerStats.exp;
+        save.lvl = PlayerStats.lvl;
+        save.prestigePointsMultiper = PlayerStats.prestigePointsMultiper;
+        save.saveSpawnTime = PlayerStats.spawnTime;
+        save.saveSpawnSlimeId = PlayerStats.spawnSlimeId;
+        save.inactiveIncomePercent = PlayerStats.inactiveIncomePercent;
+        save.luckyClickChance = PlayerStats.luckyClickChance;
+        save.luckyClickMultiper = PlayerStats.luckyClickMultiper;
+        save.clickCount = PlayerStats.clickCount;
+        save.prestigeAmount = PlayerStats.prestigeAmount;
+        save.chanceToSpawnBetterSlime = PlayerStats.chanceToSpawnBetterSlime;
+        save.currentMaxLevelSlime = PlayerStats.currentMaxLevelSlime;
+        save.carrotSpawnTime = PlayerStats.carrotSpawnTime;
+        save.carrotBoostDuration = PlayerStats.carrotBoostActiveTime;
+        save.moneyMultiplierArtifact = PlayerStats.moneyMultiplierArtifact;
+        save.starsMultiplierArtifact = PlayerStats.starsMultiplierArtifact;
+        save.clickPercentArtifact = PlayerStats.clickPercentArtifact;
+        save.carrotMoneyMultiplierArtifact = PlayerStats.carrotMoneyMultiplierArtifact;
+        save.primeStars = PlayerStats.primeStars;
+        save.artifactsToPickUp = PlayerStats.artifactsToPickUp;
+        Services.Store.SetString(Key, Records.Serialize(save));
+    }
+}

@@ -1,0 +1,58 @@
+using Gloopfield.Platform;
+using Gloopfield.UI;
+
+namespace Gloopfield.Economy;
+
+/// <summary>The top panel: money and gems every frame, the level text, the level bar and the level-up button.</summary>
+public sealed class TopPanelController : Component
+{
+    public Text moneyText = null!;
+
+    public Text gemsText = null!;
+
+    public Text lvlText = null!;
+
+    public Image levelLine = null!;
+
+    public Button LevelUpButton = null!;
+
+    public Picture goldIcon = null!;
+
+    public NotificationController notificationController = null!;
+
+    // The texts are rebuilt only when their values change, so a quiet frame allocates nothing.
+    private BigNumber shownMoney = new(double.NaN, 0);
+    private int shownGems = int.MinValue;
+
+    protected override void OnFirstFrame() => lvlText.text = LevelText(PlayerStats.lvl);
+
+    protected override void OnFrame()
+    {
+        var money = PlayerStats.money;
+        if (!money.Equals(shownMoney))
+        {
+            shownMoney = money;
+            moneyText.text = money.ToString();
+        }
+        if (PlayerStats.gems != shownGems)
+        {
+            shownGems = PlayerStats.gems;
+            gemsText.text = shownGems.ToString();
+        }
+    }
+
+    public void UpdateLevelLine(float fillCoefficient) => levelLine.fillAmount = fillCoefficient;
+
+    public void WaitingForLevelUp() => LevelUpButton.gameObject.SetActive(true);
+
+    public void LevelUp()
+    {
+        levelLine.fillAmount = 0f;
+        lvlText.text = LevelText(PlayerStats.lvl);
+        LevelUpButton.gameObject.SetActive(false);
+        var reward = MoneyPerSecond.moneySecond * LevelSystem.RewardSeconds(PlayerStats.lvl);
+        notificationController.NotificationCreate(reward, "Level up reward", goldIcon);
+    }
+
+    private static string LevelText(int level) => string.Format("Level: {0}", level);
+}

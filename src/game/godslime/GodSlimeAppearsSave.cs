@@ -1,0 +1,69 @@
+using Gloopfield.Platform;
+
+namespace Gloopfield.GodSlime;
+
+/// <summary>Owns the god slime flags: read at creation, written at every pause, so each event happens once.</summary>
+public sealed class GodSlimeAppearsSave : Component
+{
+    public const string Key = "GodSlimeAppears";
+
+    public const int FlagCount = 5;
+
+    public static GodSlimeAppearsSave instance = null!;
+
+    public bool[] godSlimeAppears = new bool[FlagCount];
+
+    public GodSlimeAppears save = new();
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        Load();
+    }
+
+    protected override void OnPause() => Save();
+
+    public void Load()
+    {
+        var store = Services.Store;
+        if (!store.HasKey(Key))
+        {
+            return;
+        }
+        if (!Records.TryParse<GodSlimeAppears>(store.GetString(Key), out var loaded))
+        {
+            Services.Log.Write("The stored god slime flags could not be read; every event counts as not yet happened.");
+            return;
+        }
+        // Merging reads the flags by event number; a short stored list must not make that fail.
+        if (loaded.godSlimeAppears is null || loaded.godSlimeAppears.Length < FlagCount)
+        {
+            var flags = new bool[FlagCount];
+            loaded.godSlimeAppears?.CopyTo(flags, 0);
+            loaded.godSlimeAppears = flags;
+        }
+        save = loaded;
+        godSlimeAppears = save.godSlimeAppears;
+    }
+
+    public void Save()
+    {
+        save.godSlimeAppears = godSlimeAppears;
+        Services.Store.SetString(Key, Records.Serialize(save));
+    }
+
+    public void SetAppear(int index)
+    {
+        if (index >= 0 && index < godSlimeAppears.Length)
+        {
+            godSlimeAppears[index] = true;
+        }
+    }
+
+    /// <summary>Whether the event of a negative god slime marker (−event number) has happened.</summary>
+    public bool CheckDidTheSlimeGodAppear(int slimeId)
+    {
+        int index = -slimeId;
+        return index >= 0 && index < godSlimeAppears.Length && godSlimeAppears[index];
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Gloopfield.Platform;
+
+namespace Gloopfield.Slimes;
+
+/// <summary>Stores the kinds of the slimes on the field at every pause and brings them back, at new places, at start.</summary>
+public sealed class SaveSlimesOnScene : Component
+{
+    public const string Key = "Slimes";
+
+    public SaveSlimes save = new();
+
+    /// <summary>The slime container (the spawner's panel).</summary>
+    public GameObject panel = null!;
+
+    /// <summary>Scratch: the children visited by the last save.</summary>
+    public GameObject?[] slimes = new GameObject?[Spawner.MaxSlimes];
+
+    public bool slimeLoaded;
+
+    protected override void OnFirstFrame() => LoadSlimes();
+
+    protected override void OnPause()
+    {
+        if (slimeLoaded)
+        {
+            SaveSlimes();
+        }
+    }
+
+    public void LoadSlimes()
+    {
+        var store = Services.Store;
+        if (store.HasKey(Key))
+        {
+            if (Records.TryParse<SaveSlimes>(store.GetString(Key), out var loaded))
+            {
+                save = loaded;
+                SpawnSlime();
+            }
+            else
+            {
+                Services.Log.Write("The stored field could not be read; the field starts empty.");
+            }
+            save.slimesId.Clear();
+        }
+        slimeLoaded = true;
+    }
+
+    public void SpawnSlime()
+    {
+        var kinds = SlimeList.Instance.Slimes;
+        foreach (int id in save.slimesId)
+        {
+            // A kind this version does not have would otherwise stop the whole load.
+            if (id < 0 || id >= kinds.Count)
+            {
+                Services.Log.Write($"A stored slime of unknown kind {id} was skipped.");
+                continue;
+            }
+            float x = Services.Random.Range(0.34f, 1.77f);
+            float y = Services.Random.Range(0.37f, 1.74f);
+            var at = new Vector3(x * (Scene.ScreenWidth / 2), y * (Scene.ScreenHeight / 2), 0);
+            Scene.Instantiate(kinds[id], panel, at, gameObject.LocalRotation);
+        }
+    }
+
+    public void SaveSlimes()
+    {
+        for (int i = 0; i < Spawner.MaxSlimes && i < panel.ChildCount; i++)
+        {
+            var child = panel.GetChild(i);
+            slimes[i] = child;
+            save.slimesId.Add(child.GetRequiredComponent<UpgradeSlimesOnScene>().slimeId);
+        }
+        Services.Store.SetString(Key, Records.Serialize(save));
+        save.slimesId.Clear();
+    }
+}

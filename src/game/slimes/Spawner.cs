@@ -1,0 +1,63 @@
+using System.Collections;
+using System.Numerics;
+using Gloopfield.Economy;
+using Gloopfield.Platform;
+
+namespace Gloopfield.Slimes;
+
+/// <summary>Brings a new slime onto the field every <c>spawnTime</c> seconds while there is room, and fills the bar toward it.</summary>
+public sealed class Spawner : Component
+{
+    public const int MaxSlimes = 20;
+
+    /// <summary>The slime container: every slime on the field is its child.</summary>
+    public static GameObject panel = null!;
+
+    /// <summary>The bar that shows the time until the next slime.</summary>
+    public Image spawnTimer = null!;
+
+    public float timeHasPassed;
+
+    protected override void OnFirstFrame()
+    {
+        panel = Scene.Find("Panel") ?? throw new InvalidOperationException("The scene has no slime container named Panel.");
+        StartRoutine(SpawnTimer());
+        StartRoutine(Spawn());
+    }
+
+    private IEnumerator Spawn()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(PlayerStats.spawnTime);
+            if (PlayerStats.slimeSpawning && panel.ChildCount < MaxSlimes)
+            {
+                SpawnInRandomPosition();
+                timeHasPassed = 0f;
+                spawnTimer.fillAmount = 0f;
+            }
+        }
+    }
+
+    private IEnumerator SpawnTimer()
+    {
+        var tick = new WaitForSeconds(0.1f);
+        while (true)
+        {
+            spawnTimer.fillAmount = timeHasPassed / PlayerStats.spawnTime;
+            yield return tick;
+            timeHasPassed += 0.1f;
+        }
+    }
+
+    public void SpawnInRandomPosition()
+    {
+        var random = Services.Random;
+        float fx = random.Range(0.34f, 1.77f);
+        float fy = random.Range(0.38f, 1.73f);
+        int r = random.Range(1, 100);
+        int kind = PlayerStats.spawnSlimeId + (r < PlayerStats.chanceToSpawnBetterSlime ? 1 : 0);
+        var at = new Vector3(fx * (Scene.ScreenWidth / 2), fy * (Scene.ScreenHeight / 2), 0);
+        Scene.Instantiate(SlimeList.Instance.Slimes[kind], panel, at, gameObject.LocalRotation);
+    }
+}

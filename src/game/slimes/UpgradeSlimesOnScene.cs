@@ -1,0 +1,20 @@
+using Gloopfield.Economy;
+using Gloopfield.Platform;
+
+namespace Gloopfield.Slimes;
+
+/// <summary>Keeps a slime at or above the lowest allowed kind: one below it is replaced, in place, by that kind.</summary>
+public sealed class UpgradeSlimesOnScene : Component
+{
+    /// <summary>The kind's index in the kinds list.</summary>
+    public int slimeId;
+
+    protected override void OnFrame()
+    {
+        if (slimeId < PlayerStats.spawnSlimeId)
+        {
+            Scene.Instantiate(SlimeList.Instance.Slimes[PlayerStats.spawnSlimeId], Spawner.panel, position, gameObject.LocalRotation);
+            Destroy(gameObject);
+        }
+    }
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Gloopfield.Platform;
+using Gloopfield.SceneData;
+using Gloopfield.Services;
+
+namespace Gloopfield.Headless;
+
+public sealed class HeadlessOptions
+{
+    /// <summary>Seed of the random draws that a test has not scripted.</summary>
+    public int Seed { get; init; } = 1;
+
+    public int ScreenWidth { get; init; } = 1080;
+
+    public int ScreenHeight { get; init; } = 1920;
+
+    /// <summary>Game seconds per frame.</summary>
+    public float FrameStep { get; init; } = 1f / 60f;
+
+    /// <summary>The save file; a fresh temporary one (removed on dispose) when null.</summary>
+    public string? StorePath { get; init; }
+
+    /// <summary>Let component failures fail the test instead of being logged and survived.</summary>
+    public bool RethrowErrors { get; init; } = true;
+
+    public IReadOnlyDictionary<string, string>? Settings { get; init; }
+}
+
+/// <summary>
+/// The real game scene on a virtual clock: frames of a fixed step, scripted pointer input, a real
+/// store on a temporary file, and services that record what the game asked of them. Tests drive it
+/// the way a player would: advance time, tap, drag, pause, restart on the same store.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    private readonly HeadlessOptions options;
+    private readonly string? ownedDirectory;
+    private SqliteKeyValueStore store;
+
+    private HeadlessGame(HeadlessOptions options)
+    {
+        this.options = options;
+        if (options.StorePath is null)
+        {
+            ownedDirectory = Path.Combine(Path.GetTempPath(), "gloopfield-test-" + Path.GetRandomFileName());
+            Directory.CreateDirectory(ownedDirectory);
+            StorePath = Path.Combine(ownedDirectory, "save.db");
+        }
+        else
+        {
+            StorePath = options.StorePath;
+        }
+        store = new SqliteKeyValueStore(StorePath);
+        Scene = Boot();
+    }
+
+    public static HeadlessGame Start(HeadlessOptions? options = null) => new(options ?? new HeadlessOptions());
+
+    public string StorePath { get; }
+
+    public Scene Scene { get; private set; }
+
+    public IKeyValueStore Store => store;
+
+    public RecordingAudio Audio { get; private set; } = null!;
+
+    public RecordingAnalytics Analytics { get; private set; } = null!;
+
+    public RecordingLog Log { get; private set; } = null!;
+
+    public ScriptedRandom Random { get; private set; } = null!;
+
+    public ScriptedHttp Http { get; private set; } = null!;
+
+    public ScriptedAds Ads { get; private set; } = null!;
+
+    public RecordingWebPages WebPages { get; private set; } = null!;
+
+    public HeadlessDisplay Display { get; private set; } = null!;
+
+    public HeadlessCanvas Canvas { get; } = new();
+
+    public double Time => Scene.Time;
+
+    public float FrameStep => options.FrameStep;
+
+    /// <summary>Number of program runs so far, the first one included.</summary>
+    public int Runs { get; private set; }
+
+    private Scene Boot()
+    {
+        Runs++;
+        Audio = new RecordingAudio();
+        Analytics = new RecordingAnalytics();
+        Log = new RecordingLog();
+        Random = new ScriptedRandom(options.Seed + Runs - 1);
+        Http = new ScriptedHttp();
+        Ads = new ScriptedAds();
+        WebPages = new RecordingWebPages();
+        Display = new HeadlessDisplay(options.ScreenWidth, options.ScreenHeight);
+        var services = new Platform.Services
+        {
+            Store = store,
+            Random = Random,
+            Audio = Audio,
+            Analytics = Analytics,
+            Log = Log,
+            Display = Display,
+            Http = Http,
+            Ads = Ads,
+            WebPages = WebPages,
+            Settings = options.Settings ?? new Dictionary<string, string>(),
+        };
+        var scene = GameBootstrap.Create(services);
+        scene.RethrowErrors = options.RethrowErrors;
+        Http.Bind(scene);
+        Audio.Clock = () => scene.Time;
+        scene.Load();
+        return scene;
+    }
+
+    // ---- time --------------------------------------------------------------------------------
+
+    /// <summary>Runs frames of the fixed step.</summary>
+    public void Frame(int count = 1)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Scene.RealTimeMs = (Scene.Time + options.FrameStep) * 1000.0;
+            Scene.Step(options.FrameStep);
+        }
+    }
+
+    /// <summary>Runs as many frames as cover <paramref name="seconds"/> of game time.</summary>
+    public void Advance(double seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / options.FrameStep - 1e-6);
+        Frame(Math.Max(frames, 0));
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it still does not after <paramref name="maxSeconds"/>.</summary>
+    public bool AdvanceUntil(Func<bool> condition, double maxSeconds)
+    {
+        double end = Scene.Time + maxSeconds;
+        while (!condition())
+        {
+            if (Scene.Time >= end)
+            {
+                return false;
+            }
+            Frame();
+        }
+        return true;
+    }
+
+    // ---- input -------------------------------------------------------------------------------
+
+    /// <summary>A press and release at a screen position (origin bottom-left), delivered in one frame.</summary>
+    public void Tap(float x, float y)
+    {
+        var p = new Vector2(x, y);
+        Scene.Pointer.Enqueue(new PointerInput(PointerAction.Down, p));
+        Scene.Pointer.Enqueue(new PointerInput(PointerAction.Up, p));
+        Frame();
+    }
+
+    public void Tap(Vector2 p) => Tap(p.X, p.Y);
+
+    /// <summary>Taps the centre of a shown object.</summary>
+    public void Tap(GameObject obj) => Tap(obj.WorldCenter);
+
+    /// <summary>A press at one position, a move in steps (one frame each) to another, and a release there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 10)
+    {
+        Scene.Pointer.Enqueue(new PointerInput(PointerAction.Down, from));
+        Frame();
+        for (int i = 1; i <= steps; i++)
+        {
+            Scene.Pointer.Enqueue(new PointerInput(PointerAction.Move, Vector2.Lerp(from, to, i / (float)steps)));
+            Frame();
+        }
+        Scene.Pointer.Enqueue(new PointerInput(PointerAction.Up, to));
+        Frame();
+    }
+
+    public void Scroll(Vector2 at, float steps)
+    {
+        Scene.Pointer.Enqueue(new PointerInput(PointerAction.Scroll, at, steps));
+        Frame();
+    }
+
+    // ---- program lifecycle ---------------------------------------------------------------------
+
+    /// <summary>Sends the pause notification (the app going to the background) and runs the frame that delivers it.</summary>
+    public void Pause()
+    {
+        Scene.RequestPause();
+        Frame();
+    }
+
+    /// <summary>
+    /// Ends this run of the program without a pause, as a crash or a kill would, and starts a new one on
+    /// the same save file: the file is closed and reopened and every static is back at its start value.
+    /// </summary>
+    public void Restart()
+    {
+        store.Dispose();
+        store = new SqliteKeyValueStore(StorePath);
+        Scene = Boot();
+    }
+
+    // ---- looking -----------------------------------------------------------------------------
+
+    public GameObject Find(string name) =>
+        Scene.Find(name) ?? throw new InvalidOperationException($"No object named '{name}' in the scene.");
+
+    public GameObject? TryFind(string name) => Scene.Find(name);
+
+    /// <summary>The component of a kind on the named object.</summary>
+    public T Get<T>(string objectName) where T : class => Find(objectName).GetRequiredComponent<T>();
+
+    /// <summary>Draws one frame on the measuring canvas, so drawing code runs in tests too.</summary>
+    public HeadlessCanvas Draw()
+    {
+        Canvas.Reset();
+        Scene.Draw(Canvas);
+        return Canvas;
+    }
+
+    public void Dispose()
+    {
+        store.Dispose();
+        if (ownedDirectory is not null)
+        {
+            try
+            {
+                Directory.Delete(ownedDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temporary folder is harmless.
+            }
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Gloopfield.Platform;
+
+/// <summary>
+/// Behaviour attached to a scene object. The scene calls the lifecycle methods at fixed moments:
+/// <list type="bullet">
+/// <item><see cref="OnCreated"/> once, when the object is placed shown, or at its first showing if placed hidden;</item>
+/// <item><see cref="OnShown"/>/<see cref="OnHidden"/> each time the object becomes shown or hidden in the hierarchy;</item>
+/// <item><see cref="OnFirstFrame"/> once, at the start of the next frame after creation, while shown;</item>
+/// <item><see cref="OnFrame"/> every frame while shown, after the first-frame call;</item>
+/// <item><see cref="OnPause"/> at every pause notification, shown or hidden, once created;</item>
+/// <item><see cref="OnRemoved"/> at the end of the frame in which the object's removal was asked.</item>
+/// </list>
+/// </summary>
+public abstract class Component
+{
+    /// <summary>The object this component is attached to; set when it is added.</summary>
+    public GameObject gameObject = null!;
+
+    internal bool isCreated;
+    internal bool hasStarted;
+    internal bool isRemoved;
+    internal List<Routine>? routines;
+
+    public bool IsCreated => isCreated;
+
+    /// <summary>The scene the component runs in. Only valid once the object is placed.</summary>
+    protected Scene Scene => gameObject.Scene ?? throw new InvalidOperationException($"'{gameObject.Name}' is not in a scene.");
+
+    protected Services Services => Scene.Services;
+
+    /// <summary>The object's position in screen pixels, origin bottom-left.</summary>
+    public Vector3 position
+    {
+        get => gameObject.Position;
+        set => gameObject.Position = value;
+    }
+
+    protected internal virtual void OnCreated() { }
+
+    protected internal virtual void OnShown() { }
+
+    protected internal virtual void OnHidden() { }
+
+    protected internal virtual void OnFirstFrame() { }
+
+    protected internal virtual void OnFrame() { }
+
+    protected internal virtual void OnPause() { }
+
+    protected internal virtual void OnRemoved() { }
+
+    /// <summary>Gives a copy the chance to fix up state that a field-by-field copy cannot (own lists, records).</summary>
+    protected internal virtual void OnCopied(Component template) { }
+
+    /// <summary>
+    /// Starts a timed routine owned by this component. Its first step runs now, up to its first wait.
+    /// It ends by itself, or when this component's object is hidden or removed.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        var scene = Scene;
+        var r = new Routine(this, routine);
+        if (!gameObject.ActiveInHierarchy || isRemoved)
+        {
+            scene.Log.Write($"Routine not started: '{gameObject.Name}' is hidden.");
+            r.Finish();
+            return r;
+        }
+        (routines ??= new List<Routine>()).Add(r);
+        scene.Routines.Add(r);
+        r.Step(scene);
+        return r;
+    }
+
+    public void StopRoutine(Routine routine)
+    {
+        routine.Finish();
+        routines?.Remove(routine);
+    }
+
+    public void StopAllRoutines()
+    {
+        if (routines is null)
+        {
+            return;
+        }
+        foreach (var r in routines)
+        {
+            r.Finish();
+        }
+        routines.Clear();
+    }
+
+    /// <summary>Asks for the removal of an object; it takes effect at the end of the frame.</summary>
+    protected void Destroy(GameObject target) => target.Scene?.Remove(target);
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
+    internal Component CloneForCopy()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.isCreated = false;
+        copy.hasStarted = false;
+        copy.isRemoved = false;
+        copy.routines = null;
+        return copy;
+    }
+}

@@ -1,0 +1,333 @@
+using System.Numerics;
+
+namespace Gloopfield.Platform;
+
+/// <summary>
+/// A scene object: a name, its own shown state, a parent and ordered children (sibling order is drawing
+/// order, last on top), a rectangle laid out from its parent's by anchors, a rotation, a scale and
+/// components. An object that is not under a scene's root is a template: it gets no lifecycle calls
+/// and is only ever copied.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<GameObject> children = new();
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    public GameObject(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; set; }
+
+    public GameObject? Parent { get; private set; }
+
+    /// <summary>The scene this object is placed in, or null for a template.</summary>
+    public Scene? Scene { get; internal set; }
+
+    public IReadOnlyList<GameObject> Children => children;
+
+    public int ChildCount => children.Count;
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Set once removal was asked; the object goes at the end of the frame.</summary>
+    public bool IsRemovalPending { get; internal set; }
+
+    /// <summary>Set once the object has left the scene for good.</summary>
+    public bool IsRemoved { get; internal set; }
+
+    // ---- layout -------------------------------------------------------------------------------
+
+    /// <summary>Lower-left anchor within the parent's rectangle (0 to 1 on each axis).</summary>
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+
+    /// <summary>Upper-right anchor within the parent's rectangle (0 to 1 on each axis).</summary>
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+
+    /// <summary>Offset of the rectangle's centre from the centre of its anchor box, in the parent's units.</summary>
+    public Vector2 AnchoredPosition;
+
+    /// <summary>Size added to the anchor box: the full size when both anchors coincide.</summary>
+    public Vector2 SizeDelta;
+
+    /// <summary>Rotation about the axis out of the screen, in degrees, counter-clockwise.</summary>
+    public float LocalRotation;
+
+    public Vector2 LocalScale = Vector2.One;
+
+    /// <summary>Multiplies the opacity of everything this object and its children draw.</summary>
+    public float Opacity = 1f;
+
+    /// <summary>The size of this object's rectangle before any scale.</summary>
+    public Vector2 RectSize
+    {
+        get
+        {
+            var parentSize = Parent?.RectSize ?? ScreenSize;
+            return (AnchorMax - AnchorMin) * parentSize + SizeDelta;
+        }
+    }
+
+    /// <summary>Makes the rectangle exactly this size, centred on its anchors.</summary>
+    public void SetSize(float width, float height)
+    {
+        var parentSize = Parent?.RectSize ?? ScreenSize;
+        SizeDelta = new Vector2(width, height) - (AnchorMax - AnchorMin) * parentSize;
+    }
+
+    /// <summary>Stretches the rectangle over the parent's with the given margins (left, bottom, right, top).</summary>
+    public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = new Vector2(-(left + right), -(bottom + top));
+        AnchoredPosition = new Vector2((left - right) / 2, (bottom - top) / 2);
+    }
+
+    /// <summary>Anchors the rectangle's centre at a point of the parent's rectangle (0 to 1 on each axis) with a fixed size.</summary>
+    public void Place(float anchorX, float anchorY, float offsetX, float offsetY, float width, float height)
+    {
+        AnchorMin = AnchorMax = new Vector2(anchorX, anchorY);
+        AnchoredPosition = new Vector2(offsetX, offsetY);
+        SizeDelta = new Vector2(width, height);
+    }
+
+    private Vector2 ScreenSize => Scene is { } s ? s.ScreenSize : TemplateScreenSize;
+
+    /// <summary>The logical screen a template lays itself out against until it is placed.</summary>
+    internal static Vector2 TemplateScreenSize { get; set; } = new(1080, 1920);
+
+    private Vector2 OffsetFromParentCenter
+    {
+        get
+        {
+            var parentSize = Parent?.RectSize ?? ScreenSize;
+            var anchorCenter = (AnchorMin + AnchorMax) * 0.5f - new Vector2(0.5f, 0.5f);
+            return anchorCenter * parentSize + AnchoredPosition;
+        }
+    }
+
+    /// <summary>The product of the scales from the root down to this object.</summary>
+    public Vector2 WorldScale => Parent is null ? LocalScale : Parent.WorldScale * LocalScale;
+
+    public float WorldRotation => Parent is null ? LocalRotation : Parent.WorldRotation + LocalRotation;
+
+    public float WorldOpacity => Parent is null ? Opacity : Parent.WorldOpacity * Opacity;
+
+    /// <summary>The centre of the rectangle in screen pixels; setting it moves the object there.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            var p = WorldCenter;
+            return new Vector3(p.X, p.Y, 0);
+        }
+        set => WorldCenter = new Vector2(value.X, value.Y);
+    }
+
+    public Vector2 WorldCenter
+    {
+        get
+        {
+            if (Parent is null)
+            {
+                return ScreenSize * 0.5f + OffsetFromParentCenter;
+            }
+            return Parent.WorldCenter + Parent.WorldScale * OffsetFromParentCenter;
+        }
+        set
+        {
+            var parentCenter = Parent?.WorldCenter ?? ScreenSize * 0.5f;
+            var parentScale = Parent?.WorldScale ?? Vector2.One;
+            var offset = new Vector2(
+                parentScale.X == 0 ? 0 : (value.X - parentCenter.X) / parentScale.X,
+                parentScale.Y == 0 ? 0 : (value.Y - parentCenter.Y) / parentScale.Y);
+            AnchoredPosition += offset - OffsetFromParentCenter;
+        }
+    }
+
+    /// <summary>The rectangle on screen, with every scale applied.</summary>
+    public RectF WorldRect
+    {
+        get
+        {
+            var scale = WorldScale;
+            var size = RectSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            return RectF.FromCenter(WorldCenter, size);
+        }
+    }
+
+    // ---- shown and hidden ---------------------------------------------------------------------
+
+    /// <summary>The object's own shown state, whatever its parents'.</summary>
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Shown in the scene: its own state and every parent's.</summary>
+    public bool ActiveInHierarchy => activeSelf && Scene is not null && !IsRemoved && (Parent?.ActiveInHierarchy ?? true);
+
+    /// <summary>Shows or hides the object; components hear of it as the spec of the engine says.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+        {
+            return;
+        }
+        bool wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        Scene?.OnActivityChanged(this, wasActive);
+    }
+
+    // ---- hierarchy ----------------------------------------------------------------------------
+
+    /// <summary>Moves the object under a new parent (last among its children), keeping its place on screen.</summary>
+    public void SetParent(GameObject? parent, bool keepWorldPosition = true)
+    {
+        if (ReferenceEquals(parent, Parent))
+        {
+            return;
+        }
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, this))
+            {
+                throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
+            }
+        }
+        if (Scene is not null && !ReferenceEquals(parent?.Scene, Scene))
+        {
+            throw new InvalidOperationException($"'{Name}' is placed in a scene and can only move within it.");
+        }
+        var world = WorldCenter;
+        bool wasActive = ActiveInHierarchy;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (keepWorldPosition && parent is not null)
+        {
+            WorldCenter = world;
+        }
+        if (Scene is null && parent?.Scene is { } scene)
+        {
+            scene.Attach(this);
+        }
+        else
+        {
+            Scene?.OnActivityChanged(this, wasActive);
+        }
+    }
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
+
+    /// <summary>Moves the object last among its siblings, so that it is drawn on top of them.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent is null)
+        {
+            return;
+        }
+        Parent.children.Remove(this);
+        Parent.children.Add(this);
+    }
+
+    /// <summary>Moves the object first among its siblings, so that it is drawn beneath them.</summary>
+    public void SetAsFirstSibling()
+    {
+        if (Parent is null)
+        {
+            return;
+        }
+        Parent.children.Remove(this);
+        Parent.children.Insert(0, this);
+    }
+
+    public GameObject GetChild(int index) => children[index];
+
+    /// <summary>The first descendant with this name, depth first, or null.</summary>
+    public GameObject? FindDescendant(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+            if (child.FindDescendant(name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Creates a child object; convenient when building a scene.</summary>
+    public GameObject AddChild(string name)
+    {
+        var child = new GameObject(name);
+        child.SetParent(this, keepWorldPosition: false);
+        return child;
+    }
+
+    // ---- components ---------------------------------------------------------------------------
+
+    /// <summary>Adds a component. On a shown object of a running scene it is created at once.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.gameObject is not null)
+        {
+            throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.gameObject.Name}'.");
+        }
+        component.gameObject = this;
+        components.Add(component);
+        Scene?.OnComponentAdded(component);
+        return component;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public T GetRequiredComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}.");
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+        foreach (var child in children)
+        {
+            if (child.GetComponentInChildren<T>() is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    internal void RemoveChildInternal(GameObject child) => children.Remove(child);
+
+    internal void AddChildInternal(GameObject child) => children.Add(child);
+
+    internal void SetParentInternal(GameObject? parent) => Parent = parent;
+
+    internal void SetActiveSelfInternal(bool value) => activeSelf = value;
+
+    internal List<Component> ComponentList => components;
+
+    internal List<GameObject> ChildList => children;
+
+    public override string ToString() => Name;
+}

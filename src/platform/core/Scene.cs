@@ -1,0 +1,526 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+
+namespace Gloopfield.Platform;
+
+/// <summary>
+/// The running scene: the object tree, the game clock, and the frame that calls every component.
+/// One frame, in this order: the pause notification if one was asked; first-frame calls; pointer
+/// events; every-frame calls; timed routines whose wait is over; work posted back to the game thread
+/// (replies, async delays, advertisement callbacks); removals asked during the frame. Drawing follows.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<Component> created = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> everyFrame = new();
+    private readonly List<GameObject> pendingRemoval = new();
+    private readonly ConcurrentQueue<Action> posted = new();
+    private readonly List<ScheduledDelay> delays = new();
+    private Component[] buffer = new Component[64];
+    private Routine[] routineBuffer = new Routine[64];
+    private bool pauseRequested;
+    private long delaySequence;
+
+    public Scene(Services services, Vector2 screenSize)
+    {
+        Services = services;
+        ScreenSize = screenSize;
+        GameObject.TemplateScreenSize = screenSize;
+        Root = new GameObject("Root") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One };
+        Root.Scene = this;
+        Pointer = new PointerRouter(this);
+    }
+
+    public Services Services { get; }
+
+    /// <summary>The logical screen in pixels.</summary>
+    public Vector2 ScreenSize { get; }
+
+    public int ScreenWidth => (int)ScreenSize.X;
+
+    public int ScreenHeight => (int)ScreenSize.Y;
+
+    /// <summary>The object that covers the screen; every placed object is below it.</summary>
+    public GameObject Root { get; }
+
+    public PointerRouter Pointer { get; }
+
+    /// <summary>Game time in seconds since the scene started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>The duration of the current frame in seconds.</summary>
+    public float DeltaTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>A monotonic clock in milliseconds for async delays; the host keeps it.</summary>
+    public double RealTimeMs { get; set; }
+
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>Let failures inside components surface instead of being logged; tests want them loud.</summary>
+    public bool RethrowErrors { get; set; }
+
+    internal List<Routine> Routines { get; } = new();
+
+    internal IDebugLog Log => Services.Log;
+
+    // ---- building ----------------------------------------------------------------------------
+
+    /// <summary>Places an object under the root.</summary>
+    public GameObject AddRoot(string name)
+    {
+        return Root.AddChild(name);
+    }
+
+    /// <summary>Creates the components of every shown object, parents first, each object's components in order.</summary>
+    public void Load()
+    {
+        if (IsLoaded)
+        {
+            throw new InvalidOperationException("The scene is loaded already.");
+        }
+        IsLoaded = true;
+        Activate(Root);
+    }
+
+    internal void Attach(GameObject obj)
+    {
+        SetSceneRecursive(obj);
+        if (IsLoaded && obj.ActiveInHierarchy)
+        {
+            Activate(obj);
+        }
+    }
+
+    private void SetSceneRecursive(GameObject obj)
+    {
+        obj.Scene = this;
+        foreach (var child in obj.ChildList)
+        {
+            SetSceneRecursive(child);
+        }
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (IsLoaded && component.gameObject.ActiveInHierarchy)
+        {
+            Create(component);
+            Call(component, static c => c.OnShown());
+        }
+    }
+
+    // ---- copies and removal ------------------------------------------------------------------
+
+    /// <summary>Creates a copy of a template (or of any object) under a parent, at a position and rotation.</summary>
+    public GameObject Instantiate(GameObject template, GameObject parent, Vector3 position, float rotation)
+    {
+        var copy = ObjectCopier.Copy(template);
+        copy.LocalRotation = rotation;
+        copy.SetActiveSelfInternal(template.ActiveSelf);
+        copy.SetParentInternal(parent);
+        parent.AddChildInternal(copy);
+        copy.Position = position;
+        Attach(copy);
+        return copy;
+    }
+
+    /// <summary>Copies the object of a template component and returns the copy's matching component.</summary>
+    public T Instantiate<T>(T template, GameObject parent, Vector3 position, float rotation) where T : Component
+    {
+        var copy = Instantiate(template.gameObject, parent, position, rotation);
+        int index = template.gameObject.ComponentList.IndexOf(template);
+        return (T)copy.ComponentList[index];
+    }
+
+    /// <summary>Creates a copy at the template's own layout under a parent.</summary>
+    public GameObject Instantiate(GameObject template, GameObject parent)
+    {
+        var copy = ObjectCopier.Copy(template);
+        copy.SetActiveSelfInternal(template.ActiveSelf);
+        copy.SetParentInternal(parent);
+        parent.AddChildInternal(copy);
+        Attach(copy);
+        return copy;
+    }
+
+    /// <summary>Asks for an object's removal at the end of the frame; until then it stays where it is.</summary>
+    public void Remove(GameObject obj)
+    {
+        if (obj.IsRemovalPending || obj.IsRemoved || ReferenceEquals(obj, Root))
+        {
+            return;
+        }
+        obj.IsRemovalPending = true;
+        pendingRemoval.Add(obj);
+    }
+
+    private void ApplyRemovals()
+    {
+        for (int i = 0; i < pendingRemoval.Count; i++)
+        {
+            var obj = pendingRemoval[i];
+            if (obj.IsRemoved)
+            {
+                continue;
+            }
+            if (obj.ActiveInHierarchy)
+            {
+                Deactivate(obj);
+            }
+            RemoveComponents(obj);
+            obj.Parent?.RemoveChildInternal(obj);
+            obj.SetParentInternal(null);
+        }
+        pendingRemoval.Clear();
+    }
+
+    private void RemoveComponents(GameObject obj)
+    {
+        obj.IsRemoved = true;
+        foreach (var c in obj.ComponentList)
+        {
+            if (c.isRemoved)
+            {
+                continue;
+            }
+            c.isRemoved = true;
+            c.StopAllRoutines();
+            if (c.isCreated)
+            {
+                created.Remove(c);
+                everyFrame.Remove(c);
+                pendingStart.Remove(c);
+                Call(c, static x => x.OnRemoved());
+            }
+        }
+        foreach (var child in obj.ChildList)
+        {
+            RemoveComponents(child);
+        }
+    }
+
+    // ---- shown and hidden --------------------------------------------------------------------
+
+    internal void OnActivityChanged(GameObject obj, bool wasActive)
+    {
+        if (!IsLoaded)
+        {
+            return;
+        }
+        bool isActive = obj.ActiveInHierarchy;
+        if (isActive == wasActive)
+        {
+            return;
+        }
+        if (isActive)
+        {
+            Activate(obj);
+        }
+        else
+        {
+            Deactivate(obj);
+        }
+    }
+
+    private void Activate(GameObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsRemoved)
+        {
+            return;
+        }
+        var components = obj.ComponentList.ToArray();
+        foreach (var c in components)
+        {
+            if (!obj.ActiveInHierarchy)
+            {
+                return;
+            }
+            if (!c.isCreated)
+            {
+                Create(c);
+            }
+            Call(c, static x => x.OnShown());
+        }
+        foreach (var child in obj.ChildList.ToArray())
+        {
+            if (obj.ActiveInHierarchy)
+            {
+                Activate(child);
+            }
+        }
+    }
+
+    private void Deactivate(GameObject obj, bool isChangeRoot = true)
+    {
+        // Below the object whose state changed, a child hidden by its own state was never shown.
+        if (!isChangeRoot && !obj.ActiveSelf)
+        {
+            return;
+        }
+        foreach (var c in obj.ComponentList.ToArray())
+        {
+            if (c.isCreated && !c.isRemoved)
+            {
+                c.StopAllRoutines();
+                Call(c, static x => x.OnHidden());
+            }
+        }
+        foreach (var child in obj.ChildList.ToArray())
+        {
+            Deactivate(child, isChangeRoot: false);
+        }
+    }
+
+    private void Create(Component c)
+    {
+        c.isCreated = true;
+        created.Add(c);
+        pendingStart.Add(c);
+        if (LifecycleInfo.HasOnFrame(c.GetType()))
+        {
+            everyFrame.Add(c);
+        }
+        Call(c, static x => x.OnCreated());
+    }
+
+    private void Call(Component c, Action<Component> call)
+    {
+        if (RethrowErrors)
+        {
+            call(c);
+            return;
+        }
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.gameObject.Name}' failed: {e}");
+        }
+    }
+
+    // ---- the frame ---------------------------------------------------------------------------
+
+    /// <summary>Asks for the pause notification; it is delivered first thing in the next frame.</summary>
+    public void RequestPause() => pauseRequested = true;
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (everything but drawing).</summary>
+    public void Step(float deltaTime)
+    {
+        if (!IsLoaded)
+        {
+            throw new InvalidOperationException("Load the scene before running frames.");
+        }
+        FrameCount++;
+        DeltaTime = deltaTime;
+        Time += deltaTime;
+
+        if (pauseRequested)
+        {
+            pauseRequested = false;
+            DeliverPause();
+        }
+        RunFirstFrameCalls();
+        Pointer.DeliverQueued();
+        RunEveryFrameCalls();
+        RunRoutines();
+        RunPostedWork();
+        ApplyRemovals();
+    }
+
+    private void DeliverPause()
+    {
+        var store = Services.Store;
+        store.BeginBatch();
+        try
+        {
+            int n = Snapshot(created);
+            for (int i = 0; i < n; i++)
+            {
+                var c = buffer[i];
+                buffer[i] = null!;
+                if (!c.isRemoved)
+                {
+                    Call(c, static x => x.OnPause());
+                }
+            }
+        }
+        finally
+        {
+            store.CommitBatch();
+        }
+    }
+
+    private void RunFirstFrameCalls()
+    {
+        if (pendingStart.Count == 0)
+        {
+            return;
+        }
+        int n = Snapshot(pendingStart);
+        pendingStart.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var c = buffer[i];
+            buffer[i] = null!;
+            if (c.isRemoved || c.hasStarted)
+            {
+                continue;
+            }
+            if (!c.gameObject.ActiveInHierarchy)
+            {
+                pendingStart.Add(c);
+                continue;
+            }
+            c.hasStarted = true;
+            Call(c, static x => x.OnFirstFrame());
+        }
+    }
+
+    private void RunEveryFrameCalls()
+    {
+        int n = Snapshot(everyFrame);
+        for (int i = 0; i < n; i++)
+        {
+            var c = buffer[i];
+            buffer[i] = null!;
+            if (c.hasStarted && !c.isRemoved && c.gameObject.ActiveInHierarchy)
+            {
+                Call(c, static x => x.OnFrame());
+            }
+        }
+    }
+
+    private void RunRoutines()
+    {
+        Routines.RemoveAll(static r => r.IsFinished);
+        int n = Routines.Count;
+        if (routineBuffer.Length < n)
+        {
+            routineBuffer = new Routine[Math.Max(n, routineBuffer.Length * 2)];
+        }
+        Routines.CopyTo(routineBuffer);
+        for (int i = 0; i < n; i++)
+        {
+            var r = routineBuffer[i];
+            routineBuffer[i] = null!;
+            if (r.IsDue(this))
+            {
+                r.Step(this);
+            }
+        }
+    }
+
+    private int Snapshot(List<Component> list)
+    {
+        int n = list.Count;
+        if (buffer.Length < n)
+        {
+            buffer = new Component[Math.Max(n, buffer.Length * 2)];
+        }
+        list.CopyTo(buffer);
+        return n;
+    }
+
+    // ---- work from elsewhere -----------------------------------------------------------------
+
+    /// <summary>Queues work for the game thread; safe to call from any thread.</summary>
+    public void Post(Action work) => posted.Enqueue(work);
+
+    /// <summary>An awaitable delay of real milliseconds whose continuation runs on the game thread.</summary>
+    public GameDelay Delay(int milliseconds) => new(this, milliseconds);
+
+    internal void ScheduleDelay(double dueMs, Action continuation)
+    {
+        delays.Add(new ScheduledDelay(dueMs, delaySequence++, continuation));
+    }
+
+    private void RunPostedWork()
+    {
+        while (posted.TryDequeue(out var work))
+        {
+            RunGuarded(work);
+        }
+        if (delays.Count == 0)
+        {
+            return;
+        }
+        // Continuations scheduled while running these wait for the next frame.
+        delays.Sort(static (a, b) => a.DueMs != b.DueMs ? a.DueMs.CompareTo(b.DueMs) : a.Sequence.CompareTo(b.Sequence));
+        int due = 0;
+        while (due < delays.Count && delays[due].DueMs <= RealTimeMs + 1e-6)
+        {
+            due++;
+        }
+        if (due == 0)
+        {
+            return;
+        }
+        var ready = delays.GetRange(0, due);
+        delays.RemoveRange(0, due);
+        foreach (var d in ready)
+        {
+            RunGuarded(d.Continuation);
+        }
+    }
+
+    private void RunGuarded(Action work)
+    {
+        if (RethrowErrors)
+        {
+            work();
+            return;
+        }
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Work posted to the game thread failed: {e}");
+        }
+    }
+
+    private readonly record struct ScheduledDelay(double DueMs, long Sequence, Action Continuation);
+
+    // ---- queries -----------------------------------------------------------------------------
+
+    /// <summary>The first placed object with this name, depth first from the root, shown or hidden.</summary>
+    public GameObject? Find(string name) => Root.FindDescendant(name);
+
+    /// <summary>
+    /// Every collider of a shown object that overlaps the circle, nearest centre first; equal distances
+    /// keep the order in which the colliders were created. Objects whose removal is pending still count.
+    /// </summary>
+    public List<CircleCollider> OverlapCircle(Vector2 center, float radius)
+    {
+        var hits = new List<(CircleCollider collider, float distance, int order)>();
+        for (int i = 0; i < created.Count; i++)
+        {
+            if (created[i] is CircleCollider col && col.gameObject.ActiveInHierarchy)
+            {
+                float d = Vector2.Distance(col.gameObject.WorldCenter, center);
+                if (d <= radius + col.WorldRadius)
+                {
+                    hits.Add((col, d, i));
+                }
+            }
+        }
+        hits.Sort(static (a, b) => a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.order.CompareTo(b.order));
+        var result = new List<CircleCollider>(hits.Count);
+        foreach (var h in hits)
+        {
+            result.Add(h.collider);
+        }
+        return result;
+    }
+
+    // ---- drawing -----------------------------------------------------------------------------
+
+    /// <summary>Draws every shown object, parents before children, siblings in order.</summary>
+    public void Draw(ICanvas canvas) => SceneRenderer.Draw(Root, canvas);
+}

@@ -1,0 +1,80 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Gloopfield.Platform;
+
+/// <summary>
+/// Puts every static of an assembly back to its program-start value. The game keeps stats, rates and
+/// single instances in statics, and a new run of the program (a restart in the headless host) must
+/// begin from scratch. The first call records each static as its type initializer leaves it; every
+/// call then writes those values back. Readonly statics are constant data and are left alone, so state
+/// must never live in one; a mutable static may hold a value, a string, an array, a list or a delegate.
+/// </summary>
+public static class StaticReset
+{
+    private static readonly Dictionary<Assembly, List<(FieldInfo field, object? value)>> Snapshots = new();
+    private static readonly Lock Gate = new();
+
+    public static void Reset(Assembly assembly)
+    {
+        List<(FieldInfo field, object? value)> snapshot;
+        lock (Gate)
+        {
+            if (!Snapshots.TryGetValue(assembly, out snapshot!))
+            {
+                snapshot = Record(assembly);
+                Snapshots[assembly] = snapshot;
+            }
+        }
+        foreach (var (field, value) in snapshot)
+        {
+            field.SetValue(null, Fresh(value));
+        }
+    }
+
+    private static List<(FieldInfo, object?)> Record(Assembly assembly)
+    {
+        var snapshot = new List<(FieldInfo, object?)>();
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.IsGenericTypeDefinition || type.IsInterface)
+            {
+                continue;
+            }
+            var fields = type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            foreach (var field in fields)
+            {
+                if (field.IsLiteral || field.IsInitOnly || field.IsDefined(typeof(KeptAcrossRunsAttribute), false))
+                {
+                    continue;
+                }
+                RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+                var value = field.GetValue(null);
+                if (!IsRestorable(value))
+                {
+                    throw new InvalidOperationException(
+                        $"{type.FullName}.{field.Name} holds a {value!.GetType().Name}, which cannot be put back at a new run; keep state in values, strings, arrays or lists.");
+                }
+                snapshot.Add((field, Fresh(value)));
+            }
+        }
+        return snapshot;
+    }
+
+    private static bool IsRestorable(object? value) => value switch
+    {
+        null or string or Delegate or Array => true,
+        _ when value.GetType().IsValueType => true,
+        IList when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>) => true,
+        _ => false,
+    };
+
+    /// <summary>A copy that the run may change without touching the recorded value.</summary>
+    private static object? Fresh(object? value) => value switch
+    {
+        Array array => array.Clone(),
+        IList list when value.GetType().IsGenericType => Activator.CreateInstance(value.GetType(), list),
+        _ => value,
+    };
+}

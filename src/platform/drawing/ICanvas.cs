@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Gloopfield.Platform;
+
+/// <summary>
+/// What the game draws with. Coordinates are logical screen pixels with the origin at the bottom-left
+/// corner; angles are degrees counter-clockwise from the positive x axis. The desktop draws these
+/// with the window library; the headless host measures text and draws nothing.
+/// </summary>
+public interface ICanvas
+{
+    void FillRect(RectF rect, Color color);
+
+    /// <summary>A vertical gradient, <paramref name="top"/> colour at the top edge.</summary>
+    void FillRectGradient(RectF rect, Color top, Color bottom);
+
+    void FillRoundedRect(RectF rect, float radius, Color color);
+
+    void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color);
+
+    void FillCircle(Vector2 center, float radius, Color color);
+
+    /// <summary>A disc shading from <paramref name="inner"/> at the centre to <paramref name="outer"/> at the rim.</summary>
+    void FillCircleGradient(Vector2 center, float radius, Color inner, Color outer);
+
+    void FillEllipse(Vector2 center, float radiusX, float radiusY, Color color);
+
+    /// <summary>A ring between two radii over an arc from <paramref name="startAngle"/> to <paramref name="endAngle"/>.</summary>
+    void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color);
+
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+
+    /// <summary>A convex polygon, its points in order around it.</summary>
+    void FillConvexPolygon(ReadOnlySpan<Vector2> points, Color color);
+
+    void Line(Vector2 from, Vector2 to, float thickness, Color color);
+
+    /// <summary>One line of text whose box has its top-left corner at <paramref name="topLeft"/>.</summary>
+    void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold);
+
+    /// <summary>The width and height of one line of text.</summary>
+    Vector2 MeasureText(string text, float fontSize, bool bold);
+
+    /// <summary>Limits drawing to a rectangle (within any enclosing limit) until the matching <see cref="PopClip"/>.</summary>
+    void PushClip(RectF rect);
+
+    void PopClip();
+
+    /// <summary>Rotates and scales what follows about a pivot until the matching <see cref="PopTransform"/>.</summary>
+    void PushTransform(Vector2 pivot, float rotation, Vector2 scale);
+
+    void PopTransform();
+}
+
+/// <summary>A component that draws itself when its object is drawn.</summary>
+public interface IDrawable
+{
+    void Draw(ICanvas canvas);
+}
+
+/// <summary>A component that limits the drawing and the pointer hits of its object's children to a rectangle.</summary>
+public interface IClipRegion
+{
+    RectF ClipRect { get; }
+}

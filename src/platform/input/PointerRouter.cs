@@ -1,0 +1,229 @@
+using System.Numerics;
+
+namespace Gloopfield.Platform;
+
+/// <summary>
+/// Turns raw pointer input into element events. The topmost shown pointer target under the pointer
+/// takes the press (anything drawn above blocks what lies beneath); each event goes to the nearest
+/// object, from that target up through its parents, with a handler for it. Movement past
+/// <see cref="DragThreshold"/> while pressed starts a drag; a release without a drag on the element
+/// that took the press is a tap.
+/// </summary>
+public sealed class PointerRouter
+{
+    private readonly Scene scene;
+    private readonly Queue<PointerInput> queue = new();
+    private readonly PointerEvent evt = new();
+    private bool pressed;
+    private bool dragging;
+    private GameObject? pressTarget;
+    private GameObject? dragTarget;
+    private Vector2 lastPosition;
+
+    internal PointerRouter(Scene scene)
+    {
+        this.scene = scene;
+    }
+
+    /// <summary>Logical pixels the pointer must travel while pressed before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 14f;
+
+    public bool IsPressed => pressed;
+
+    public bool IsDragging => dragging;
+
+    /// <summary>Queues input; it is delivered in the next frame's pointer phase, in order.</summary>
+    public void Enqueue(PointerInput input) => queue.Enqueue(input);
+
+    internal void DeliverQueued()
+    {
+        while (queue.TryDequeue(out var input))
+        {
+            Deliver(input);
+        }
+    }
+
+    private void Deliver(PointerInput input)
+    {
+        switch (input.Action)
+        {
+            case PointerAction.Down:
+                if (pressed)
+                {
+                    Release(input.Position);
+                }
+                Press(input.Position);
+                break;
+            case PointerAction.Move:
+                if (pressed)
+                {
+                    Move(input.Position);
+                }
+                break;
+            case PointerAction.Up:
+                if (pressed)
+                {
+                    Move(input.Position);
+                    Release(input.Position);
+                }
+                break;
+            case PointerAction.Scroll:
+                var target = HitTest(input.Position);
+                if (Find<IScrollHandler>(target) is { } scroll)
+                {
+                    Prepare(input.Position, Vector2.Zero);
+                    evt.scrollDelta = input.ScrollDelta;
+                    scroll.OnScroll(evt);
+                }
+                break;
+        }
+    }
+
+    private void Press(Vector2 p)
+    {
+        pressed = true;
+        dragging = false;
+        lastPosition = p;
+        evt.pressPosition = p;
+        pressTarget = HitTest(p);
+        dragTarget = FindObject<IBeginDragHandler, IDragHandler, IEndDragHandler>(pressTarget);
+        Prepare(p, Vector2.Zero);
+        Find<IPointerDownHandler>(pressTarget)?.OnPointerDown(evt);
+    }
+
+    private void Move(Vector2 p)
+    {
+        var delta = p - lastPosition;
+        if (delta == Vector2.Zero)
+        {
+            return;
+        }
+        lastPosition = p;
+        if (!dragging && Vector2.Distance(p, evt.pressPosition) > DragThreshold)
+        {
+            dragging = true;
+            if (IsLive(dragTarget))
+            {
+                Prepare(p, p - evt.pressPosition);
+                Each<IBeginDragHandler>(dragTarget!, h => h.OnBeginDrag(evt));
+            }
+            return;
+        }
+        if (dragging && IsLive(dragTarget))
+        {
+            Prepare(p, delta);
+            Each<IDragHandler>(dragTarget!, h => h.OnDrag(evt));
+        }
+    }
+
+    private void Release(Vector2 p)
+    {
+        pressed = false;
+        Prepare(p, Vector2.Zero);
+        if (IsLive(pressTarget))
+        {
+            Find<IPointerUpHandler>(pressTarget)?.OnPointerUp(evt);
+        }
+        if (dragging)
+        {
+            dragging = false;
+            if (IsLive(dragTarget))
+            {
+                Each<IEndDragHandler>(dragTarget!, h => h.OnEndDrag(evt));
+            }
+        }
+        else if (IsLive(pressTarget))
+        {
+            var tap = Find<ITapHandler>(pressTarget);
+            var releasedOn = Find<ITapHandler>(HitTest(p));
+            if (tap is not null && ReferenceEquals(tap, releasedOn))
+            {
+                tap.OnTap(evt);
+            }
+        }
+        pressTarget = null;
+        dragTarget = null;
+    }
+
+    private void Prepare(Vector2 p, Vector2 delta)
+    {
+        evt.position = p;
+        evt.delta = delta;
+        evt.scrollDelta = 0;
+    }
+
+    private static bool IsLive(GameObject? obj) => obj is not null && obj.ActiveInHierarchy;
+
+    /// <summary>The topmost shown pointer target under a point, or null.</summary>
+    public GameObject? HitTest(Vector2 point) => HitTest(scene.Root, point);
+
+    private static GameObject? HitTest(GameObject obj, Vector2 point)
+    {
+        if (!obj.ActiveSelf || obj.IsRemoved)
+        {
+            return null;
+        }
+        bool childrenReachable = true;
+        foreach (var c in obj.ComponentList)
+        {
+            if (c is IClipRegion clip && !clip.ClipRect.Contains(point))
+            {
+                childrenReachable = false;
+            }
+        }
+        if (childrenReachable)
+        {
+            var children = obj.ChildList;
+            for (int i = children.Count - 1; i >= 0; i--)
+            {
+                if (HitTest(children[i], point) is { } hit)
+                {
+                    return hit;
+                }
+            }
+        }
+        foreach (var c in obj.ComponentList)
+        {
+            if (c is IPointerTarget target && c.IsCreated && target.HitTest(point))
+            {
+                return obj;
+            }
+        }
+        return null;
+    }
+
+    private static T? Find<T>(GameObject? from) where T : class
+    {
+        for (var o = from; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<T>() is { } handler)
+            {
+                return handler;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindObject<T1, T2, T3>(GameObject? from) where T1 : class where T2 : class where T3 : class
+    {
+        for (var o = from; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<T1>() is not null || o.GetComponent<T2>() is not null || o.GetComponent<T3>() is not null)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    private static void Each<T>(GameObject obj, Action<T> call) where T : class
+    {
+        foreach (var c in obj.ComponentList.ToArray())
+        {
+            if (c is T handler)
+            {
+                call(handler);
+            }
+        }
+    }
+}

@@ -1,0 +1,40 @@
+namespace Gloopfield.Platform;
+
+public enum HttpOutcome
+{
+    Pending,
+    Success,
+    ConnectionError,
+    HttpError,
+}
+
+/// <summary>An HTTP request under way; a routine waits on it as on any other wait.</summary>
+public sealed class HttpRequest : IWait
+{
+    public HttpOutcome Outcome { get; private set; } = HttpOutcome.Pending;
+
+    public int StatusCode { get; private set; }
+
+    public string Body { get; private set; } = "";
+
+    public string Error { get; private set; } = "";
+
+    public bool IsDone => Outcome != HttpOutcome.Pending;
+
+    /// <summary>Completes the request; hosts call it on the game thread.</summary>
+    public void Complete(HttpOutcome outcome, int statusCode, string body, string error = "")
+    {
+        Outcome = outcome;
+        StatusCode = statusCode;
+        Body = body;
+        Error = error;
+    }
+
+    public bool IsOver(Scene scene, double startedAt) => IsDone;
+}
+
+/// <summary>HTTP GET of text, with a timeout; the reply reaches the game on its own thread.</summary>
+public interface IHttpClient
+{
+    HttpRequest Get(string url, TimeSpan timeout);
+}

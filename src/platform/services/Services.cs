@@ -1,0 +1,32 @@
+namespace Gloopfield.Platform;
+
+/// <summary>
+/// The outside world as the game sees it. Each host fills this with its own implementations: the
+/// desktop with the real store, audio and network, the headless host with recording stand-ins.
+/// </summary>
+public sealed class Services
+{
+    public required IKeyValueStore Store { get; init; }
+
+    public required IRandomSource Random { get; init; }
+
+    public required IAudioService Audio { get; init; }
+
+    public required IAnalytics Analytics { get; init; }
+
+    public required IDebugLog Log { get; init; }
+
+    public required IDisplay Display { get; init; }
+
+    public required IHttpClient Http { get; init; }
+
+    public required IRewardedAds Ads { get; init; }
+
+    public required IWebPages WebPages { get; init; }
+
+    /// <summary>Configuration values (addresses, unit identifiers, keys) by name.</summary>
+    public required IReadOnlyDictionary<string, string> Settings { get; init; }
+
+    public string Setting(string name, string fallback) =>
+        Settings.TryGetValue(name, out var value) && !string.IsNullOrEmpty(value) ? value : fallback;
+}

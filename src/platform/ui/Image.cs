@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Gloopfield.Platform;
+
+public enum FillMethod
+{
+    /// <summary>Fills from the left edge.</summary>
+    Horizontal,
+
+    /// <summary>Fills from the bottom edge.</summary>
+    Vertical,
+}
+
+/// <summary>
+/// A picture (or a plain rounded rectangle when it has none) filling its object's rectangle, tinted by
+/// <see cref="color"/>. <see cref="fillAmount"/> shows only part of it and always stays within 0 to 1.
+/// </summary>
+public sealed class Image : Component, IDrawable, IPointerTarget
+{
+    private float fill = 1f;
+
+    public Picture? sprite;
+
+    public Color color = Color.White;
+
+    /// <summary>Corner radius of the plain rectangle drawn when there is no picture.</summary>
+    public float cornerRadius;
+
+    public FillMethod fillMethod = FillMethod.Horizontal;
+
+    /// <summary>Whether the image takes pointer presses (and so blocks what lies beneath it).</summary>
+    public bool raycastTarget = true;
+
+    /// <summary>Multiplied into the colour by a button to show its state.</summary>
+    public Color stateTint = Color.White;
+
+    /// <summary>An outline drawn around the plain rectangle, when its alpha is above zero.</summary>
+    public Color outlineColor = Color.Clear;
+
+    public float outlineWidth;
+
+    public float fillAmount
+    {
+        get => fill;
+        set => fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool enabled = true;
+
+    public void Draw(ICanvas canvas)
+    {
+        if (!enabled || fill <= 0f)
+        {
+            return;
+        }
+        var rect = gameObject.WorldRect;
+        var tint = (color * stateTint).Fade(gameObject.WorldOpacity);
+        if (tint.a <= 0f)
+        {
+            return;
+        }
+        bool partial = fill < 1f;
+        if (sprite is null)
+        {
+            var shown = partial ? Part(rect) : rect;
+            float radius = MathF.Min(cornerRadius, MathF.Min(shown.width, shown.height) / 2);
+            if (partial && fillMethod == FillMethod.Horizontal && shown.width < 2 * radius)
+            {
+                radius = shown.width / 2;
+            }
+            canvas.FillRoundedRect(shown, radius, tint);
+            if (outlineColor.a > 0f && outlineWidth > 0f)
+            {
+                canvas.StrokeRoundedRect(shown, radius, outlineWidth, outlineColor.Fade(gameObject.WorldOpacity));
+            }
+            return;
+        }
+        if (partial)
+        {
+            canvas.PushClip(Part(rect));
+        }
+        var rotation = gameObject.WorldRotation;
+        var scale = gameObject.WorldScale;
+        bool transformed = rotation != 0f || scale.X < 0f || scale.Y < 0f;
+        if (transformed)
+        {
+            canvas.PushTransform(rect.center, rotation, new Vector2(MathF.Sign(scale.X) == 0 ? 1 : MathF.Sign(scale.X), MathF.Sign(scale.Y) == 0 ? 1 : MathF.Sign(scale.Y)));
+        }
+        sprite.Draw(canvas, rect, tint);
+        if (transformed)
+        {
+            canvas.PopTransform();
+        }
+        if (partial)
+        {
+            canvas.PopClip();
+        }
+    }
+
+    private RectF Part(RectF rect) => fillMethod == FillMethod.Horizontal
+        ? new RectF(rect.x, rect.y, rect.width * fill, rect.height)
+        : new RectF(rect.x, rect.y, rect.width, rect.height * fill);
+
+    public bool HitTest(Vector2 point) => raycastTarget && enabled && gameObject.WorldRect.Contains(point);
+}
