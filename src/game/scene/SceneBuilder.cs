@@ -45,7 +45,9 @@ public static class SceneBuilder
 
         spawner.spawnTimer = SpawnBar.Build(scene.Root);
         TopPanel.Build(scene.Root);
-        BottomPanel.Build(scene.Root);
+        var menus = MenuShell.Build(scene.Root, ui);
+        BottomPanel.Build(scene.Root, ui);
+        menus.CloseButton.gameObject.SetAsLastSibling();
 
         var texts = FloatingTexts.Create();
         foreach (var kind in SlimeCatalog.Kinds)
@@ -53,6 +55,25 @@ public static class SceneBuilder
             slimeList.Slimes.Add(SlimeTemplate(kind, texts));
         }
         slimeList.slimeGod = GodSlimeSetup.Build(scene.Root, panel);
+        PlaceholderMenus(menus);
+        scene.Find("Notifications")!.SetAsLastSibling();
+    }
+
+    /// <summary>Menus whose content comes later say so plainly rather than showing an empty card.</summary>
+    private static void PlaceholderMenus(MenuShell menus)
+    {
+        MenuShell.EmptyState(menus.Prestige, MenuIcons.Prestige, "Prestige is coming",
+            "Soon you can trade a grown field for prestige points that make every run stronger.");
+        MenuShell.EmptyState(menus.Achievements, MenuIcons.Achievements, "Goals are coming",
+            "Levels, coins, taps and prestiges will earn gems here.");
+        MenuShell.EmptyState(menus.Bestiary, MenuIcons.Bestiary, "The bestiary is coming",
+            "Every kind of slime you create will be recorded here.");
+        MenuShell.EmptyState(menus.Artifacts, MenuIcons.Artifacts, "No artifacts yet",
+            "Artifacts are found when the Creator visits your field.");
+        MenuShell.EmptyState(menus.Shop, MenuIcons.Shop, "The gem shop is coming",
+            "Gems will buy boosts and time skips here.");
+        MenuShell.EmptyState(menus.Upgrades, MenuIcons.Upgrades, "Upgrades are coming",
+            "Coins will buy faster deliveries, better slimes and stronger taps here.");
     }
 
     /// <summary>The template of one kind; every slime of the kind on the field is a copy of it.</summary>

@@ -18,6 +18,12 @@ public sealed class Animator : Component
     private float[] progress = Array.Empty<float>();
     private bool[] running = Array.Empty<bool>();
 
+    /// <summary>
+    /// Whether parameters and progress survive the object being hidden. By default a hidden animator
+    /// starts afresh when shown again, as a panel that was put away should.
+    /// </summary>
+    public bool keepStateOnHide;
+
     public Animator Add(AnimationTrack track)
     {
         tracks.Add(track);
@@ -46,6 +52,21 @@ public sealed class Animator : Component
         tracks = new List<AnimationTrack>(source.tracks);
         progress = (float[])source.progress.Clone();
         running = (bool[])source.running.Clone();
+    }
+
+    protected internal override void OnHidden()
+    {
+        if (keepStateOnHide)
+        {
+            return;
+        }
+        bools.Clear();
+        triggers.Clear();
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            progress[i] = tracks[i].InitialProgress;
+            running[i] = false;
+        }
     }
 
     protected internal override void OnShown()
