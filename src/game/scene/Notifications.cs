@@ -5,9 +5,10 @@ using Gloopfield.UI;
 namespace Gloopfield.SceneData;
 
 /// <summary>Where reward notifications appear (stacked below the top panel) and the template they are copied from.</summary>
-internal static class Notifications
+public static class Notifications
 {
     public const float Life = 2.8f;
+
 
     public static NotificationController Build(GameObject root)
     {
@@ -25,6 +26,9 @@ internal static class Notifications
         var background = Ui.Box(card, Theme.Card, 36, blocksPointer: false);
         background.outlineColor = Theme.Gold;
         background.outlineWidth = 5f;
+        // The text is the card's second child and the icon its third, where the controller writes them.
+        var shine = Ui.Node(card, "Shine", 0f, 0.5f, 70, 0, 104, 104);
+        Ui.Box(shine, Theme.Gold.Fade(0.35f), 52, blocksPointer: false);
         var textObj = Ui.Fill(card, "Text", 130, 0, 30, 0);
         Ui.Label(textObj, "", 44f, Theme.CardInk, TextAlign.Left);
         var iconObj = Ui.Node(card, "Icon", 0f, 0.5f, 70, 0, 80, 80);
