@@ -53,6 +53,12 @@ public static class SceneBuilder
             slimeList.Slimes.Add(SlimeTemplate(kind, texts));
         }
         slimeList.slimeGod = GodSlimeSetup.Build(scene.Root, panel);
+
+        // TEMPORARY stand-in for the upgrades menu panel until the menu shell replaces it; closed at start, like a menu.
+        var upgradePanel = Ui.Node(scene.Root, "UpgradePanel", 0.5f, 0f, 0, 800, 1080, 1240);
+        Ui.Box(upgradePanel, Theme.Panel, 40);
+        UpgradesMenu.Build(upgradePanel, slimeList.slimeGod);
+        upgradePanel.SetActive(false);
     }
 
     /// <summary>The template of one kind; every slime of the kind on the field is a copy of it.</summary>
