@@ -23,7 +23,7 @@ public abstract class UpgradesMenuHost : IDisposable
 
     protected HeadlessGame Game { get; }
 
-    /// <summary>A plenty of money that no price in these tests reaches.</summary>
+    /// <summary>More money than any price in these tests.</summary>
     protected static readonly BigNumber Plenty = new(1, 300);
 
     protected UpgradeSystem Entry(string objectName) => Game.Get<UpgradeSystem>(objectName);
