@@ -1,0 +1,141 @@
+using Gloopfield.Economy;
+using Gloopfield.Platform;
+using Gloopfield.UI;
+
+namespace Gloopfield.Upgrades;
+
+/// <summary>
+/// One levelled money upgrade: its price and how fast it grows, its level, the stat its entry shows,
+/// the entry's labels and buy button, and its own record, kept under the name of its object.
+/// </summary>
+public abstract class UpgradeSystem : Component
+{
+    private const string ArrowText = "  ->  ";
+    private const string MaxLevelText = "Max Lvl";
+    private const string LevelFormat = "Level: {0}";
+    private const string ValueFormat = "{0}{1}{2}";
+
+    public BigNumber price;
+    public BigNumber defaultPrice;
+    public BigNumber defaultUpPrice;
+    public BigNumber upPrice;
+    public BigNumber stats;
+    public BigNumber increaseFromUpgrade;
+    public BigNumber defaultStats;
+    public int maxLvl;
+    public int lvl = 1;
+    public string additionalSymbolsBeforeText = "";
+    public string additionalSymbolsAfterText = "";
+    public string statsName = "";
+    public Text lvlText = null!;
+    public Text priceText = null!;
+    public Text statsText = null!;
+    public Button buyButton = null!;
+    public bool UpgradesIsLoaded;
+    public SaveUpg sv = new();
+
+    protected override void OnFirstFrame()
+    {
+        Load();
+        // A record that could not be read leaves the entry as the scene drew it.
+        if (UpgradesIsLoaded)
+        {
+            UpdateTexts();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (PlayerStats.money < price)
+        {
+            buyButton.interactable = false;
+        }
+        else if (lvl != maxLvl)
+        {
+            buyButton.interactable = true;
+        }
+    }
+
+    protected override void OnPause()
+    {
+        // Before its record was read, writing would put scene values over what the player bought.
+        if (UpgradesIsLoaded)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>Buys one level. The button is the only guard: it is interactable only while the level is affordable.</summary>
+    public virtual void Upgrade()
+    {
+        PlayerStats.money = PlayerStats.money - price;
+        price = price * upPrice;
+        lvl++;
+        stats = stats + increaseFromUpgrade;
+        UpdateTexts();
+        PlaySound();
+    }
+
+    public virtual void UpdateTexts() => WriteTexts(stats, stats + increaseFromUpgrade);
+
+    /// <summary>Writes the price, the level and the stat line from the values a kind shows now and after the next level.</summary>
+    protected void WriteTexts(object current, object next)
+    {
+        priceText.text = price.ToString();
+        lvlText.text = string.Format(LevelFormat, lvl);
+        string currentText = string.Format(ValueFormat, additionalSymbolsBeforeText, current, additionalSymbolsAfterText);
+        string nextText = string.Format(ValueFormat, additionalSymbolsBeforeText, next, additionalSymbolsAfterText);
+        statsText.text = statsName + ": " + currentText + ArrowText + nextText;
+        // Only the exact last level counts: a stored level beyond it keeps the entry buyable.
+        if (lvl == maxLvl)
+        {
+            statsText.text = statsName + ": " + currentText;
+            buyButton.interactable = false;
+            priceText.text = MaxLevelText;
+        }
+    }
+
+    public void Load()
+    {
+        var store = Services.Store;
+        string key = gameObject.Name;
+        if (store.HasKey(key))
+        {
+            if (!Records.TryParse<SaveUpg>(store.GetString(key), out var loaded))
+            {
+                // The unreadable text stays in the store: nothing is written over it until a prestige.
+                return;
+            }
+            sv = loaded;
+            price = sv.price;
+            upPrice = sv.upPrice;
+            lvl = sv.lvl;
+            stats = sv.stats;
+        }
+        UpgradesIsLoaded = true;
+    }
+
+    public void Save()
+    {
+        sv.price = price;
+        sv.upPrice = upPrice;
+        sv.lvl = lvl;
+        sv.stats = stats;
+        Services.Store.SetString(gameObject.Name, Records.Serialize(sv));
+    }
+
+    /// <summary>Back to the scene's level 1; the stats of the player are the prestige's to reset.</summary>
+    public void RestartAllData()
+    {
+        lvl = 1;
+        price = defaultPrice;
+        upPrice = defaultUpPrice;
+        stats = defaultStats;
+        UpdateTexts();
+    }
+
+    public void PlaySound() => Sounds.instance.PlayButtonTapSound();
+
+    /// <summary>The whole part of an amount, truncated toward zero, as the int stats take it.</summary>
+    protected static int WholePart(BigNumber value) => (int)value.ToDouble();
+}
