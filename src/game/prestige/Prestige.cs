@@ -1,11 +1,21 @@
+using System.Collections;
 using Gloopfield.Economy;
 using Gloopfield.Platform;
+using Gloopfield.Slimes;
+using Gloopfield.UI;
+using Gloopfield.Upgrades;
 
 namespace Gloopfield.PrestigeSystem;
 
-/// <summary>The prestige currencies: the points balance, what the next prestige grants, and their constants.</summary>
+/// <summary>
+/// The prestige: it turns the field's income into pending prestige points every 3 seconds, derives
+/// pending prime stars from them, keeps the balances under "SavePrestige", and performs the reset that
+/// ends a run and grants what it was worth.
+/// </summary>
 public sealed class Prestige : Component
 {
+    public const string Key = "SavePrestige";
+
     public static BigNumber prestigePoints = new(0, 0);
 
     public static BigNumber prestigePointsAfterPrestige = new(0, 0);
@@ -18,4 +28,163 @@ public sealed class Prestige : Component
     public static BigNumber starsForEachPrimeStar = new(10, 20);
 
     public static BigNumber PrimeStarsAfterPrestige = new(0, 0);
+
+    public BigNumber prestigePointsWithoutMultiply = new(0, 0);
+
+    /// <summary>Shown until the first prestige; it explains what a prestige does.</summary>
+    public GameObject blockingPrestigeMenuPanel = null!;
+
+    public PrestigeAnimation prestigeAnimation = null!;
+
+    public PrestigeMenuController prestigeMenuController = null!;
+
+    public GameObject betterSlimeUpgrade = null!;
+    public GameObject spawnTimeUpgrade = null!;
+    public GameObject clickPowerUpgrade = null!;
+    public GameObject improvedSlimesUpgrade = null!;
+    public GameObject luckyClickUpgrade = null!;
+    public GameObject inactiveTimeUpgrade = null!;
+    public GameObject inactiveIncomeUpgrade = null!;
+    public GameObject starPowerUpgrade = null!;
+    public GameObject longCarrotUpgrade = null!;
+
+    public bool prestigeProccessIsActive;
+
+    public PrestigeSave pSave = new();
+
+    protected override void OnCreated()
+    {
+        StartRoutine(PrestigePointsCalculator());
+        StartRoutine(PrimeStarCalculator());
+        if (Services.Store.HasKey(Key))
+        {
+            Load();
+        }
+    }
+
+    protected override void OnPause() => Save();
+
+    private IEnumerator PrestigePointsCalculator()
+    {
+        var moneyStorage = new BigNumber(0, 0);
+        var wait = new WaitForSeconds(3f);
+        while (true)
+        {
+            moneyStorage = moneyStorage + MoneyPerSecond.moneySecond * 3;
+            if (moneyStorage >= moneyForEachPrestigePoint)
+            {
+                prestigePointsWithoutMultiply = moneyStorage / moneyForEachPrestigePoint;
+                var raw = prestigePointsWithoutMultiply;
+                var gain = raw * PlayerStats.prestigePointsMultiper + raw / 2 * (double)PlayerStats.lvl;
+                prestigePointsAfterPrestige = prestigePointsAfterPrestige + gain * PlayerStats.starsMultiplierArtifact;
+                if (prestigeProccessIsActive)
+                {
+                    prestigePointsAfterPrestige = new BigNumber(0, 0);
+                    prestigeProccessIsActive = false;
+                }
+                moneyStorage = new BigNumber(0, 0);
+            }
+            if (PlayerStats.prestigeAmount.ToDouble() >= 1)
+            {
+                blockingPrestigeMenuPanel.SetActive(false);
+            }
+            yield return wait;
+        }
+    }
+
+    private IEnumerator PrimeStarCalculator()
+    {
+        var wait = new WaitForSeconds(3f);
+        while (true)
+        {
+            if (prestigePointsAfterPrestige > starsForEachPrimeStar)
+            {
+                PrimeStarsAfterPrestige = prestigePointsAfterPrestige / starsForEachPrimeStar;
+            }
+            yield return wait;
+        }
+    }
+
+    public void Load()
+    {
+        if (!Records.TryParse<PrestigeSave>(Services.Store.GetString(Key), out var loaded))
+        {
+            Services.Log.Write("The stored prestige balances could not be read; the start values stay.");
+            return;
+        }
+        pSave = loaded;
+        prestigePoints = pSave.prestigePoints;
+        prestigePointsMultiper = pSave.prestigePointsMultiper;
+        prestigePointsAfterPrestige = pSave.prestigePointsAfterPrestige;
+    }
+
+    public void Save()
+    {
+        pSave.prestigePoints = prestigePoints;
+        pSave.prestigePointsAfterPrestige = prestigePointsAfterPrestige;
+        pSave.prestigePointsMultiper = prestigePointsMultiper;
+        Services.Store.SetString(Key, Records.Serialize(pSave));
+    }
+
+    /// <summary>The prestige button: starts the animation, which performs the reset at its chosen moment.</summary>
+    public void ActivatePrestige()
+    {
+        prestigeAnimation.AnimationStart();
+        prestigeMenuController.ClosePrestigeTableAndOpenPrestigePanel();
+        Sounds.instance.PlayButtonTapSound();
+    }
+
+    /// <summary>The reset: a new run with what the last one was worth granted.</summary>
+    public void ActivatePrestigeProccess()
+    {
+        prestigeProccessIsActive = true;
+        PlayerStats.money = new BigNumber(0, 0);
+        PlayerStats.lvl = 1;
+        PlayerStats.luckyClickChance = 0;
+        PlayerStats.maxInactiveTime = 7200;
+        PlayerStats.inactiveIncomePercent = 0.25;
+        PlayerStats.exp = new BigNumber(0, 0);
+        PlayerStats.expForLvlUp = new BigNumber(2, 1);
+        PlayerStats.clickPercent = new BigNumber(0.25, 0);
+        PlayerStats.spawnTime = 6.0f;
+        PlayerStats.spawnSlimeId = 0;
+        PlayerStats.chanceToSpawnBetterSlime = 0;
+        PlayerStats.carrotSpawnTime = 180;
+        PlayerStats.carrotBoostActiveTime = 7.0f;
+
+        // The reset's records go to the store together, and the prestige balances with them as they
+        // stand before the grant: if the program ends before the next pause, the next run finds the
+        // run reset and its points and prime stars still pending, never lost.
+        var store = Services.Store;
+        store.BeginBatch();
+        gameObject.GetRequiredComponent<SavePlayer>().SaveGame();
+        Save();
+        var restarted = new[] { betterSlimeUpgrade, spawnTimeUpgrade, clickPowerUpgrade, improvedSlimesUpgrade, luckyClickUpgrade, inactiveTimeUpgrade, inactiveIncomeUpgrade, longCarrotUpgrade };
+        foreach (var upgrade in restarted)
+        {
+            upgrade.GetRequiredComponent<UpgradeSystem>().RestartAllData();
+        }
+        foreach (var upgrade in new[] { betterSlimeUpgrade, spawnTimeUpgrade, clickPowerUpgrade, improvedSlimesUpgrade, luckyClickUpgrade, inactiveTimeUpgrade, inactiveIncomeUpgrade, starPowerUpgrade, longCarrotUpgrade })
+        {
+            var system = upgrade.GetRequiredComponent<UpgradeSystem>();
+            if (!ReferenceEquals(upgrade, starPowerUpgrade) || system.UpgradesIsLoaded)
+            {
+                system.Save();
+            }
+        }
+        store.CommitBatch();
+
+        var field = Spawner.panel;
+        for (int i = 0; i < field.ChildCount; i++)
+        {
+            Destroy(field.GetChild(i));
+        }
+        prestigePoints = prestigePoints + prestigePointsAfterPrestige;
+        PlayerStats.primeStars = PlayerStats.primeStars + PrimeStarsAfterPrestige;
+        PlayerStats.prestigeAmount = PlayerStats.prestigeAmount + 1;
+        Services.Analytics.LogEvent("PrestigeActivate");
+        prestigePointsAfterPrestige = new BigNumber(0, 0);
+        PrimeStarsAfterPrestige = new BigNumber(0, 0);
+        prestigePointsWithoutMultiply = new BigNumber(0, 0);
+    }
 }

@@ -21,6 +21,8 @@ public static class SceneBuilder
         // are loaded before anything reads them, and the spawner's first frame precedes the income sum's.
         var systems = scene.AddRoot("Game");
         systems.AddComponent(new SavePlayer());
+        // On the same object as the player save, whose record the reset writes.
+        var prestige = systems.AddComponent(new PrestigeSystem.Prestige());
         systems.AddComponent(new GodSlimeAppearsSave());
         var slimeList = systems.AddComponent(new SlimeList());
         var sounds = systems.AddComponent(new Sounds
@@ -55,15 +57,29 @@ public static class SceneBuilder
             slimeList.Slimes.Add(SlimeTemplate(kind, texts));
         }
         slimeList.slimeGod = GodSlimeSetup.Build(scene.Root, panel);
+        var upgrades = UpgradesMenu.Build(menus.Upgrades, slimeList.slimeGod);
+        WireReset(prestige, upgrades);
+        PrestigeMenu.Build(menus.Prestige, prestige);
         PlaceholderMenus(menus);
         scene.Find("Notifications")!.SetAsLastSibling();
+    }
+
+    private static void WireReset(PrestigeSystem.Prestige prestige, UpgradeEntries upgrades)
+    {
+        prestige.betterSlimeUpgrade = upgrades.betterSlimeUpgrade.gameObject;
+        prestige.spawnTimeUpgrade = upgrades.spawnTimeUpgrade.gameObject;
+        prestige.clickPowerUpgrade = upgrades.clickPowerUpgrade.gameObject;
+        prestige.improvedSlimesUpgrade = upgrades.improvedSlimesUpgrade.gameObject;
+        prestige.luckyClickUpgrade = upgrades.luckyClickUpgrade.gameObject;
+        prestige.inactiveTimeUpgrade = upgrades.inactiveTimeUpgrade.gameObject;
+        prestige.inactiveIncomeUpgrade = upgrades.inactiveIncomeUpgrade.gameObject;
+        prestige.starPowerUpgrade = upgrades.starPowerUpgrade.gameObject;
+        prestige.longCarrotUpgrade = upgrades.longCarrotUpgrade.gameObject;
     }
 
     /// <summary>Menus whose content comes later say so plainly rather than showing an empty card.</summary>
     private static void PlaceholderMenus(MenuShell menus)
     {
-        MenuShell.EmptyState(menus.Prestige, MenuIcons.Prestige, "Prestige is coming",
-            "Soon you can trade a grown field for prestige points that make every run stronger.");
         MenuShell.EmptyState(menus.Achievements, MenuIcons.Achievements, "Goals are coming",
             "Levels, coins, taps and prestiges will earn gems here.");
         MenuShell.EmptyState(menus.Bestiary, MenuIcons.Bestiary, "The bestiary is coming",
@@ -72,8 +88,6 @@ public static class SceneBuilder
             "Artifacts are found when the Creator visits your field.");
         MenuShell.EmptyState(menus.Shop, MenuIcons.Shop, "The gem shop is coming",
             "Gems will buy boosts and time skips here.");
-        MenuShell.EmptyState(menus.Upgrades, MenuIcons.Upgrades, "Upgrades are coming",
-            "Coins will buy faster deliveries, better slimes and stronger taps here.");
     }
 
     /// <summary>The template of one kind; every slime of the kind on the field is a copy of it.</summary>

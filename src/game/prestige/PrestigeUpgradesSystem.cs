@@ -1,0 +1,127 @@
+using Gloopfield.Economy;
+using Gloopfield.Platform;
+using Gloopfield.UI;
+
+namespace Gloopfield.PrestigeSystem;
+
+/// <summary>
+/// One lasting upgrade bought with prestige points. Every 20th level doubles its step and plays a
+/// flourish; a bar shows the way to the next 20th level. A prestige never touches it.
+/// </summary>
+public abstract class PrestigeUpgradesSystem : Component
+{
+    public const string ImproveStatsTrigger = "ImproveStatsTrigger";
+
+    public BigNumber price;
+    public BigNumber upPrice;
+    public BigNumber stats;
+    public BigNumber increaseFromUpgrade;
+    public int maxLvl;
+    public int lvl;
+    public string additionalSymbolsBeforeText = "";
+    public string additionalSymbolsAfterText = "";
+    public string statsName = "";
+    public Text priceText = null!;
+    public Text lvlText = null!;
+    public Text statsText = null!;
+    public Button buyButton = null!;
+    public Image upgradeProgressBar = null!;
+    public Animator improveStatsAnimator = null!;
+    public bool UpgradesIsLoaded;
+    public SavePrestigeUpgrade savePrestigeUpgrades = new();
+
+    protected override void OnFirstFrame()
+    {
+        Load();
+        DisplayStats();
+        upgradeProgressBar.fillAmount = lvl % 20 / 20f;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Prestige.prestigePoints < price)
+        {
+            buyButton.interactable = false;
+        }
+        else if (lvl < maxLvl)
+        {
+            buyButton.interactable = true;
+        }
+    }
+
+    protected override void OnPause()
+    {
+        if (UpgradesIsLoaded)
+        {
+            Save();
+        }
+    }
+
+    public virtual void Upgrade()
+    {
+        Prestige.prestigePoints = Prestige.prestigePoints - price;
+        price = price * upPrice;
+        lvl++;
+        stats = stats + increaseFromUpgrade;
+        if (lvl % 20 == 0)
+        {
+            increaseFromUpgrade = increaseFromUpgrade * 2;
+            upgradeProgressBar.fillAmount = 0f;
+            improveStatsAnimator.SetTrigger(ImproveStatsTrigger);
+        }
+        upgradeProgressBar.fillAmount += 0.05f;
+        DisplayStats();
+        PlaySound();
+    }
+
+    public void DisplayStats()
+    {
+        priceText.text = price.ToString();
+        lvlText.text = string.Format("Level: {0}", lvl);
+        statsText.text = string.Format("{0}: {1}{2}{3} -> ", statsName, additionalSymbolsBeforeText, stats, additionalSymbolsAfterText)
+            + string.Format("{0}{1}{2}", additionalSymbolsBeforeText, stats + increaseFromUpgrade, additionalSymbolsAfterText);
+        if (lvl >= maxLvl)
+        {
+            statsText.text = string.Format("{0}: {1}{2}{3}", statsName, additionalSymbolsBeforeText, stats, additionalSymbolsAfterText);
+            priceText.text = "Max Lvl";
+            buyButton.interactable = false;
+        }
+    }
+
+    public void Load()
+    {
+        var store = Services.Store;
+        var key = gameObject.Name;
+        if (store.HasKey(key))
+        {
+            if (Records.TryParse<SavePrestigeUpgrade>(store.GetString(key), out var loaded))
+            {
+                savePrestigeUpgrades = loaded;
+                price = loaded.price;
+                stats = loaded.stats;
+                lvl = loaded.lvl;
+                upPrice = loaded.upPrice;
+                increaseFromUpgrade = loaded.increaseFromUpgrade;
+            }
+            else
+            {
+                // Not marked loaded, so no pause overwrites the stored text with the scene's values.
+                Services.Log.Write($"The stored prestige upgrade '{key}' could not be read and is left as it is.");
+                return;
+            }
+        }
+        UpgradesIsLoaded = true;
+    }
+
+    public void Save()
+    {
+        savePrestigeUpgrades.price = price;
+        savePrestigeUpgrades.stats = stats;
+        savePrestigeUpgrades.lvl = lvl;
+        savePrestigeUpgrades.upPrice = upPrice;
+        savePrestigeUpgrades.increaseFromUpgrade = increaseFromUpgrade;
+        Services.Store.SetString(gameObject.Name, Records.Serialize(savePrestigeUpgrades));
+    }
+
+    public void PlaySound() => Sounds.instance.PlayButtonTapSound();
+}
