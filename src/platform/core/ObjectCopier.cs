@@ -122,12 +122,22 @@ internal static class ObjectCopier
         return result;
     }
 
+    /// <summary>
+    /// The fields that may need remapping: the clone already holds every value-typed field and string,
+    /// so only references are visited, which also keeps values from being boxed at every copy.
+    /// </summary>
     private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
         for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
         {
-            fields.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            foreach (var field in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!field.FieldType.IsValueType && field.FieldType != typeof(string))
+                {
+                    fields.Add(field);
+                }
+            }
         }
         return fields.ToArray();
     });
