@@ -102,7 +102,7 @@ public static class UpgradesMenu
         var title = Ui.Node(card, "Title", 0f, 1f, textLeft + textWidth / 2, -44, textWidth, 54);
         Ui.Label(title, tuning.Title, 46f, Theme.CardInk, TextAlign.Left);
         var statsObj = Ui.Node(card, "Stats", 0f, 0.5f, textLeft + textWidth / 2, -8, textWidth, 42);
-        var statsText = Ui.Label(statsObj, "", 32f, Theme.CardInk, TextAlign.Left, bold: false);
+        var statsText = Ui.Label(statsObj, "", 34f, Theme.CardInk, TextAlign.Left, bold: false);
         var levelObj = Ui.Node(card, "Level", 0f, 0f, textLeft + textWidth / 2, 34, textWidth, 38);
         var lvlText = Ui.Label(levelObj, "", 30f, SoftInk, TextAlign.Left);
 
@@ -113,7 +113,8 @@ public static class UpgradesMenu
         buyImage.outlineWidth = 5f;
         var coin = Ui.Node(buy, "Coin", 0f, 0.5f, 46, 0, 56, 56);
         Ui.Picture(coin, Icons.Coin);
-        var priceObj = Ui.Fill(buy, "Price", 80, 0, 14, 0);
+        const float priceLeft = 80, priceRight = 14;
+        var priceObj = Ui.Fill(buy, "Price", priceLeft, 0, priceRight, 0);
         var priceText = Ui.OutlinedLabel(priceObj, "", 44f, Theme.TextLight);
 
         var upgrade = card.AddComponent(new T
@@ -135,6 +136,14 @@ public static class UpgradesMenu
             buyButton = button,
         });
         button.onClick.Add(upgrade.Upgrade);
+        buy.AddComponent(new MaxLevelLook
+        {
+            upgrade = upgrade,
+            coin = coin,
+            price = priceObj,
+            priceLeftWithCoin = priceLeft,
+            priceLeftAlone = priceRight,
+        });
         // The scene's own texts: what the entry shows at level 1 until it has read its record.
         upgrade.UpdateTexts();
         return upgrade;

@@ -62,10 +62,13 @@ public sealed class StatsScreenTests : UpgradesMenuHost
         controller.OpenStatsScroll();
         Assert.True(controller.statsScroll.gameObject.ActiveSelf);
         Assert.False(controller.upgradesScroll.gameObject.ActiveSelf);
+        Game.Draw();
 
         Game.Tap(Game.Find("UpgradesTab"));
 
         Assert.False(controller.statsScroll.gameObject.ActiveSelf);
         Assert.True(controller.upgradesScroll.gameObject.ActiveSelf);
+        Game.Draw();
+        Assert.Empty(Game.Log.Errors);
     }
 }
