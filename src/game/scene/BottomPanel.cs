@@ -26,6 +26,8 @@ internal static class BottomPanel
         var artifactButton = ui.artifactMenuButton.gameObject;
         artifactButton.SetActive(false);
         panel.AddComponent(new DownPanelController { artMenuInDownPanel = new[] { artifactButton } });
+        // The buttons share the width among those shown: no gap while the artifact button waits.
+        panel.AddComponent(new HorizontalSpread());
     }
 
     private static Image MenuButton(GameObject panel, string name, int slot, string label, Picture icon, Action open)
