@@ -17,8 +17,15 @@ public static class SlimeCatalog
 {
     public const int KindCount = 280;
 
-    /// <summary>Each kind pays this many times the one before: more than 2, so a merge always pays off.</summary>
+    /// <summary>Each kind pays about this many times the one before: more than 2, so a merge always pays off.</summary>
     public const double IncomeGrowth = 2.5;
+
+    /// <summary>A merged kind pays at least this many times the one before, after rounding.</summary>
+    public const double LeastGrowth = 2.2;
+
+    // Incomes are rounded to these mantissas, so the field's floating texts read 6, 15, 40, 2.50K
+    // rather than 6.25, 15.625, 39.0625.
+    private static readonly double[] NiceMantissas = { 1, 1.2, 1.5, 2, 2.5, 3, 4, 5, 6, 8, 10 };
 
     private static readonly (int kind, int marker)[] Gates = { (99, -1), (149, -2), (199, -3), (249, -4) };
 
@@ -44,14 +51,49 @@ public static class SlimeCatalog
         return Moods[mood] + " " + Families[family];
     }
 
-    public static BigNumber IncomeOf(int kind)
+    public static BigNumber IncomeOf(int kind) => Kinds[kind].BaseIncome;
+
+    /// <summary>
+    /// Incomes follow the growth from 1, each rounded to a nice number, and lifted to the next nice number
+    /// whenever rounding would leave less than <see cref="LeastGrowth"/> over the kind before.
+    /// </summary>
+    private static List<BigNumber> Incomes()
     {
-        var income = new BigNumber(1, 0);
-        for (int i = 0; i < kind; i++)
+        var incomes = new List<BigNumber>(KindCount);
+        var exact = new BigNumber(1, 0);
+        for (int k = 0; k < KindCount; k++)
         {
-            income = income * IncomeGrowth;
+            var nice = Nice(exact, 0);
+            if (k > 0)
+            {
+                for (int step = 1; nice < incomes[k - 1] * LeastGrowth; step++)
+                {
+                    nice = Nice(exact, step);
+                }
+            }
+            incomes.Add(nice);
+            exact = exact * IncomeGrowth;
         }
-        return income;
+        return incomes;
+    }
+
+    /// <summary>The nice number nearest an amount, or <paramref name="up"/> steps above it.</summary>
+    private static BigNumber Nice(BigNumber amount, int up)
+    {
+        double c = amount.coefficient;
+        double scale = Math.Pow(10, Math.Floor(Math.Log10(c)));
+        double m = c / scale;
+        int best = 0;
+        for (int i = 1; i < NiceMantissas.Length; i++)
+        {
+            if (Math.Abs(NiceMantissas[i] - m) < Math.Abs(NiceMantissas[best] - m))
+            {
+                best = i;
+            }
+        }
+        int index = best + up;
+        double value = NiceMantissas[index % (NiceMantissas.Length - 1)] * scale * Math.Pow(10, index / (NiceMantissas.Length - 1));
+        return new BigNumber(value, amount.magnitude);
     }
 
     public static int NextOf(int kind)
@@ -72,12 +114,11 @@ public static class SlimeCatalog
 
     private static List<SlimeKind> Build()
     {
+        var incomes = Incomes();
         var kinds = new List<SlimeKind>(KindCount);
-        var income = new BigNumber(1, 0);
         for (int k = 0; k < KindCount; k++)
         {
-            kinds.Add(new SlimeKind(k, NameOf(k), income, NextOf(k), SlimeLooks.For(k)));
-            income = income * IncomeGrowth;
+            kinds.Add(new SlimeKind(k, NameOf(k), incomes[k], NextOf(k), SlimeLooks.For(k)));
         }
         return kinds;
     }
