@@ -50,7 +50,7 @@ internal static class PrestigeMenu
             Card(scroll.content, data);
         }
 
-        controller.prestigePanel = PrestigeMoment(body, controller, prestige);
+        controller.prestigePanel = BuildPrestigeMoment(body, controller, prestige);
     }
 
     private static Text Counter(GameObject box, string title, Picture icon)
@@ -107,27 +107,31 @@ internal static class PrestigeMenu
     }
 
     /// <summary>What the menu shows while a prestige is under way: a burst of stars, then a way back to the table.</summary>
-    private static GameObject PrestigeMoment(GameObject body, PrestigeMenuController controller, Prestige prestige)
+    private static GameObject BuildPrestigeMoment(GameObject body, PrestigeMenuController controller, Prestige prestige)
     {
         var panel = Ui.Fill(body, "PrestigeMoment");
-        var stage = Ui.Node(panel, "Stage", 0.5f, 0.5f, 0, 120, 700, 700);
-        Ui.Picture(stage, Icons.Star);
+        var stage = Ui.Node(panel, "Stage", 0.5f, 0.5f, 0, 120, 640, 640);
+        Ui.Picture(Ui.Fill(stage, "Rays"), PrestigeArt.Rays);
+        Ui.Picture(Ui.Fill(stage, "Star", 130, 130, 130, 130), PrestigeArt.GlowingStar);
         var title = Ui.Node(panel, "Title", 0.5f, 0.5f, 0, -330, 900, 90);
         Ui.Label(title, "A new field awaits!", 62f, Theme.CardInk);
         var back = Ui.Node(panel, "Continue", 0.5f, 0f, 0, 110, 460, 120);
         Ui.Button(back, Theme.Mint, 60, controller.OpenPrestigeTableAndClosePrestigePanel, Sounds.PlayUi);
         Ui.OutlinedLabel(Ui.Fill(back, "Label"), "Continue", 52f, Theme.TextLight);
+        back.SetActive(false);
 
         var animator = stage.AddComponent(new Animator { keepStateOnHide = true });
         animator.Add(new TimelineTrack(PrestigeAnimation.StartAnimate, AnimationLength, static (o, t) =>
         {
-            // The star grows and spins in, flares at the moment of the reset, then settles.
+            // The burst grows and spins in, flares at the moment of the reset, then settles.
             float grow = t < 0.45f ? t / 0.45f : 1f;
             float flare = MathF.Max(0f, 1f - MathF.Abs(t - ResetMoment / AnimationLength) * 6f);
             float s = 0.2f + 0.8f * (1f - MathF.Pow(1f - grow, 3f)) + 0.25f * flare;
             o.LocalScale = new Vector2(s, s);
-            o.LocalRotation = (1f - grow) * 180f;
-        }, (ResetMoment, nameof(PrestigeAnimation.StartPrestige))));
+            o.LocalRotation = (1f - grow) * 120f;
+        }, (0f, nameof(PrestigeMoment.HideContinue)), (ResetMoment, nameof(PrestigeAnimation.StartPrestige)), (AnimationLength, nameof(PrestigeMoment.ShowContinue))));
+        animator.Add(new LoopTrack(null, 6f, static (o, t) => o.GetChild(0).LocalRotation = t * 360f));
+        stage.AddComponent(new PrestigeMoment { continueControl = back });
         stage.AddComponent(new PrestigeAnimation { prestigeAnimator = animator, prestige = prestige });
         prestige.prestigeAnimation = stage.GetRequiredComponent<PrestigeAnimation>();
         panel.SetActive(false);

@@ -17,7 +17,7 @@ internal static class PrestigeKit
             game.Tap(game.Find("Continue"));
         }
         game.Tap(game.Find("PrestigeButton"));
-        game.Advance(1.3);
+        game.Advance(2.5);
     }
 
     public static void BackToTable(HeadlessGame game) => game.Tap(game.Find("Continue"));

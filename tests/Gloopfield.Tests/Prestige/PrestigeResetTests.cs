@@ -138,9 +138,8 @@ public sealed class PrestigeResetTests
         using var game = Field.Start();
         MoneyPerSecond.moneySecond = new BigNumber(3, 2);
         PrestigeKit.Perform(game);
-        game.Advance(3.05);
+        Assert.True(game.AdvanceUntil(() => !Component(game).prestigeProccessIsActive, 3.1));
         Assert.Equal(new BigNumber(0), P.prestigePointsAfterPrestige);
-        Assert.False(Component(game).prestigeProccessIsActive);
         game.Advance(3);
         Assert.Equal(1.5, P.prestigePointsAfterPrestige.ToDouble(), 9);
     }
@@ -206,7 +205,9 @@ public sealed class PrestigeResetTests
         game.Advance(0.4);
         game.Tap(game.Find("PrestigeButton"));
         Assert.Equal(new BigNumber(0), PlayerStats.prestigeAmount);
+        Assert.False(game.Find("Continue").ActiveSelf);
         game.Advance(5);
+        Assert.True(game.Find("Continue").ActiveSelf);
         Assert.Equal(new BigNumber(1), PlayerStats.prestigeAmount);
         Assert.Equal("0", game.Find("Pending").FindDescendant("Value")!.GetRequiredComponent<Gloopfield.Platform.Text>().text);
     }
