@@ -34,6 +34,12 @@ public sealed class LevelSystem : Component
             {
                 OnWaitingForLevelUp?.Invoke();
             }
+            else
+            {
+                // Experience can drop without a level-up (a prestige empties it); the button must
+                // not stay up offering a level for nothing.
+                topPanelController.HideLevelUpButton();
+            }
             UpdateLevelBar?.Invoke(fill);
             yield return wait;
         }

@@ -45,6 +45,8 @@ public sealed class TopPanelController : Component
 
     public void WaitingForLevelUp() => LevelUpButton.gameObject.SetActive(true);
 
+    public void HideLevelUpButton() => LevelUpButton.gameObject.SetActive(false);
+
     public void LevelUp()
     {
         levelLine.fillAmount = 0f;

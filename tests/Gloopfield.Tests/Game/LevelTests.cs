@@ -49,6 +49,18 @@ public sealed class LevelTests
         Assert.Empty(game.Find("Notifications").Children);
     }
 
+    [Fact]
+    public void The_button_goes_away_when_experience_drops_without_a_level_up()
+    {
+        using var game = Start();
+        PlayerStats.exp = new BigNumber(3000);
+        game.Advance(0.3);
+        Assert.True(game.Find("LevelUpButton").ActiveSelf);
+        PlayerStats.exp = new BigNumber(0);
+        game.Advance(0.3);
+        Assert.False(game.Find("LevelUpButton").ActiveSelf);
+    }
+
     [Theory]
     [InlineData(2, 72f)]
     [InlineData(59, 414f)]
