@@ -92,9 +92,14 @@ internal sealed class DesktopHost
             bool minimized = Raylib.IsWindowMinimized();
             bool focused = Raylib.IsWindowFocused();
             // The frame that delivers the pause of a close is the last one: the save happens inside it.
-            if (pauses.Update(minimized, focused, clock.NowSeconds) || closing)
+            var reason = pauses.Update(minimized, focused, clock.NowSeconds);
+            if (reason != PauseReason.None || closing)
             {
                 scene.RequestPause();
+                if (reason is PauseReason.Minimized or PauseReason.FocusLost)
+                {
+                    log.Write($"Saving: {(reason == PauseReason.Minimized ? "window minimized" : "window lost the focus")}.");
+                }
             }
 
             var view = window.View;

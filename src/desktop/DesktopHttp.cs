@@ -23,14 +23,14 @@ internal sealed class DesktopHttp : IHttpClient, IDisposable
 
     public HttpRequest Get(string url, TimeSpan timeout)
     {
-        var target = scene ?? throw new InvalidOperationException("Bind the scene before it makes requests.");
         var request = new HttpRequest();
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            // Only the web is reachable this way; a file: or other address is refused like a dead host.
-            target.Post(() => request.Complete(HttpOutcome.ConnectionError, 0, "", $"not an http or https address: {url}"));
+            // Only the web is reachable this way; a file: or other address is refused at once, like a dead host.
+            request.Complete(HttpOutcome.ConnectionError, 0, "", $"not an http or https address: {url}");
             return request;
         }
+        var target = scene ?? throw new InvalidOperationException("Bind the scene before it makes requests.");
         _ = FetchAsync(target, request, uri, timeout);
         return request;
     }
@@ -60,8 +60,9 @@ internal sealed class DesktopHttp : IHttpClient, IDisposable
             outcome = HttpOutcome.ConnectionError;
             error = $"no reply within {timeout.TotalSeconds:0.##} s";
         }
-        catch (HttpRequestException e)
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
         {
+            // Refused, unreachable, cut off mid-body: every failure ends the request, or its waiter would wait for ever.
             outcome = HttpOutcome.ConnectionError;
             error = e.Message;
         }

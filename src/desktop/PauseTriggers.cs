@@ -1,5 +1,14 @@
 namespace Gloopfield.Desktop;
 
+/// <summary>Why the game is told that it is paused.</summary>
+internal enum PauseReason
+{
+    None,
+    Minimized,
+    FocusLost,
+    Autosave,
+}
+
 /// <summary>
 /// Decides when the game hears that it is paused, the moment it saves: when the window is minimized
 /// or loses focus (once per change, not every frame while it stays so), and every minute as an
@@ -14,24 +23,33 @@ internal sealed class PauseTriggers
     private bool wasFocused;
     private double lastPause;
 
-    /// <summary>True when a pause is due this frame.</summary>
-    public bool Update(bool minimized, bool focused, double nowSeconds)
+    /// <summary>The reason for a pause due this frame, or <see cref="PauseReason.None"/>.</summary>
+    public PauseReason Update(bool minimized, bool focused, double nowSeconds)
     {
+        var reason = PauseReason.None;
         if (!known)
         {
             known = true;
-            wasMinimized = minimized;
-            wasFocused = focused;
             lastPause = nowSeconds;
-            return false;
         }
-        bool due = (minimized && !wasMinimized) || (!focused && wasFocused) || nowSeconds - lastPause >= AutosaveSeconds;
+        else if (minimized && !wasMinimized)
+        {
+            reason = PauseReason.Minimized;
+        }
+        else if (!focused && wasFocused)
+        {
+            reason = PauseReason.FocusLost;
+        }
+        else if (nowSeconds - lastPause >= AutosaveSeconds)
+        {
+            reason = PauseReason.Autosave;
+        }
         wasMinimized = minimized;
         wasFocused = focused;
-        if (due)
+        if (reason != PauseReason.None)
         {
             lastPause = nowSeconds;
         }
-        return due;
+        return reason;
     }
 }

@@ -16,6 +16,7 @@ public interface ICanvas
 
     void FillRoundedRect(RectF rect, float radius, Color color);
 
+    /// <summary>An outline centred on the rectangle's edge: half of <paramref name="thickness"/> inside, half outside.</summary>
     void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color);
 
     void FillCircle(Vector2 center, float radius, Color color);
@@ -41,7 +42,10 @@ public interface ICanvas
     /// <summary>The width and height of one line of text.</summary>
     Vector2 MeasureText(string text, float fontSize, bool bold);
 
-    /// <summary>Limits drawing to a rectangle (within any enclosing limit) until the matching <see cref="PopClip"/>.</summary>
+    /// <summary>
+    /// Limits drawing to a rectangle (within any enclosing limit) until the matching <see cref="PopClip"/>.
+    /// The rectangle is in screen pixels: a transform in force does not move or turn it.
+    /// </summary>
     void PushClip(RectF rect);
 
     void PopClip();
