@@ -53,7 +53,7 @@ public sealed class DesktopWindowTests
         string window = desktop.Run("xdotool", "search", "--sync", "--name", "Gloopfield").Split('\n')[0].Trim();
 
         // raylib polls the button once a frame: a press and release within one frame never reach it.
-        desktop.Run("xdotool", ["mousemove", "--window", window, .. Xy(slimes[0]), "mousedown", "1", "sleep", "0.05", "mouseup", "1"]);
+        desktop.Run("xdotool", ["mousemove", "--window", window, .. Xy(slimes[0]), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.3"]);
         desktop.Run("xdotool", DragArguments(window, slimes[1], slimes[2]));
         game.WaitForTrace(t => t.Any(o => o.Name == Kind1), TimeSpan.FromSeconds(5), "the merged slime");
 
@@ -82,7 +82,7 @@ public sealed class DesktopWindowTests
     {
         var args = new List<string> { "mousemove", "--window", window };
         args.AddRange(Xy(from));
-        args.AddRange(["mousedown", "1", "sleep", "0.05"]);
+        args.AddRange(["mousedown", "1", "sleep", "0.15"]);
         for (int i = 1; i <= 10; i++)
         {
             var step = new TracedObject("", from.X + (to.X - from.X) * i / 10, from.Y + (to.Y - from.Y) * i / 10);
