@@ -1,0 +1,77 @@
+using System.Globalization;
+using Gloopfield.Platform;
+using Gloopfield.Services;
+
+namespace Gloopfield.Desktop;
+
+/// <summary>The real outside world of one run: the save file, the sound device, the network and the rest.</summary>
+internal sealed class DesktopServices : IDisposable
+{
+    private DesktopServices(SqliteKeyValueStore store, IHostAudio audio, DesktopHttp http, DesktopDisplay display, Platform.Services services)
+    {
+        Store = store;
+        Audio = audio;
+        Http = http;
+        Display = display;
+        Services = services;
+    }
+
+    public SqliteKeyValueStore Store { get; }
+
+    public IHostAudio Audio { get; }
+
+    public DesktopHttp Http { get; }
+
+    public DesktopDisplay Display { get; }
+
+    public Platform.Services Services { get; }
+
+    public static DesktopServices Create(DataDirectory directory, GameSettings settings, int? seed, DesktopLog log)
+    {
+        var store = new SqliteKeyValueStore(directory.SaveFilePath);
+        if (store.RecoveryNote is { } note)
+        {
+            Console.WriteLine(note);
+            log.Error(note);
+        }
+        var audio = RaylibAudio.Start(log);
+        var http = new DesktopHttp(log);
+        var display = new DesktopDisplay();
+        var random = DesktopRandom.Create(seed, out int usedSeed);
+        log.Write($"Random seed {usedSeed.ToString(CultureInfo.InvariantCulture)}; pass --seed to replay it.");
+        var services = new Platform.Services
+        {
+            Store = store,
+            Random = random,
+            Audio = audio,
+            Analytics = new LocalAnalytics(Path.Combine(directory.Path, LocalAnalytics.FileName), settings.AnalyticsEnabled, log),
+            Log = log,
+            Display = display,
+            Http = http,
+            Ads = new PendingAdsService(),
+            WebPages = new DesktopWebPages(log),
+            Settings = SettingsByName(settings),
+        };
+        return new DesktopServices(store, audio, http, display, services);
+    }
+
+    /// <summary>The settings the game reads, under the names of their <see cref="GameSettings"/> properties.</summary>
+    private static Dictionary<string, string> SettingsByName(GameSettings settings) => new(StringComparer.Ordinal)
+    {
+        [nameof(GameSettings.TimeServerUrl)] = settings.TimeServerUrl,
+        [nameof(GameSettings.LastServerTimeKey)] = settings.LastServerTimeKey,
+        [nameof(GameSettings.RewardedUnitIdOfflineIncome)] = settings.RewardedUnitIdOfflineIncome,
+        [nameof(GameSettings.RewardedUnitIdMoneyRain)] = settings.RewardedUnitIdMoneyRain,
+        [nameof(GameSettings.RewardedUnitIdChest)] = settings.RewardedUnitIdChest,
+        [nameof(GameSettings.PrivacyPolicyUrl)] = settings.PrivacyPolicyUrl,
+        [nameof(GameSettings.RateUrl)] = settings.RateUrl,
+        [nameof(GameSettings.AnalyticsEnabled)] = settings.AnalyticsEnabled ? "true" : "false",
+    };
+
+    public void Dispose()
+    {
+        Http.Dispose();
+        Audio.Dispose();
+        Store.Dispose();
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Gloopfield.Desktop;
+
+/// <summary>
+/// The native window. The game draws its fixed logical screen into a texture each frame; the window
+/// shows that texture scaled to fit, with bars in the colour of the game's panels on the spare sides.
+/// </summary>
+internal sealed class DesktopWindow : IDisposable
+{
+    public const string Title = "Gloopfield";
+
+    /// <summary>The deep violet of the game's panels, so the bars read as part of the frame.</summary>
+    private static readonly Color BarColor = new(0x24, 0x1D, 0x3D, 0xFF);
+
+    private readonly int logicalWidth;
+    private readonly int logicalHeight;
+    private RenderTexture2D screen;
+    private bool mipmapped;
+
+    private DesktopWindow(int logicalWidth, int logicalHeight)
+    {
+        this.logicalWidth = logicalWidth;
+        this.logicalHeight = logicalHeight;
+        screen = Raylib.LoadRenderTexture(logicalWidth, logicalHeight);
+        Raylib.SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Opens the window, or explains in one line why there can be none.</summary>
+    public static DesktopWindow Open(int width, int height, int logicalWidth, int logicalHeight)
+    {
+        EnsureDisplay();
+        // Always-run keeps the game's clock and income going while the window is minimized or behind others.
+        // No multisampling: everything is drawn into the screen texture, which raylib never multisamples,
+        // so on the window it would only smooth the edges of one upright rectangle, and it cost a third
+        // more time per frame under a software renderer. At the default size the texture is shown at
+        // half size, which averages four texels into each pixel: that is the smoothing.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new StartupFailure("The window could not be opened: the display offers no usable OpenGL");
+        }
+        // The game has its own way back from every menu; Escape must never end it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(160, 160);
+        return new DesktopWindow(logicalWidth, logicalHeight);
+    }
+
+    /// <summary>Fails early, before anything else starts, where no window could ever appear.</summary>
+    public static void EnsureDisplay()
+    {
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new StartupFailure("No display found: set DISPLAY or run under xvfb-run");
+        }
+    }
+
+    public Letterbox View => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), logicalWidth, logicalHeight);
+
+    /// <summary>Starts drawing the logical screen.</summary>
+    public void BeginScene()
+    {
+        Raylib.BeginTextureMode(screen);
+        Raylib.ClearBackground(BarColor);
+        // Mirrored pictures flip the winding of their triangles; nothing the game draws has a back to hide.
+        Rlgl.DisableBackfaceCulling();
+        // Colour blends as usual, but coverage adds up in alpha, so the finished screen stays opaque.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public void EndScene(Letterbox view)
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        // Down to half size bilinear filtering averages every texel; smaller than that it skips some
+        // and thin lines shimmer, so then the screen gets mipmaps, made afresh each frame.
+        bool small = view.Scale < 0.5f;
+        if (small)
+        {
+            Raylib.GenTextureMipmaps(ref screen.Texture);
+        }
+        if (small != mipmapped)
+        {
+            mipmapped = small;
+            Raylib.SetTextureFilter(screen.Texture, small ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        }
+    }
+
+    /// <summary>Shows the last drawn logical screen in the window; with a path, also writes the window to it as PNG.</summary>
+    public void Present(Letterbox view, string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        // Render textures are stored bottom-up; the negative source height turns it the right way.
+        var source = new Rectangle(0, 0, logicalWidth, -logicalHeight);
+        var target = new Rectangle(view.Left, view.Top, view.Width, view.Height);
+        Raylib.DrawTexturePro(screen.Texture, source, target, Vector2.Zero, 0f, Color.White);
+        if (screenshotPath is not null)
+        {
+            WriteScreenshot(screenshotPath);
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadRenderTexture(screen);
+        Raylib.CloseWindow();
+    }
+
+    private static void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool written = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        Console.WriteLine(written ? $"Screenshot written to {full}" : $"Screenshot could not be written to {full}");
+    }
+}

@@ -1,0 +1,221 @@
+using Raylib_cs;
+
+namespace Gloopfield.Desktop;
+
+/// <summary>
+/// The two faces the game writes with, loaded into glyph atlases. Glyphs the preferred face lacks
+/// (arrows, superscript letters) are taken from the fallback sans, so no character of the game ever
+/// draws as a blank.
+/// </summary>
+internal sealed unsafe class GameFonts : IDisposable
+{
+    /// <summary>Glyph height in the atlas: text is drawn from 20 to 90 logical pixels, and mipmaps cover the small end.</summary>
+    public const int AtlasSize = 64;
+
+    public const int GlyphPadding = 4;
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    public static int GlyphCount => Codepoints.Length;
+
+    private readonly bool owned;
+
+    private GameFonts(Font bold, Font regular, bool owned)
+    {
+        Bold = bold;
+        Regular = regular;
+        this.owned = owned;
+    }
+
+    public Font Bold { get; }
+
+    public Font Regular { get; }
+
+    /// <summary>
+    /// Rasterises the glyphs and packs them into atlas images. This needs no graphics context, so it
+    /// runs while the window opens; <see cref="Upload"/> finishes the job on the window's thread.
+    /// </summary>
+    public static PreparedFonts Prepare(FontFiles files, DesktopLog log)
+    {
+        var bold = PrepareFace(files.Bold ?? files.Regular, files.FallbackBold ?? files.FallbackRegular, log);
+        var regular = PrepareFace(files.Regular ?? files.Bold, files.FallbackRegular ?? files.FallbackBold, log);
+        if (bold is not null || regular is not null)
+        {
+            log.Write($"Fonts: {files.Bold ?? files.Regular} and {files.Regular ?? files.Bold}; glyphs they lack from {files.FallbackBold ?? "nowhere"}.");
+        }
+        return new PreparedFonts(bold, regular);
+    }
+
+    /// <summary>Turns the prepared atlases into textures; the built-in font only when no font file could be read at all.</summary>
+    public static GameFonts Upload(PreparedFonts prepared, DesktopLog log)
+    {
+        if (prepared.Bold is null && prepared.Regular is null)
+        {
+            Console.WriteLine("No TrueType font found: drawing text with raylib's built-in font");
+            log.Write("No TrueType font found through fontconfig; using raylib's built-in font.");
+            var builtIn = Raylib.GetFontDefault();
+            return new GameFonts(builtIn, builtIn, owned: false);
+        }
+        var bold = (prepared.Bold ?? prepared.Regular)!.ToFont();
+        var regular = prepared.Regular is not null && prepared.Bold is not null ? prepared.Regular.ToFont() : bold;
+        return new GameFonts(bold, regular, owned: true);
+    }
+
+    public void Dispose()
+    {
+        if (!owned)
+        {
+            return;
+        }
+        Raylib.UnloadFont(Bold);
+        if (Regular.Texture.Id != Bold.Texture.Id)
+        {
+            Raylib.UnloadFont(Regular);
+        }
+    }
+
+    private static PreparedFace? PrepareFace(string? path, string? fallbackPath, DesktopLog log)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Font {path} cannot be read: {e.Message}");
+            return null;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* codepoints = Codepoints)
+        {
+            glyphs = Raylib.LoadFontData(file, data.Length, AtlasSize, codepoints, Codepoints.Length, FontType.Default);
+        }
+        if (glyphs is null)
+        {
+            log.Error($"Font {path} is not a TrueType font raylib can read.");
+            return null;
+        }
+        if (fallbackPath is not null && fallbackPath != path)
+        {
+            FillGaps(glyphs, fallbackPath, log);
+        }
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, AtlasSize, GlyphPadding, 0);
+        return new PreparedFace(glyphs, recs, atlas);
+    }
+
+    /// <summary>Replaces the glyphs a face did not have with the fallback face's.</summary>
+    private static void FillGaps(GlyphInfo* glyphs, string fallbackPath, DesktopLog log)
+    {
+        var missing = new List<int>();
+        for (int i = 0; i < Codepoints.Length; i++)
+        {
+            // Every drawable glyph has a bitmap; the space gets an empty one of its width.
+            if (glyphs[i].Image.Data is null && !char.IsWhiteSpace((char)Codepoints[i]))
+            {
+                missing.Add(i);
+            }
+        }
+        if (missing.Count == 0)
+        {
+            return;
+        }
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(fallbackPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Fallback font {fallbackPath} cannot be read: {e.Message}");
+            return;
+        }
+        int[] wanted = new int[missing.Count];
+        for (int k = 0; k < wanted.Length; k++)
+        {
+            wanted[k] = Codepoints[missing[k]];
+        }
+        GlyphInfo* found;
+        fixed (byte* file = data)
+        fixed (int* codepoints = wanted)
+        {
+            found = Raylib.LoadFontData(file, data.Length, AtlasSize, codepoints, wanted.Length, FontType.Default);
+        }
+        if (found is null)
+        {
+            return;
+        }
+        for (int k = 0; k < wanted.Length; k++)
+        {
+            if (found[k].Image.Data is not null)
+            {
+                // The glyph moves over with its bitmap; the atlas' owner frees it with the font.
+                glyphs[missing[k]] = found[k];
+                found[k].Image.Data = null;
+            }
+        }
+        Raylib.UnloadFontData(found, wanted.Length);
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+        for (int c = 0xA1; c <= 0xFF; c++)
+        {
+            list.Add(c);
+        }
+        // Beyond Latin-1: the separator dot and multiplication sign are Latin-1 already; these are not.
+        foreach (char c in "→…ᵗʰ–—‘’“”•€")
+        {
+            list.Add(c);
+        }
+        return list.ToArray();
+    }
+}
+
+/// <summary>Glyph atlases rasterised and packed, not yet textures.</summary>
+internal sealed record PreparedFonts(PreparedFace? Bold, PreparedFace? Regular);
+
+/// <summary>One face's glyphs and atlas image, owned until <see cref="ToFont"/> hands them to a font.</summary>
+internal sealed unsafe class PreparedFace
+{
+    private readonly GlyphInfo* glyphs;
+    private readonly Rectangle* recs;
+    private readonly Image atlas;
+
+    public PreparedFace(GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        this.glyphs = glyphs;
+        this.recs = recs;
+        this.atlas = atlas;
+    }
+
+    /// <summary>Makes the texture; the font takes over the glyphs and frees them when unloaded. Call once, on the window's thread.</summary>
+    public Font ToFont()
+    {
+        var font = new Font
+        {
+            BaseSize = GameFonts.AtlasSize,
+            GlyphCount = GameFonts.GlyphCount,
+            GlyphPadding = GameFonts.GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(atlas);
+        // Text is drawn much smaller than the atlas at times; mipmaps keep it smooth instead of grainy.
+        Raylib.GenTextureMipmaps(&font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Text;
+using Gloopfield.Platform;
+
+namespace Gloopfield.Desktop;
+
+/// <summary>
+/// Prints, four times a second, the shown children of one named scene object with their centres in
+/// window pixels, e.g. <c>trace Panel: Slime 000@270,480; Slime 001@120,600</c>. A script driving
+/// the window with real mouse events reads it to know where to click.
+/// </summary>
+internal sealed class SceneTracer
+{
+    public const double IntervalSeconds = 0.25;
+
+    private readonly string objectName;
+    private readonly StringBuilder line = new();
+    private double nextAt;
+
+    public SceneTracer(string objectName) => this.objectName = objectName;
+
+    public void Tick(Scene scene, Letterbox view, double nowSeconds)
+    {
+        if (nowSeconds < nextAt)
+        {
+            return;
+        }
+        nextAt = nowSeconds + IntervalSeconds;
+        line.Clear().Append("trace ").Append(objectName).Append(':');
+        var target = scene.Find(objectName);
+        if (target is null)
+        {
+            line.Append(" (no such object)");
+        }
+        else
+        {
+            string separator = " ";
+            foreach (var child in target.Children)
+            {
+                if (!child.ActiveInHierarchy || child.IsRemovalPending)
+                {
+                    continue;
+                }
+                var at = view.ToWindow(child.WorldCenter);
+                line.Append(separator).Append(child.Name).Append('@')
+                    .Append(((int)MathF.Round(at.X)).ToString(CultureInfo.InvariantCulture)).Append(',')
+                    .Append(((int)MathF.Round(at.Y)).ToString(CultureInfo.InvariantCulture));
+                separator = "; ";
+            }
+        }
+        Console.Out.WriteLine(line);
+    }
+}
