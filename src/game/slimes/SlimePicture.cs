@@ -23,15 +23,16 @@ public sealed class SlimePicture : Picture
     private static readonly Color Feather = new(0.97f, 0.98f, 1f);
     private static readonly Color FeatherShade = new(0.78f, 0.84f, 0.98f);
 
+    // In the order of the shape names.
     private static readonly ShapeParams[] Shapes =
     {
-        new(Equator: 0.34f, Top: 1f, Bottom: 0.55f, Width: 1f, Height: 0.95f, Taper: 0f, Tip: 0f, Face: 0.5f),
-        new(Equator: 0.36f, Top: 0.85f, Bottom: 0.5f, Width: 1.08f, Height: 0.78f, Taper: 0f, Tip: 0f, Face: 0.54f),
-        new(Equator: 0.42f, Top: 0.72f, Bottom: 0.5f, Width: 0.8f, Height: 1.08f, Taper: 0f, Tip: 0f, Face: 0.52f),
-        new(Equator: 0.36f, Top: 1f, Bottom: 0.6f, Width: 0.98f, Height: 1.08f, Taper: 0f, Tip: 0.42f, Face: 0.42f),
-        new(Equator: 0.36f, Top: 0.9f, Bottom: 0.55f, Width: 1f, Height: 0.8f, Taper: 0f, Tip: 0f, Face: 0.52f),
-        new(Equator: 0.46f, Top: 0.6f, Bottom: 0.5f, Width: 0.94f, Height: 0.86f, Taper: 0f, Tip: 0f, Face: 0.5f),
-        new(Equator: 0.3f, Top: 0.55f, Bottom: 0.5f, Width: 1f, Height: 0.92f, Taper: 0.26f, Tip: 0f, Face: 0.46f),
+        new(Equator: 0.34f, Top: 1f, Bottom: 0.55f, Width: 1f, Height: 0.95f, Taper: 0f, Tip: 0f, Face: 0.5f), // Round
+        new(Equator: 0.36f, Top: 0.85f, Bottom: 0.5f, Width: 1.08f, Height: 0.78f, Taper: 0f, Tip: 0f, Face: 0.54f), // Wide
+        new(Equator: 0.42f, Top: 0.72f, Bottom: 0.5f, Width: 0.8f, Height: 1.08f, Taper: 0f, Tip: 0f, Face: 0.52f), // Tall
+        new(Equator: 0.36f, Top: 1f, Bottom: 0.6f, Width: 0.98f, Height: 1.08f, Taper: 0f, Tip: 0.42f, Face: 0.42f), // Onion
+        new(Equator: 0.36f, Top: 0.9f, Bottom: 0.55f, Width: 1f, Height: 0.8f, Taper: 0f, Tip: 0f, Face: 0.52f), // Cloud
+        new(Equator: 0.46f, Top: 0.6f, Bottom: 0.5f, Width: 0.94f, Height: 0.86f, Taper: 0f, Tip: 0f, Face: 0.5f), // Mochi
+        new(Equator: 0.3f, Top: 0.55f, Bottom: 0.5f, Width: 1f, Height: 0.92f, Taper: 0.26f, Tip: 0f, Face: 0.46f), // Pudding
     };
 
     // The cloud's bumps as (u, v, radius in half-widths) in the body's own unit space.
