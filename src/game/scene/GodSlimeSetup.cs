@@ -11,8 +11,7 @@ internal static class GodSlimeSetup
     public static SlimeGod Build(GameObject root, GameObject field)
     {
         var god = Ui.Node(root, "SlimeGod", 0.5f, 0.5f, 0, 0, 420, 380);
-        var look = new SlimeLook(Theme.Gold, Theme.Gem, 1f, 0.86f);
-        Ui.Picture(god, new SlimePicture(look), blocksPointer: true);
+        Ui.Picture(god, new SlimePicture(SlimeLooks.God), blocksPointer: true);
         var slimeGod = god.AddComponent(new SlimeGod { panel = field });
         var tap = god.AddComponent(new TapControl());
         tap.onTap.Add(slimeGod.End);

@@ -112,7 +112,8 @@ public static class SceneBuilder
         slime.AddComponent(new CircleCollider { radius = 95f });
         var tap = slime.AddComponent(new TapControl());
         tap.onTap.Add(income.Click);
-        slime.AddComponent(new SlimeMotion { body = body });
+        var motion = slime.AddComponent(new SlimeMotion { body = body });
+        tap.onTap.Add(motion.Squish);
         return evolution;
     }
 }

@@ -4,43 +4,109 @@ using Gloopfield.Platform;
 namespace Gloopfield.Slimes;
 
 /// <summary>
-/// The life in a slime's body: a springy pop when it appears and a slow squash-and-stretch while it
-/// sits. It only moves the body picture, never the slime itself, so the collider stays put.
+/// The life in a slime's body: a springy pop when it appears, a slow breath while it sits, now and then a
+/// little jiggle, a squish when it is tapped, and a blink. It only moves and swaps the body picture, never
+/// the slime itself, so the collider stays put.
 /// </summary>
 public sealed class SlimeMotion : Component
 {
     private const float PopDuration = 0.45f;
+    private const float SquishDuration = 0.5f;
+    private const float BlinkDuration = 0.14f;
 
     /// <summary>The body picture that squashes.</summary>
     public GameObject body = null!;
 
+    private Image? image;
+    private SlimePicture? openEyes;
     private float age;
     private float phase;
+    private float squishAge = SquishDuration;
+    private float nextBlink;
+    private float nextJiggle;
+    private float jiggleAge = 10f;
+    private uint beat;
 
     protected override void OnCreated()
     {
-        // Each slime breathes at its own phase, so a full field never bobs in lockstep.
+        // Each slime breathes, blinks and jiggles on its own clock, so a full field never moves in lockstep.
         var p = gameObject.WorldCenter;
-        phase = (p.X * 0.013f + p.Y * 0.007f) % (MathF.PI * 2);
+        beat = Hash((uint)(int)(p.X * 7f) * 73856093u ^ (uint)(int)(p.Y * 7f) * 19349663u);
+        phase = beat % 628 / 100f;
         age = 0f;
+        nextBlink = 1.2f + Next() * 3f;
+        nextJiggle = 3f + Next() * 5f;
+        image = body.GetComponent<Image>();
+        openEyes = image?.sprite as SlimePicture;
+        if (openEyes is { EyesClosed: true })
+        {
+            openEyes = openEyes.OtherEyes;
+        }
         Apply();
     }
 
     protected override void OnFrame()
     {
-        age += Scene.DeltaTime;
+        float dt = Scene.DeltaTime;
+        age += dt;
+        squishAge += dt;
+        jiggleAge += dt;
+        if (age >= nextJiggle)
+        {
+            jiggleAge = 0f;
+            nextJiggle = age + 4f + Next() * 6f;
+        }
+        if (age >= nextBlink + BlinkDuration)
+        {
+            // Now and then a double blink, as real eyes do.
+            nextBlink = Next() < 0.2f ? age + 0.12f : age + 2.5f + Next() * 3.5f;
+        }
         Apply();
     }
+
+    /// <summary>Squashes the body for a moment, as if pressed; a tap calls it.</summary>
+    public void Squish() => squishAge = 0f;
 
     private void Apply()
     {
         float pop = age >= PopDuration ? 1f : ElasticOut(age / PopDuration);
-        float t = age * 2.4f + phase;
-        float squash = MathF.Sin(t) * 0.045f;
-        body.LocalScale = new Vector2((1f + squash) * pop, (1f - squash) * pop);
+
+        // The breath rises slowly and settles quickly, which reads as soft rather than mechanical.
+        float t = age * 2.2f + phase;
+        float breath = (MathF.Sin(t) + 0.25f * MathF.Sin(2f * t)) * 0.035f;
+        float jiggle = jiggleAge < 1f ? MathF.Sin(jiggleAge * 26f) * MathF.Exp(-jiggleAge * 5f) * 0.07f : 0f;
+        float squish = squishAge < SquishDuration
+            ? -MathF.Sin(squishAge / SquishDuration * MathF.PI * 2.5f) * MathF.Exp(-squishAge * 6f) * 0.2f
+            : 0f;
+        float stretch = breath + jiggle + squish;
+        body.LocalScale = new Vector2((1f - stretch) * pop, (1f + stretch) * pop);
+
         // Squashing keeps the slime's base on the ground.
         var size = body.RectSize;
         body.AnchoredPosition = new Vector2(0, -size.Y * (1f - body.LocalScale.Y) / 2);
+
+        if (image is not null && openEyes is not null)
+        {
+            bool closed = age >= nextBlink && age < nextBlink + BlinkDuration;
+            image.sprite = closed ? openEyes.OtherEyes : openEyes;
+        }
+    }
+
+    /// <summary>The next of this slime's own fixed sequence of numbers in 0 to 1.</summary>
+    private float Next()
+    {
+        beat = Hash(beat + 0x9E3779B9u);
+        return (beat >> 8) / 16777216f;
+    }
+
+    private static uint Hash(uint x)
+    {
+        x ^= x >> 16;
+        x *= 0x7FEB352Du;
+        x ^= x >> 15;
+        x *= 0x846CA68Bu;
+        x ^= x >> 16;
+        return x;
     }
 
     private static float ElasticOut(float t)
