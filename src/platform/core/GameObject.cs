@@ -167,7 +167,7 @@ public sealed class GameObject
     /// <summary>Shown in the scene: its own state and every parent's.</summary>
     public bool ActiveInHierarchy => activeSelf && Scene is not null && !IsRemoved && (Parent?.ActiveInHierarchy ?? true);
 
-    /// <summary>Shows or hides the object; components hear of it as the spec of the engine says.</summary>
+    /// <summary>Shows or hides the object; its components and its children's hear of it through their lifecycle calls.</summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value)
