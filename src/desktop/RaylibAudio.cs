@@ -25,7 +25,11 @@ internal sealed unsafe class RaylibAudio : IHostAudio
     /// <summary>Opens the sound device, or falls back to silence when there is none: sound must never stop the game.</summary>
     public static IHostAudio Start(IDebugLog log)
     {
+        QuietAlsa.Install();
+        // The library's own warning would only repeat, less plainly, the line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Console.WriteLine("No audio device: playing silently");
