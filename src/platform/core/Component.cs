@@ -69,7 +69,10 @@ public abstract class Component
             r.Finish();
             return r;
         }
-        (routines ??= new List<Routine>()).Add(r);
+        routines ??= new List<Routine>();
+        // A long-lived component may start many short routines; the finished ones need not be kept.
+        routines.RemoveAll(static x => x.IsFinished);
+        routines.Add(r);
         scene.Routines.Add(r);
         r.Step(scene);
         return r;

@@ -70,6 +70,9 @@ public sealed class PrestigeResetTests
         Assert.Equal(new BigNumber(0), P.prestigePointsAfterPrestige);
         Assert.Equal(new BigNumber(0), P.PrimeStarsAfterPrestige);
         Assert.Contains("PrestigeActivate", game.Analytics.Events);
+
+        game.Pause();
+        Assert.Equal("{\"slimesId\":[]}", game.Store.GetString("Slimes"));
     }
 
     [Fact]
