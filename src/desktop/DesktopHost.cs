@@ -114,10 +114,11 @@ internal sealed class DesktopHost
             // A minimized window shows nothing; drawing it would only burn the player's battery.
             if (!minimized || screenshot is not null)
             {
-                window.BeginScene();
+                window.BeginScene(view);
+                canvas.PixelScale = window.RenderScale;
                 scene.Draw(canvas);
                 canvas.EndFrame();
-                window.EndScene(view);
+                window.EndScene();
             }
             window.Present(view, screenshot);
             if (frames++ == 0)

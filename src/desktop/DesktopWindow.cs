@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace Gloopfield.Desktop;
 
 /// <summary>
-/// The native window. The game draws its fixed logical screen into a texture each frame; the window
-/// shows that texture scaled to fit, with bars in the colour of the game's panels on the spare sides.
+/// The native window. The game draws its fixed logical screen into a texture each frame, at the size
+/// the window shows it (the logical coordinates are scaled on the way in), so no pixel is filled that
+/// the player never sees; the window shows that texture with bars in the colour of the game's panels
+/// on the spare sides.
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
@@ -14,18 +16,24 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>The deep violet of the game's panels, so the bars read as part of the frame.</summary>
     private static readonly Color BarColor = new(0x24, 0x1D, 0x3D, 0xFF);
 
+    // Small windows still draw at a quarter of the logical size; very large ones stop at twice it.
+    private const float MinRenderScale = 0.25f;
+    private const float MaxRenderScale = 2f;
+
     private readonly int logicalWidth;
     private readonly int logicalHeight;
     private RenderTexture2D screen;
-    private bool mipmapped;
+    private int screenWidth;
+    private int screenHeight;
 
     private DesktopWindow(int logicalWidth, int logicalHeight)
     {
         this.logicalWidth = logicalWidth;
         this.logicalHeight = logicalHeight;
-        screen = Raylib.LoadRenderTexture(logicalWidth, logicalHeight);
-        Raylib.SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
     }
+
+    /// <summary>Texture pixels per logical pixel in the frame being drawn.</summary>
+    public float RenderScale { get; private set; } = 1f;
 
     /// <summary>Opens the window, or explains in one line why there can be none.</summary>
     public static DesktopWindow Open(int width, int height, int logicalWidth, int logicalHeight)
@@ -61,11 +69,28 @@ internal sealed class DesktopWindow : IDisposable
 
     public Letterbox View => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), logicalWidth, logicalHeight);
 
-    /// <summary>Starts drawing the logical screen.</summary>
-    public void BeginScene()
+    /// <summary>Starts drawing the logical screen at the size the window shows it.</summary>
+    public void BeginScene(Letterbox view)
     {
+        RenderScale = Math.Clamp(view.Scale, MinRenderScale, MaxRenderScale);
+        int width = Math.Max(1, (int)MathF.Round(logicalWidth * RenderScale));
+        int height = Math.Max(1, (int)MathF.Round(logicalHeight * RenderScale));
+        if (width != screenWidth || height != screenHeight)
+        {
+            if (screenWidth > 0)
+            {
+                Raylib.UnloadRenderTexture(screen);
+            }
+            screen = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
+            screenWidth = width;
+            screenHeight = height;
+        }
         Raylib.BeginTextureMode(screen);
         Raylib.ClearBackground(BarColor);
+        // The game draws in logical pixels; one scale here maps them onto the texture's pixels.
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(width / (float)logicalWidth, height / (float)logicalHeight, 1f);
         // Mirrored pictures flip the winding of their triangles; nothing the game draws has a back to hide.
         Rlgl.DisableBackfaceCulling();
         // Colour blends as usual, but coverage adds up in alpha, so the finished screen stays opaque.
@@ -73,22 +98,11 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    public void EndScene(Letterbox view)
+    public void EndScene()
     {
         Raylib.EndBlendMode();
+        Rlgl.PopMatrix();
         Raylib.EndTextureMode();
-        // Down to half size bilinear filtering averages every texel; smaller than that it skips some
-        // and thin lines shimmer, so then the screen gets mipmaps, made afresh each frame.
-        bool small = view.Scale < 0.5f;
-        if (small)
-        {
-            Raylib.GenTextureMipmaps(ref screen.Texture);
-        }
-        if (small != mipmapped)
-        {
-            mipmapped = small;
-            Raylib.SetTextureFilter(screen.Texture, small ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        }
     }
 
     /// <summary>Shows the last drawn logical screen in the window; with a path, also writes the window to it as PNG.</summary>
@@ -97,7 +111,7 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         // Render textures are stored bottom-up; the negative source height turns it the right way.
-        var source = new Rectangle(0, 0, logicalWidth, -logicalHeight);
+        var source = new Rectangle(0, 0, screenWidth, -screenHeight);
         var target = new Rectangle(view.Left, view.Top, view.Width, view.Height);
         Raylib.DrawTexturePro(screen.Texture, source, target, Vector2.Zero, 0f, Color.White);
         if (screenshotPath is not null)
@@ -109,7 +123,10 @@ internal sealed class DesktopWindow : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadRenderTexture(screen);
+        if (screenWidth > 0)
+        {
+            Raylib.UnloadRenderTexture(screen);
+        }
         Raylib.CloseWindow();
     }
 

@@ -28,6 +28,9 @@ internal sealed unsafe class RaylibCanvas : ICanvas
     private byte[] utf8 = new byte[256];
     private int transforms;
 
+    /// <summary>Texture pixels per logical pixel; clips are cut in texture pixels, so they need it.</summary>
+    public float PixelScale { get; set; } = 1f;
+
     public RaylibCanvas(GameFonts fonts, float logicalHeight)
     {
         this.fonts = fonts;
@@ -307,8 +310,9 @@ internal sealed unsafe class RaylibCanvas : ICanvas
 
     private void Scissor(RectF clip)
     {
-        int x0 = (int)MathF.Round(clip.x), x1 = (int)MathF.Round(clip.xMax);
-        int top = (int)MathF.Round(height - clip.yMax), bottom = (int)MathF.Round(height - clip.y);
+        float s = PixelScale;
+        int x0 = (int)MathF.Round(clip.x * s), x1 = (int)MathF.Round(clip.xMax * s);
+        int top = (int)MathF.Round((height - clip.yMax) * s), bottom = (int)MathF.Round((height - clip.y) * s);
         Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
     }
 
