@@ -25,8 +25,9 @@ public sealed record UpgradeTuning(
 /// How the numbers were chosen. Kind k pays about 2.5^k a second (rounded to a round number), so a run's
 /// income grows about 2.5 times with every improved-slimes level (new slimes come one kind higher) and a
 /// little more as the field merges upwards. A field of twenty slimes settles at some 20 to 100 times
-/// what one slime of the spawn kind pays. Every price is therefore read as "seconds of income at the moment the player can afford it":
-/// a player with a minute's income to spend and improved-slimes level L holds roughly
+/// what one slime of the spawn kind pays. Every price is therefore read as "seconds of income at the
+/// moment the player can afford it": a player with a minute's income to spend and improved-slimes
+/// level L holds roughly
 /// 3,000 × 2.5^(L−1) coins, and an upgrade of price p and factor f is affordable up to about level
 /// 1 + (ln(3000 / p) + (L − 1) ln 2.5) / ln f.
 ///
