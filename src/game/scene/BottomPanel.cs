@@ -20,8 +20,7 @@ internal static class BottomPanel
         ui.achievementsMenuButton = MenuButton(panel, "AchievementsMenuButton", 2, "Goals", MenuIcons.Achievements, ui.OpenAchievementsMenu);
         ui.bestiaryMenuButton = MenuButton(panel, "BestiaryMenuButton", 3, "Bestiary", MenuIcons.Bestiary, ui.OpenBestiaryMenu);
         ui.artifactMenuButton = MenuButton(panel, "ArtifactMenuButton", 4, "Artifacts", MenuIcons.Artifacts, ui.OpenArtifactMenu);
-        var shop = MenuButton(panel, "ShopMenuButton", 5, "Shop", MenuIcons.Shop, ui.OpenDonateShopMenu);
-        _ = shop;
+        MenuButton(panel, "ShopMenuButton", 5, "Shop", MenuIcons.Shop, ui.OpenDonateShopMenu);
 
         var artifactButton = ui.artifactMenuButton.gameObject;
         artifactButton.SetActive(false);
@@ -34,11 +33,10 @@ internal static class BottomPanel
     {
         float x = (slot - 2.5f) * (ButtonWidth + 12f);
         var obj = Ui.Node(panel, name, 0.5f, 0.5f, x, 4, ButtonWidth, 150);
-        var button = Ui.Button(obj, Theme.Card, 36, open, Sounds.PlayUi);
+        Ui.Button(obj, Theme.Card, 36, open, Sounds.PlayUi);
         var face = obj.GetRequiredComponent<Image>();
         face.outlineColor = Theme.PanelEdge;
         face.outlineWidth = 4f;
-        _ = button;
         Ui.Picture(Ui.Node(obj, "Icon", 0.5f, 1f, 0, -58, 84, 84), icon);
         var text = Ui.Node(obj, "Label", 0.5f, 0f, 0, 26, ButtonWidth - 12, 40);
         Ui.Label(text, label, 30f, Theme.CardInk);

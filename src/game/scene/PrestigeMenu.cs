@@ -37,10 +37,9 @@ internal static class PrestigeMenu
         controller.primeStarsAfterPrestigePanel = stars;
 
         var buttonObj = Ui.Node(table, "PrestigeButton", 0.5f, 1f, 0, -480, 560, 120);
-        var button = Ui.Button(buttonObj, Theme.Gold, 60, prestige.ActivatePrestige);
+        Ui.Button(buttonObj, Theme.Gold, 60, prestige.ActivatePrestige);
         buttonObj.GetRequiredComponent<Image>().outlineColor = Theme.GoldDeep;
         buttonObj.GetRequiredComponent<Image>().outlineWidth = 6f;
-        _ = button;
         Ui.OutlinedLabel(Ui.Fill(buttonObj, "Label"), "Prestige", 58f, Theme.TextLight);
 
         var list = Ui.Fill(table, "PrestigeUpgrades", 0, 0, 0, 560);

@@ -25,13 +25,12 @@ public static class SceneBuilder
         var prestige = systems.AddComponent(new PrestigeSystem.Prestige());
         systems.AddComponent(new GodSlimeAppearsSave());
         var slimeList = systems.AddComponent(new SlimeList());
-        var sounds = systems.AddComponent(new Sounds
+        systems.AddComponent(new Sounds
         {
             uiSound = systems.AddComponent(new AudioSource { clip = audio.UiClick, outputChannel = GameAudio.SoundsChannel }),
             tapOnSlimeSound = systems.AddComponent(new AudioSource { clip = audio.TapPop, outputChannel = GameAudio.SoundsChannel }),
             evolutionSlimeSound = systems.AddComponent(new AudioSource { clip = audio.MergeChime, outputChannel = GameAudio.SoundsChannel }),
         });
-        _ = sounds;
         var ui = systems.AddComponent(new UIController());
         var spawner = systems.AddComponent(new Spawner());
         systems.AddComponent(new MoneyPerSecond());
