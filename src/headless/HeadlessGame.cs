@@ -62,6 +62,9 @@ public sealed class HeadlessGame : IDisposable
 
     public IKeyValueStore Store => store;
 
+    /// <summary>Every key the save holds now.</summary>
+    public IReadOnlyCollection<string> StoredKeys => store.Keys;
+
     public RecordingAudio Audio { get; private set; } = null!;
 
     public RecordingAnalytics Analytics { get; private set; } = null!;

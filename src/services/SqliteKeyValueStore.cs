@@ -93,6 +93,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>For tests that need to provoke write failures (a size limit) on the store's own connection.</summary>
     internal SqliteConnection Connection => _connection;
 
+    /// <summary>Every key the store holds, the game's and any other, in no particular order.</summary>
+    public IReadOnlyCollection<string> Keys
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _values.Keys;
+        }
+    }
+
     public bool HasKey(string key)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);

@@ -7,12 +7,12 @@ public sealed class SavePlayer : Component
 {
     public const string Key = "Save";
 
-    /// <summary>Where a stored text that could not be read is kept, so a bad save is never lost outright.</summary>
-    public const string UnreadableKey = "Save.unreadable";
-
     public static SavePlayer Singleton = null!;
 
     public Save save = new();
+
+    // An unreadable save leaves the start values, and the next save replaces the text; its copy stays aside.
+    private readonly StoredRecord<Save> record = new(Key, "player save", WhenUnreadable.StartValuesAndWriteOver);
 
     protected override void OnCreated()
     {
@@ -27,13 +27,8 @@ public sealed class SavePlayer : Component
 
     public void LoadGame()
     {
-        var store = Services.Store;
-        var text = store.GetString(Key);
-        if (!Records.TryParse<Save>(text, out var loaded))
+        if (record.Load(Services) is not { } loaded)
         {
-            // The defaults stay; the next save replaces the text, so keep a copy of it first.
-            store.SetString(UnreadableKey, text);
-            Services.Log.Write("The stored player save could not be read; a copy is kept under " + UnreadableKey + ".");
             return;
         }
         save = loaded;
@@ -99,6 +94,6 @@ public sealed class SavePlayer : Component
         save.carrotMoneyMultiplierArtifact = PlayerStats.carrotMoneyMultiplierArtifact;
         save.primeStars = PlayerStats.primeStars;
         save.artifactsToPickUp = PlayerStats.artifactsToPickUp;
-        Services.Store.SetString(Key, Records.Serialize(save));
+        record.Write(Services, save);
     }
 }

@@ -15,6 +15,9 @@ public sealed class GodSlimeAppearsSave : Component
 
     public GodSlimeAppears save = new();
 
+    // Unreadable flags count every event as not yet happened, and the next pause writes over the text.
+    private readonly StoredRecord<GodSlimeAppears> record = new(Key, "god slime flags", WhenUnreadable.StartValuesAndWriteOver);
+
     protected override void OnCreated()
     {
         instance = this;
@@ -25,14 +28,8 @@ public sealed class GodSlimeAppearsSave : Component
 
     public void Load()
     {
-        var store = Services.Store;
-        if (!store.HasKey(Key))
+        if (record.Load(Services) is not { } loaded)
         {
-            return;
-        }
-        if (!Records.TryParse<GodSlimeAppears>(store.GetString(Key), out var loaded))
-        {
-            Services.Log.Write("The stored god slime flags could not be read; every event counts as not yet happened.");
             return;
         }
         // Merging reads the flags by event number; a short stored list must not make that fail.
@@ -49,7 +46,7 @@ public sealed class GodSlimeAppearsSave : Component
     public void Save()
     {
         save.godSlimeAppears = godSlimeAppears;
-        Services.Store.SetString(Key, Records.Serialize(save));
+        record.Write(Services, save);
     }
 
     public void SetAppear(int index)

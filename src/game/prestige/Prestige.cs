@@ -52,6 +52,9 @@ public sealed class Prestige : Component
 
     public PrestigeSave pSave = new();
 
+    // Unreadable balances leave the start values, and the next pause writes over the text; its copy stays aside.
+    private readonly StoredRecord<PrestigeSave> record = new(Key, "prestige balances", WhenUnreadable.StartValuesAndWriteOver);
+
     protected override void OnCreated()
     {
         StartRoutine(PrestigePointsCalculator());
@@ -107,9 +110,8 @@ public sealed class Prestige : Component
 
     public void Load()
     {
-        if (!Records.TryParse<PrestigeSave>(Services.Store.GetString(Key), out var loaded))
+        if (record.Load(Services) is not { } loaded)
         {
-            Services.Log.Write("The stored prestige balances could not be read; the start values stay.");
             return;
         }
         pSave = loaded;
@@ -123,7 +125,7 @@ public sealed class Prestige : Component
         pSave.prestigePoints = prestigePoints;
         pSave.prestigePointsAfterPrestige = prestigePointsAfterPrestige;
         pSave.prestigePointsMultiper = prestigePointsMultiper;
-        Services.Store.SetString(Key, Records.Serialize(pSave));
+        record.Write(Services, pSave);
     }
 
     /// <summary>The prestige button: starts the animation, which performs the reset at its chosen moment.</summary>

@@ -30,6 +30,11 @@ public abstract class PrestigeUpgradesSystem : Component
     public bool UpgradesIsLoaded;
     public SavePrestigeUpgrade savePrestigeUpgrades = new();
 
+    private StoredRecord<SavePrestigeUpgrade>? record;
+
+    /// <summary>The record under the name of the entry's object. An unreadable one stays stored as it is: no pause writes the scene's values over it.</summary>
+    private StoredRecord<SavePrestigeUpgrade> Record => record ??= new StoredRecord<SavePrestigeUpgrade>(gameObject.Name, $"prestige upgrade \"{statsName}\"", WhenUnreadable.LeaveStored);
+
     protected override void OnFirstFrame()
     {
         Load();
@@ -90,11 +95,9 @@ public abstract class PrestigeUpgradesSystem : Component
 
     public void Load()
     {
-        var store = Services.Store;
-        var key = gameObject.Name;
-        if (store.HasKey(key))
+        if (Services.Store.HasKey(Record.Key))
         {
-            if (Records.TryParse<SavePrestigeUpgrade>(store.GetString(key), out var loaded))
+            if (Record.Load(Services) is { } loaded)
             {
                 savePrestigeUpgrades = loaded;
                 price = loaded.price;
@@ -105,8 +108,6 @@ public abstract class PrestigeUpgradesSystem : Component
             }
             else
             {
-                // Not marked loaded, so no pause overwrites the stored text with the scene's values.
-                Services.Log.Write($"The stored prestige upgrade '{key}' could not be read and is left as it is.");
                 return;
             }
         }
@@ -120,7 +121,7 @@ public abstract class PrestigeUpgradesSystem : Component
         savePrestigeUpgrades.lvl = lvl;
         savePrestigeUpgrades.upPrice = upPrice;
         savePrestigeUpgrades.increaseFromUpgrade = increaseFromUpgrade;
-        Services.Store.SetString(gameObject.Name, Records.Serialize(savePrestigeUpgrades));
+        Record.Write(Services, savePrestigeUpgrades);
     }
 
     public void PlaySound() => Sounds.instance.PlayButtonTapSound();

@@ -18,6 +18,9 @@ public sealed class SaveSlimesOnScene : Component
 
     public bool slimeLoaded;
 
+    // An unreadable field starts empty, and the next pause stores the field as it is then; the text stays aside.
+    private readonly StoredRecord<SaveSlimes> record = new(Key, "field of slimes", WhenUnreadable.StartValuesAndWriteOver);
+
     protected override void OnFirstFrame() => LoadSlimes();
 
     protected override void OnPause()
@@ -30,17 +33,12 @@ public sealed class SaveSlimesOnScene : Component
 
     public void LoadSlimes()
     {
-        var store = Services.Store;
-        if (store.HasKey(Key))
+        if (Services.Store.HasKey(Key))
         {
-            if (Records.TryParse<SaveSlimes>(store.GetString(Key), out var loaded))
+            if (record.Load(Services) is { } loaded)
             {
                 save = loaded;
                 SpawnSlime();
-            }
-            else
-            {
-                Services.Log.Write("The stored field could not be read; the field starts empty.");
             }
             save.slimesId.Clear();
         }
@@ -73,7 +71,7 @@ public sealed class SaveSlimesOnScene : Component
             slimes[i] = child;
             save.slimesId.Add(child.GetRequiredComponent<UpgradeSlimesOnScene>().slimeId);
         }
-        Services.Store.SetString(Key, Records.Serialize(save));
+        record.Write(Services, save);
         save.slimesId.Clear();
     }
 }

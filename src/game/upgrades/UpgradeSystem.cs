@@ -34,6 +34,11 @@ public abstract class UpgradeSystem : Component
     public bool UpgradesIsLoaded;
     public SaveUpg sv = new();
 
+    private StoredRecord<SaveUpg>? record;
+
+    /// <summary>The record under the name of the entry's object. An unreadable one stays stored as it is: nothing is written over it until a prestige.</summary>
+    private StoredRecord<SaveUpg> Record => record ??= new StoredRecord<SaveUpg>(gameObject.Name, $"upgrade \"{statsName}\"", WhenUnreadable.LeaveStored);
+
     protected override void OnFirstFrame()
     {
         Load();
@@ -97,13 +102,10 @@ public abstract class UpgradeSystem : Component
 
     public void Load()
     {
-        var store = Services.Store;
-        string key = gameObject.Name;
-        if (store.HasKey(key))
+        if (Services.Store.HasKey(Record.Key))
         {
-            if (!Records.TryParse<SaveUpg>(store.GetString(key), out var loaded))
+            if (Record.Load(Services) is not { } loaded)
             {
-                // The unreadable text stays in the store: nothing is written over it until a prestige.
                 return;
             }
             sv = loaded;
@@ -121,7 +123,7 @@ public abstract class UpgradeSystem : Component
         sv.upPrice = upPrice;
         sv.lvl = lvl;
         sv.stats = stats;
-        Services.Store.SetString(gameObject.Name, Records.Serialize(sv));
+        Record.Write(Services, sv);
     }
 
     /// <summary>Back to the scene's level 1; the stats of the player are the prestige's to reset.</summary>

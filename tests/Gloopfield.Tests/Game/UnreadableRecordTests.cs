@@ -1,0 +1,123 @@
+using System.Text.Json;
+using Gloopfield.Headless;
+
+namespace Gloopfield.Tests.Game;
+
+/// <summary>
+/// A stored record whose text is not the record is never lost: whatever its owner does next, the text
+/// is kept under "&lt;key&gt;.unreadable" through a whole run, a pause and the next start.
+/// </summary>
+public sealed class UnreadableRecordTests
+{
+    private const string Garbled = "{\"lvl\":3,\"pri";
+
+    /// <summary>Every JSON record the game keeps, and whether its owner leaves an unreadable text in place.</summary>
+    public static TheoryData<string, bool> RecordKeys => new()
+    {
+        { "Save", false },
+        { "Slimes", false },
+        { "SavePrestige", false },
+        { "GodSlimeAppears", false },
+        { "UpgradeImprovedSlimes", true },
+        { "UpgradeClickPower", true },
+        { "UpgradeSlimeDelivery", true },
+        { "UpgradeBetterSlime", true },
+        { "UpgradeLuckyClick", true },
+        { "UpgradeOfflineIncome", true },
+        { "UpgradeOfflineTime", true },
+        { "UpgradeCarrotBoost", true },
+        { "UpgradeStarPower", true },
+        { "PrestigeMoreMoney", true },
+        { "PrestigeStrongestClick", true },
+        { "PrestigeLuckyPower", true },
+        { "PrestigeBetterSlimes", true },
+        { "PrestigeCarrotTime", true },
+        { "PrestigeMoreStars", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordKeys))]
+    public void An_unreadable_record_is_still_kept_aside_after_a_run_a_pause_and_a_restart(string key, bool leftInPlace)
+    {
+        using var game = HeadlessGame.Start();
+        game.Store.SetString(key, Garbled);
+        game.Restart();
+        PlayAWhile(game);
+        Assert.Contains(game.Log.Lines, line => line.Contains($"\"{key}\"", StringComparison.Ordinal) && line.Contains("could not be read", StringComparison.Ordinal));
+        game.Pause();
+        game.Restart();
+        PlayAWhile(game);
+
+        Assert.Equal(Garbled, game.Store.GetString(key + ".unreadable"));
+        // Found again at the second start, the same text is not copied a second time.
+        Assert.False(game.Store.HasKey(key + ".unreadable-2"));
+        if (leftInPlace)
+        {
+            Assert.Equal(Garbled, game.Store.GetString(key));
+        }
+        else
+        {
+            Assert.True(IsJsonObject(game.Store.GetString(key)), $"The next save should have replaced \"{key}\".");
+        }
+    }
+
+    [Fact]
+    public void The_table_names_every_record_the_game_stores()
+    {
+        using var game = HeadlessGame.Start();
+        PlayAWhile(game);
+        game.Pause();
+        var records = game.StoredKeys.Where(k => IsJsonObject(game.Store.GetString(k))).Order().ToArray();
+        Assert.Equal(RecordKeys.Select(row => (string)row[0]).Order().ToArray(), records);
+    }
+
+    [Fact]
+    public void A_later_unreadable_text_does_not_write_over_the_copy_of_an_earlier_one()
+    {
+        using var game = HeadlessGame.Start();
+        game.Store.SetString("Save", "first");
+        game.Restart();
+        game.Pause();
+        game.Store.SetString("Save", "second");
+        game.Restart();
+
+        Assert.Equal("first", game.Store.GetString("Save.unreadable"));
+        Assert.Equal("second", game.Store.GetString("Save.unreadable-2"));
+    }
+
+    [Fact]
+    public void A_prestige_that_rewrites_an_entry_the_player_never_opened_keeps_its_unreadable_text_aside()
+    {
+        using var game = HeadlessGame.Start();
+        game.Store.SetString("UpgradeClickPower", Garbled);
+        game.Restart();
+        PrestigeRuns.PrestigeKit.Perform(game);
+
+        Assert.Equal(Garbled, game.Store.GetString("UpgradeClickPower.unreadable"));
+        Assert.True(IsJsonObject(game.Store.GetString("UpgradeClickPower")));
+    }
+
+    /// <summary>Opens both menus with levelled entries, so every entry reads its record, and lets the field run.</summary>
+    private static void PlayAWhile(HeadlessGame game)
+    {
+        game.Advance(7);
+        game.Tap(game.Find("UpgradeMenuButton"));
+        game.Advance(0.5);
+        game.Tap(game.Find("PrestigeMenuButton"));
+        game.Advance(0.5);
+        game.Advance(5);
+    }
+
+    private static bool IsJsonObject(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            return doc.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+}
