@@ -28,7 +28,15 @@ internal sealed class DesktopServices : IDisposable
 
     public static DesktopServices Create(DataDirectory directory, GameSettings settings, int? seed, DesktopLog log)
     {
-        var store = new SqliteKeyValueStore(directory.SaveFilePath);
+        SqliteKeyValueStore store;
+        try
+        {
+            store = new SqliteKeyValueStore(directory.SaveFilePath);
+        }
+        catch (SaveFromNewerVersionException e)
+        {
+            throw new StartupFailure(e.Message, e);
+        }
         if (store.RecoveryNote is { } note)
         {
             Console.WriteLine(note);

@@ -14,6 +14,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
+    /// <summary>
+    /// The layout of the file this version writes, kept in the file's own header (user_version), so a
+    /// later version knows what it opens and can migrate it. 1: one table of keys with an int or a text.
+    /// Files made before the version was recorded carry 0 and have the layout of 1.
+    /// </summary>
+    public const int FormatVersion = 1;
+
     // The WAL and shared-memory files travel with a corrupt file: a stale WAL left beside a fresh
     // database would be replayed into it on the next open.
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
@@ -38,7 +45,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating the file and its directory when missing.
     /// A file that is not a readable database is moved aside (see <see cref="RecoveryNote"/>) and a
-    /// fresh store is started in its place. Other failures to open (no permission) are thrown.
+    /// fresh store is started in its place. A file written by a newer version of the game is left
+    /// untouched and <see cref="SaveFromNewerVersionException"/> is thrown. Other failures to open (no
+    /// permission) are thrown.
     /// </summary>
     public SqliteKeyValueStore(string path)
     {
@@ -268,6 +277,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             connection.Open();
+            // Before anything writes to the file (switching the journal mode is a write): a newer
+            // version's save is never rewritten by an older game.
+            int version = ExecuteScalarInt(connection, "PRAGMA user_version");
+            if (version > FormatVersion)
+            {
+                connection.Dispose();
+                throw new SaveFromNewerVersionException(path, version, FormatVersion);
+            }
+
             // WAL with synchronous=NORMAL keeps every commit atomic and the file consistent through a
             // crash or power cut; a power cut may lose only the last commits, which is within the minute
             // the autosave already accepts. FULL would add a disk flush to every write on the game thread.
@@ -289,6 +307,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 "text_value TEXT, " +
                 "CHECK ((int_value IS NULL) <> (text_value IS NULL))" +
                 ") WITHOUT ROWID");
+
+            if (version < FormatVersion)
+            {
+                // No layout has changed yet; a migration from an older layout goes here.
+                Execute(connection, $"PRAGMA user_version = {FormatVersion.ToString(CultureInfo.InvariantCulture)}");
+            }
 
             using var select = connection.CreateCommand();
             select.CommandText = "SELECT key, int_value, text_value FROM entries";
@@ -323,6 +347,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    private static int ExecuteScalarInt(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     private static string ExecuteScalarText(SqliteConnection connection, string sql)

@@ -252,4 +252,57 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
+
+    [Fact]
+    public void The_file_records_its_format_version_and_an_older_unversioned_file_keeps_its_values()
+    {
+        using (var raw = new SqliteConnection($"Data Source={_path};Pooling=False"))
+        {
+            raw.Open();
+            using var create = raw.CreateCommand();
+            create.CommandText =
+                "CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID;" +
+                "INSERT INTO entries VALUES ('FirstPlay', 0, NULL), ('Save', NULL, '{}');";
+            create.ExecuteNonQuery();
+        }
+
+        using (var store = new SqliteKeyValueStore(_path))
+        {
+            Assert.True(store.HasKey("FirstPlay"));
+            Assert.Equal("{}", store.GetString("Save"));
+        }
+        Assert.Equal(SqliteKeyValueStore.FormatVersion, UserVersion(_path));
+    }
+
+    [Fact]
+    public void A_file_from_a_newer_version_is_refused_with_a_clear_message_and_left_byte_for_byte()
+    {
+        using (var store = new SqliteKeyValueStore(_path))
+            store.SetString("Save", "{\"lvl\":9}");
+        using (var raw = new SqliteConnection($"Data Source={_path};Pooling=False"))
+        {
+            raw.Open();
+            using var bump = raw.CreateCommand();
+            bump.CommandText = $"PRAGMA journal_mode = DELETE; PRAGMA user_version = {SqliteKeyValueStore.FormatVersion + 1}";
+            bump.ExecuteNonQuery();
+        }
+        var before = File.ReadAllBytes(_path);
+
+        var refused = Assert.Throws<SaveFromNewerVersionException>(() => new SqliteKeyValueStore(_path));
+
+        Assert.Contains("newer version of Gloopfield", refused.Message, StringComparison.Ordinal);
+        Assert.Contains(_path, refused.Message, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(_path));
+        Assert.False(File.Exists(_path + "-wal"));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
+    }
+
+    private static long UserVersion(string path)
+    {
+        using var raw = new SqliteConnection($"Data Source={path};Pooling=False;Mode=ReadOnly");
+        raw.Open();
+        using var read = raw.CreateCommand();
+        read.CommandText = "PRAGMA user_version";
+        return (long)read.ExecuteScalar()!;
+    }
 }
