@@ -152,8 +152,9 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
             return (coefficient * 1000).ToString("G15");
 
         Span<char> text = stackalloc char[MaxTextLength];
-        int length = WriteCoefficient(coefficient, text);
-        length += WriteMagnitudeName(magnitude, text[length..]);
+        int shownMagnitude = magnitude;
+        int length = WriteCoefficient(coefficient, ref shownMagnitude, text);
+        length += WriteMagnitudeName(shownMagnitude, text[length..]);
         return new string(text[..length]);
     }
 
@@ -184,9 +185,12 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     /// ("2.50", "12.3", "123"). Truncation is toward zero, so a negative coefficient writes "-" and then exactly
     /// the text of its absolute value: -2.56 gives "-2.56" and -0.5 gives "-0.50".
     /// The coefficient is first rounded to 15 significant digits (through decimal) so that a value such as 2.3,
-    /// held as 2.2999999999999998, shows the digits it has rather than "2.29".
+    /// held as 2.2999999999999998, shows the digits it has rather than "2.29". Three integer digits are the most
+    /// shown for a normalised amount: a coefficient just below 1000 that rounds to 1000 moves up to the next
+    /// magnitude, so (999.9999999999999, 1) shows "1M" and never "1000K". A coefficient stored unnormalised
+    /// (2500, 1) is written as it stands.
     /// </summary>
-    private static int WriteCoefficient(double coefficient, Span<char> text)
+    private static int WriteCoefficient(double coefficient, ref int magnitude, Span<char> text)
     {
         int length = 0;
         if (coefficient < 0)
@@ -201,6 +205,11 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         }
 
         decimal rounded = (decimal)size;
+        if (rounded == 1000m && size < 1000 && magnitude < int.MaxValue)
+        {
+            rounded = 1m;
+            magnitude++;
+        }
         decimal whole = decimal.Truncate(rounded);
         ((long)whole).TryFormat(text[length..], out int digits, default, CultureInfo.InvariantCulture);
         length += digits;

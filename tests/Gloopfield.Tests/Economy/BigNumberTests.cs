@@ -338,6 +338,17 @@ public sealed class BigNumberTests : IDisposable
     public void Text_fraction_shows_the_digits_of_a_converted_double(double value, string expected) =>
         Assert.Equal(expected, new BigNumber(value).ToString());
 
+    // 999.9999999999999 is within 5e-13 of 1000, so its 15 significant digits round to 1000: the amount is
+    // shown at the next magnitude rather than as four integer digits.
+    [Theory]
+    [InlineData(999.9999999999999, 1, "1M")]
+    [InlineData(999.9999999999999, 4, "1a")]
+    [InlineData(-999.9999999999999, 2, "-1B")]
+    [InlineData(999.9999999999999, -2, "1Kᵗʰ")]
+    [InlineData(999.999, 1, "999K")] // still three digits: truncated, not carried
+    public void Text_never_shows_four_integer_digits(double coefficient, int magnitude, string expected) =>
+        Assert.Equal(expected, new BigNumber { coefficient = coefficient, magnitude = magnitude }.ToString());
+
     [Fact]
     public void Text_of_a_sum_reaching_a_thousand_is_1K() =>
         Assert.Equal("1K", (new BigNumber(999.5, 0) + new BigNumber(0.5, 0)).ToString());
