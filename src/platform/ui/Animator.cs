@@ -124,6 +124,8 @@ public sealed class BoolTrack : AnimationTrack
     private readonly float duration;
     private readonly Action<GameObject, float> apply;
 
+    /// <param name="parameter">The bool parameter it follows.</param>
+    /// <param name="duration">Seconds from fully off to fully on.</param>
     /// <param name="apply">Receives the eased progress, 0 off and 1 on; must not capture scene parts.</param>
     public BoolTrack(string parameter, float duration, Action<GameObject, float> apply)
     {
@@ -159,6 +161,7 @@ public sealed class TimelineTrack : AnimationTrack
     private readonly (float time, string method)[] events;
 
     /// <param name="trigger">The trigger that starts it; null plays it once when the object is created.</param>
+    /// <param name="duration">Its length in seconds.</param>
     /// <param name="apply">Receives the linear progress 0 to 1; must not capture scene parts.</param>
     /// <param name="events">Public parameterless methods of the object's components to call at times in seconds.</param>
     public TimelineTrack(string? trigger, float duration, Action<GameObject, float> apply, params (float time, string method)[] events)
