@@ -11,6 +11,9 @@ public sealed class SavePlayer : Component
 
     public Save save = new();
 
+    /// <summary>How many slime kinds the field knows; set in the scene. A stored kind beyond them would stop every slime.</summary>
+    public int slimeKindCount;
+
     // An unreadable save leaves the start values, and the next save replaces the text; its copy stays aside.
     private readonly StoredRecord<Save> record = new(Key, "player save", WhenUnreadable.StartValuesAndWriteOver);
 
@@ -27,7 +30,9 @@ public sealed class SavePlayer : Component
 
     public void LoadGame()
     {
-        if (record.Load(Services) is not { } loaded)
+        var current = new Save();
+        CopyStatsInto(current);
+        if (record.Load(Services, current, KindsInRange) is not { } loaded)
         {
             return;
         }
@@ -68,6 +73,23 @@ public sealed class SavePlayer : Component
 
     public void SaveGame()
     {
+        CopyStatsInto(save);
+        record.Write(Services, save);
+    }
+
+    /// <summary>The spawn kind and the highest kind reached name kinds of the field's list.</summary>
+    private void KindsInRange(Save loaded, Save fallback, ICollection<string> repaired)
+    {
+        if (slimeKindCount <= 0)
+        {
+            return;
+        }
+        RecordRanges.Within(ref loaded.saveSpawnSlimeId, 0, slimeKindCount - 1, fallback.saveSpawnSlimeId, nameof(Save.saveSpawnSlimeId), repaired);
+        RecordRanges.Within(ref loaded.currentMaxLevelSlime, 0, slimeKindCount - 1, fallback.currentMaxLevelSlime, nameof(Save.currentMaxLevelSlime), repaired);
+    }
+
+    private static void CopyStatsInto(Save save)
+    {
         save.saveMoney = PlayerStats.money;
         save.saveMoneyMultiper = PlayerStats.moneyMultiper;
         save.saveClickPercent = PlayerStats.clickPercent;
@@ -94,6 +116,5 @@ public sealed class SavePlayer : Component
         save.carrotMoneyMultiplierArtifact = PlayerStats.carrotMoneyMultiplierArtifact;
         save.primeStars = PlayerStats.primeStars;
         save.artifactsToPickUp = PlayerStats.artifactsToPickUp;
-        record.Write(Services, save);
     }
 }

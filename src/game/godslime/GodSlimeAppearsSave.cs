@@ -32,13 +32,6 @@ public sealed class GodSlimeAppearsSave : Component
         {
             return;
         }
-        // Merging reads the flags by event number; a short stored list must not make that fail.
-        if (loaded.godSlimeAppears is null || loaded.godSlimeAppears.Length < FlagCount)
-        {
-            var flags = new bool[FlagCount];
-            loaded.godSlimeAppears?.CopyTo(flags, 0);
-            loaded.godSlimeAppears = flags;
-        }
         save = loaded;
         godSlimeAppears = save.godSlimeAppears;
     }

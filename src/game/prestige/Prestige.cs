@@ -110,7 +110,8 @@ public sealed class Prestige : Component
 
     public void Load()
     {
-        if (record.Load(Services) is not { } loaded)
+        var current = new PrestigeSave { prestigePoints = prestigePoints, prestigePointsAfterPrestige = prestigePointsAfterPrestige, prestigePointsMultiper = prestigePointsMultiper };
+        if (record.Load(Services, current) is not { } loaded)
         {
             return;
         }

@@ -97,7 +97,8 @@ public abstract class PrestigeUpgradesSystem : Component
     {
         if (Services.Store.HasKey(Record.Key))
         {
-            if (Record.Load(Services) is { } loaded)
+            var scene = new SavePrestigeUpgrade { price = price, upPrice = upPrice, stats = stats, increaseFromUpgrade = increaseFromUpgrade, lvl = lvl };
+            if (Record.Load(Services, scene) is { } loaded)
             {
                 savePrestigeUpgrades = loaded;
                 price = loaded.price;

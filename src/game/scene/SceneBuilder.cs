@@ -20,7 +20,7 @@ public static class SceneBuilder
         // The systems object comes first: its components are created before any other, so the stats
         // are loaded before anything reads them, and the spawner's first frame precedes the income sum's.
         var systems = scene.AddRoot("Game");
-        systems.AddComponent(new SavePlayer());
+        systems.AddComponent(new SavePlayer { slimeKindCount = SlimeCatalog.Kinds.Count });
         // On the same object as the player save, whose record the reset writes.
         var prestige = systems.AddComponent(new PrestigeSystem.Prestige());
         systems.AddComponent(new GodSlimeAppearsSave());

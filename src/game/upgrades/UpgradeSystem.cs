@@ -104,7 +104,8 @@ public abstract class UpgradeSystem : Component
     {
         if (Services.Store.HasKey(Record.Key))
         {
-            if (Record.Load(Services) is not { } loaded)
+            var scene = new SaveUpg { price = price, upPrice = upPrice, stats = stats, lvl = lvl };
+            if (Record.Load(Services, scene) is not { } loaded)
             {
                 return;
             }

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Gloopfield.Platform;
 
@@ -17,9 +18,104 @@ public static class Records
         // A stray NaN or infinity must not make a save throw and lose everything else.
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         WriteIndented = false,
+        // Named here, so the field-by-field reader can ask for the fields of a record before any whole read.
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
     };
 
     public static string Serialize<T>(T record) => JsonSerializer.Serialize(record, Options);
+
+    /// <summary>
+    /// Reads <paramref name="json"/> into <paramref name="record"/> field by field: a key missing from
+    /// the text leaves the field as it is; a field whose value is not of its type (a string for a number,
+    /// a number wider than the field, a null, a broken amount) takes its value from
+    /// <paramref name="fallback"/> and is named in <paramref name="badFields"/>; every other field loads.
+    /// A known field that is missing while the text has keys no field knows (a name with damaged
+    /// characters) is named too, so a damaged name never passes for an older record. False, and nothing
+    /// changed, when the text is not a JSON object at all.
+    /// </summary>
+    public static bool TryRead<T>(string? json, T record, T fallback, ICollection<string> badFields) where T : class
+    {
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            return false;
+        }
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return false;
+            }
+            var info = Options.GetTypeInfo(typeof(T));
+            var found = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var property in root.EnumerateObject())
+            {
+                // The serializer lets the last of two equal keys win; so does this.
+                found[property.Name] = property.Value;
+            }
+            int known = 0;
+            var missing = new List<JsonPropertyInfo>();
+            foreach (var field in info.Properties)
+            {
+                if (field.Set is null || field.Get is null)
+                {
+                    continue;
+                }
+                if (!found.TryGetValue(field.Name, out var value))
+                {
+                    missing.Add(field);
+                    continue;
+                }
+                known++;
+                if (TryConvert(value, field.PropertyType, out var converted))
+                {
+                    field.Set(record, converted);
+                }
+                else
+                {
+                    field.Set(record, field.Get(fallback));
+                    badFields.Add(field.Name);
+                }
+            }
+            if (found.Count > known)
+            {
+                foreach (var field in missing)
+                {
+                    field.Set!(record, field.Get!(fallback));
+                    badFields.Add(field.Name);
+                }
+            }
+        }
+        return true;
+    }
+
+    private static bool TryConvert(JsonElement value, Type type, out object? converted)
+    {
+        converted = null;
+        // A null has no place in a record: a reference field keeps a usable value instead.
+        if (value.ValueKind == JsonValueKind.Null)
+        {
+            return false;
+        }
+        try
+        {
+            converted = value.Deserialize(Options.GetTypeInfo(type));
+            return converted is not null;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException or OverflowException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Parses <paramref name="json"/> as <typeparamref name="T"/>; false when it is not such a record.</summary>
     public static bool TryParse<T>(string? json, [NotNullWhen(true)] out T? record) where T : class

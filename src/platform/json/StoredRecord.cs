@@ -21,21 +21,27 @@ public enum RecordLoad
     /// <summary>The record was read.</summary>
     Loaded,
 
+    /// <summary>The record was read, but some fields could not be used and keep usable values; a copy of the text is kept aside.</summary>
+    Repaired,
+
     /// <summary>The stored value is not the record; a copy of it is kept aside.</summary>
     Unreadable,
 }
 
 /// <summary>
-/// The one way the game keeps a JSON record under a key of the store. It loads once, and a stored
-/// text that is not the record is never lost: before anything can write over it, a copy goes under
-/// "&lt;key&gt;.unreadable" (or "&lt;key&gt;.unreadable-2" and on, when an earlier copy of another text is
-/// there), one line in the log says so and what happens next, and the owner follows its
-/// <see cref="WhenUnreadable"/> rule.
+/// The one way the game keeps a JSON record under a key of the store. It loads once, field by field: a
+/// field that is of the wrong type, or out of the range the record states (<see cref="IKeptInRange{T}"/>),
+/// keeps a usable value and every other field loads. A stored text that is not the record, or not all
+/// of it, is never lost: before anything can write over it, a copy goes under "&lt;key&gt;.unreadable"
+/// (or "&lt;key&gt;.unreadable-2" and on, when an earlier copy of another text is there), and one line
+/// in the log says which fields and what happens next. A text that is not the record at all makes the
+/// owner follow its <see cref="WhenUnreadable"/> rule.
 /// </summary>
-public sealed class StoredRecord<T> where T : class
+public sealed class StoredRecord<T> where T : class, new()
 {
     public const string UnreadableSuffix = ".unreadable";
 
+    private readonly List<string> repaired = new();
     private T? loaded;
 
     public StoredRecord(string key, string description, WhenUnreadable whenUnreadable)
@@ -61,11 +67,18 @@ public sealed class StoredRecord<T> where T : class
     /// <summary>Where the copy of an unreadable text went, once there was one.</summary>
     public string? KeptAsideUnder { get; private set; }
 
+    /// <summary>Which fields of the loaded record could not be used as stored.</summary>
+    public IReadOnlyList<string> RepairedFields => repaired;
+
     /// <summary>
     /// Reads the record the first time it is called and returns it, or null when nothing readable is
-    /// stored (<see cref="Outcome"/> says which). Later calls return what the first one found.
+    /// stored (<see cref="Outcome"/> says which). Fields that cannot be used take their values from
+    /// <paramref name="fallback"/>: what the game holds without the record (a fresh record when null).
+    /// <paramref name="ownerRules"/> adds range rules that need what only the owner knows (the list of
+    /// kinds, say), called like <see cref="IKeptInRange{T}.BringIntoRange"/>. Later calls return what the
+    /// first one found.
     /// </summary>
-    public T? Load(Services services)
+    public T? Load(Services services, T? fallback = null, Action<T, T, ICollection<string>>? ownerRules = null)
     {
         if (HasLoaded)
         {
@@ -79,16 +92,26 @@ public sealed class StoredRecord<T> where T : class
             return null;
         }
         string text = StoredText(store);
-        if (Records.TryParse<T>(text, out var record))
+        fallback ??= new T();
+        if (!TryRead(text, fallback, repaired, out var record))
         {
-            loaded = record;
+            Outcome = RecordLoad.Unreadable;
+            KeptAsideUnder = KeepAside(store, text);
+            services.Log.Write($"The stored {Description} (\"{Key}\") could not be read; a copy is kept under \"{KeptAsideUnder}\"; {WhatNext}.");
+            return null;
+        }
+        ownerRules?.Invoke(record, fallback, repaired);
+        loaded = record;
+        if (repaired.Count == 0)
+        {
             Outcome = RecordLoad.Loaded;
             return record;
         }
-        Outcome = RecordLoad.Unreadable;
+        Outcome = RecordLoad.Repaired;
         KeptAsideUnder = KeepAside(store, text);
-        services.Log.Write($"The stored {Description} (\"{Key}\") could not be read; a copy is kept under \"{KeptAsideUnder}\"; {WhatNext}.");
-        return null;
+        services.Log.Write($"The stored {Description} (\"{Key}\") had values the game cannot use ({string.Join(", ", repaired.Distinct())}); "
+            + $"they keep usable values and the rest loaded; a copy of the text is kept under \"{KeptAsideUnder}\".");
+        return record;
     }
 
     /// <summary>
@@ -101,13 +124,29 @@ public sealed class StoredRecord<T> where T : class
         if (!HasLoaded && store.HasKey(Key))
         {
             string text = StoredText(store);
-            if (!Records.TryParse<T>(text, out _))
+            var bad = new List<string>();
+            if (!TryRead(text, new T(), bad, out _) || bad.Count > 0)
             {
                 string aside = KeepAside(store, text);
                 services.Log.Write($"The stored {Description} (\"{Key}\") could not be read; a copy is kept under \"{aside}\"; it is written over now.");
             }
         }
         store.SetString(Key, Records.Serialize(record));
+    }
+
+    /// <summary>The record in the text, field by field and brought into range; false when the text is not the record at all.</summary>
+    private static bool TryRead(string text, T fallback, ICollection<string> repaired, out T record)
+    {
+        record = new T();
+        if (!Records.TryRead(text, record, fallback, repaired))
+        {
+            return false;
+        }
+        if (record is IKeptInRange<T> ranged)
+        {
+            ranged.BringIntoRange(fallback, repaired);
+        }
+        return true;
     }
 
     private string WhatNext => WhenUnreadable switch
