@@ -8,6 +8,9 @@ public sealed class Services
 {
     public required IKeyValueStore Store { get; init; }
 
+    /// <summary>How the store's writes are going; a store that cannot fail need not say.</summary>
+    public ISaveHealth SaveHealth { get; init; } = HealthySave.Instance;
+
     public required IRandomSource Random { get; init; }
 
     public required IAudioService Audio { get; init; }
