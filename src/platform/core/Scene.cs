@@ -315,6 +315,17 @@ public sealed class Scene
     /// <summary>Asks for the pause notification; it is delivered first thing in the next frame.</summary>
     public void RequestPause() => pauseRequested = true;
 
+    /// <summary>
+    /// Delivers the pause notification at once, outside a frame: for a host whose program must stop
+    /// (a frame failed beyond what the components' guard absorbs) and that saves first. Each component
+    /// is called under the guard, and the writes commit as one batch, as in a frame.
+    /// </summary>
+    public void DeliverPauseNow()
+    {
+        pauseRequested = false;
+        DeliverPause();
+    }
+
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (everything but drawing).</summary>
     public void Step(float deltaTime)
     {
