@@ -74,7 +74,7 @@ public sealed class PointerRouter
                 {
                     Prepare(input.Position, Vector2.Zero);
                     evt.scrollDelta = input.ScrollDelta;
-                    scene.Call(scroll, evt, static (c, e) => ((IScrollHandler)c).OnScroll(e));
+                    Call(scroll, static (c, e) => ((IScrollHandler)c).OnScroll(e));
                 }
                 break;
         }
