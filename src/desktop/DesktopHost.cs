@@ -9,8 +9,9 @@ namespace Gloopfield.Desktop;
 
 /// <summary>
 /// Runs the game in the window: boots the scene on the real services, then each frame feeds it the
-/// clock, the mouse and the pause notifications, steps it and draws it, until the window is closed.
-/// It knows the engine and nothing of the game.
+/// clock, the mouse and the pause notifications, steps it and draws it, until the window is closed
+/// or a frame fails (then <see cref="CrashSave"/> saves before the program stops). It knows the
+/// engine and nothing of the game.
 /// </summary>
 internal sealed class DesktopHost
 {
@@ -62,16 +63,29 @@ internal sealed class DesktopHost
             ((IAsyncResult)sceneReady).AsyncWaitHandle.WaitOne();
             throw;
         }
+        string? stopLine = null;
         using (window)
         {
             var scene = sceneReady.GetAwaiter().GetResult();
             services.Http.Bind(scene);
             scene.Load();
             using var fonts = GameFonts.Upload(fontsReady.GetAwaiter().GetResult(), log);
-            RunFrames(scene, window, new RaylibCanvas(fonts, DesktopDisplay.LogicalHeight), services);
+            try
+            {
+                RunFrames(scene, window, new RaylibCanvas(fonts, DesktopDisplay.LogicalHeight), services);
+            }
+            catch (Exception e)
+            {
+                stopLine = CrashSave.SaveAfter(e, scene, services.Store, log);
+            }
         }
 
         services.Store.Dispose();
+        if (stopLine is not null)
+        {
+            Console.Error.WriteLine(stopLine);
+            return 1;
+        }
         if (services.Store.LastError is { } failure)
         {
             Console.Error.WriteLine(failure);

@@ -286,16 +286,23 @@ public sealed class Scene
         Call(c, static x => x.OnCreated());
     }
 
-    private void Call(Component c, Action<Component> call)
+    private void Call(Component c, Action<Component> call) => Call(c, call, static (x, f) => f(x));
+
+    /// <summary>
+    /// The one way the engine calls into a component, so that a failing component cannot take the
+    /// frame, and with it the game, down: the failure is logged and the frame goes on. Tests set
+    /// <see cref="RethrowErrors"/> to see it instead. The argument spares the caller a capturing lambda.
+    /// </summary>
+    internal void Call<TArg>(Component c, TArg arg, Action<Component, TArg> call)
     {
         if (RethrowErrors)
         {
-            call(c);
+            call(c, arg);
             return;
         }
         try
         {
-            call(c);
+            call(c, arg);
         }
         catch (Exception e)
         {
@@ -307,6 +314,17 @@ public sealed class Scene
 
     /// <summary>Asks for the pause notification; it is delivered first thing in the next frame.</summary>
     public void RequestPause() => pauseRequested = true;
+
+    /// <summary>
+    /// Delivers the pause notification at once, outside a frame: for a host whose program must stop
+    /// (a frame failed beyond what the components' guard absorbs) and that saves first. Each component
+    /// is called under the guard, and the writes commit as one batch, as in a frame.
+    /// </summary>
+    public void DeliverPauseNow()
+    {
+        pauseRequested = false;
+        DeliverPause();
+    }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (everything but drawing).</summary>
     public void Step(float deltaTime)

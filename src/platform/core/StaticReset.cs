@@ -7,25 +7,36 @@ namespace Gloopfield.Platform;
 /// <summary>
 /// Puts every static of an assembly back to its program-start value. The game keeps stats, rates and
 /// single instances in statics, and a new run of the program (a restart in the headless host) must
-/// begin from scratch. The first call records each static as its type initializer leaves it; every
-/// call then writes those values back. Readonly statics are constant data and are left alone, so state
-/// must never live in one; a mutable static may hold a value, a string, an array, a list or a delegate.
+/// begin from scratch. <see cref="Record"/> takes each static as its type initializer leaves it, and
+/// must be called from the assembly's module initializer: that runs before any other code of the
+/// assembly, so nothing (a test, a host, an earlier run) can have changed a static yet. Every
+/// <see cref="Reset"/> then writes those values back. Readonly statics are constant data and are left
+/// alone, so state must never live in one; a mutable static may hold a value, a string, an array, a
+/// list or a delegate.
 /// </summary>
 public static class StaticReset
 {
-    private static readonly Dictionary<Assembly, List<(FieldInfo field, object? value)>> Snapshots = new();
-    private static readonly Lock Gate = new();
+    // Weakly keyed: an assembly loaded into a collectible context can still be unloaded once recorded.
+    private static readonly ConditionalWeakTable<Assembly, List<(FieldInfo field, object? value)>> Snapshots = new();
+
+    /// <summary>Records the start values of an assembly's statics; call it from the assembly's module initializer.</summary>
+    public static void Record(Assembly assembly)
+    {
+        if (!Snapshots.TryAdd(assembly, Snapshot(assembly)))
+        {
+            throw new InvalidOperationException(
+                $"The start values of {assembly.GetName().Name} are recorded already; only the record taken before its code ran is kept.");
+        }
+    }
 
     public static void Reset(Assembly assembly)
     {
-        List<(FieldInfo field, object? value)> snapshot;
-        lock (Gate)
+        if (!Snapshots.TryGetValue(assembly, out var snapshot))
         {
-            if (!Snapshots.TryGetValue(assembly, out snapshot!))
-            {
-                snapshot = Record(assembly);
-                Snapshots[assembly] = snapshot;
-            }
+            // Recording now would take whatever the statics hold by now for their start values.
+            throw new InvalidOperationException(
+                $"The start values of the statics of {assembly.GetName().Name} were never recorded; call StaticReset.Record " +
+                "from a module initializer of that assembly, so they are taken before any of its code runs.");
         }
         foreach (var (field, value) in snapshot)
         {
@@ -33,7 +44,7 @@ public static class StaticReset
         }
     }
 
-    private static List<(FieldInfo, object?)> Record(Assembly assembly)
+    private static List<(FieldInfo, object?)> Snapshot(Assembly assembly)
     {
         var snapshot = new List<(FieldInfo, object?)>();
         foreach (var type in assembly.GetTypes())

@@ -7,7 +7,8 @@ namespace Gloopfield.Platform;
 /// takes the press (anything drawn above blocks what lies beneath); each event goes to the nearest
 /// object, from that target up through its parents, with a handler for it. Movement past
 /// <see cref="DragThreshold"/> while pressed starts a drag; a release without a drag on the element
-/// that took the press is a tap.
+/// that took the press is a tap. Handlers are called like lifecycle methods (<see cref="Scene.Call{TArg}"/>):
+/// one that fails is logged and the frame goes on, and the press it was part of still ends properly.
 /// </summary>
 public sealed class PointerRouter
 {
@@ -73,7 +74,7 @@ public sealed class PointerRouter
                 {
                     Prepare(input.Position, Vector2.Zero);
                     evt.scrollDelta = input.ScrollDelta;
-                    scroll.OnScroll(evt);
+                    Call(scroll, static (c, e) => ((IScrollHandler)c).OnScroll(e));
                 }
                 break;
         }
@@ -88,7 +89,7 @@ public sealed class PointerRouter
         pressTarget = HitTest(p);
         dragTarget = FindObject<IBeginDragHandler, IDragHandler, IEndDragHandler>(pressTarget);
         Prepare(p, Vector2.Zero);
-        Find<IPointerDownHandler>(pressTarget)?.OnPointerDown(evt);
+        Call(Find<IPointerDownHandler>(pressTarget), static (c, e) => ((IPointerDownHandler)c).OnPointerDown(e));
     }
 
     private void Move(Vector2 p)
@@ -105,44 +106,49 @@ public sealed class PointerRouter
             if (IsLive(dragTarget))
             {
                 Prepare(p, p - evt.pressPosition);
-                Each<IBeginDragHandler>(dragTarget!, h => h.OnBeginDrag(evt));
+                Each<IBeginDragHandler>(dragTarget!, static (c, e) => ((IBeginDragHandler)c).OnBeginDrag(e));
             }
             return;
         }
         if (dragging && IsLive(dragTarget))
         {
             Prepare(p, delta);
-            Each<IDragHandler>(dragTarget!, h => h.OnDrag(evt));
+            Each<IDragHandler>(dragTarget!, static (c, e) => ((IDragHandler)c).OnDrag(e));
         }
     }
 
     private void Release(Vector2 p)
     {
+        // The press is over before any handler hears of it: a handler that fails, even one whose
+        // failure a test lets surface, cannot leave a press half ended for the next one to trip on.
+        var pressedOn = pressTarget;
+        var dragged = dragTarget;
+        bool wasDragging = dragging;
         pressed = false;
+        dragging = false;
+        pressTarget = null;
+        dragTarget = null;
         Prepare(p, Vector2.Zero);
-        if (IsLive(pressTarget))
+        if (IsLive(pressedOn))
         {
-            Find<IPointerUpHandler>(pressTarget)?.OnPointerUp(evt);
+            Call(Find<IPointerUpHandler>(pressedOn), static (c, e) => ((IPointerUpHandler)c).OnPointerUp(e));
         }
-        if (dragging)
+        if (wasDragging)
         {
-            dragging = false;
-            if (IsLive(dragTarget))
+            if (IsLive(dragged))
             {
-                Each<IEndDragHandler>(dragTarget!, h => h.OnEndDrag(evt));
+                Each<IEndDragHandler>(dragged!, static (c, e) => ((IEndDragHandler)c).OnEndDrag(e));
             }
         }
-        else if (IsLive(pressTarget))
+        else if (IsLive(pressedOn))
         {
-            var tap = Find<ITapHandler>(pressTarget);
+            var tap = Find<ITapHandler>(pressedOn);
             var releasedOn = Find<ITapHandler>(HitTest(p));
             if (tap is not null && ReferenceEquals(tap, releasedOn))
             {
-                tap.OnTap(evt);
+                Call(tap, static (c, e) => ((ITapHandler)c).OnTap(e));
             }
         }
-        pressTarget = null;
-        dragTarget = null;
     }
 
     private void Prepare(Vector2 p, Vector2 delta)
@@ -192,11 +198,12 @@ public sealed class PointerRouter
         return null;
     }
 
-    private static T? Find<T>(GameObject? from) where T : class
+    /// <summary>The nearest component, from an object up through its parents, that handles <typeparamref name="T"/>.</summary>
+    private static Component? Find<T>(GameObject? from) where T : class
     {
         for (var o = from; o is not null; o = o.Parent)
         {
-            if (o.GetComponent<T>() is { } handler)
+            if (o.GetComponent<T>() is Component handler)
             {
                 return handler;
             }
@@ -216,13 +223,21 @@ public sealed class PointerRouter
         return null;
     }
 
-    private static void Each<T>(GameObject obj, Action<T> call) where T : class
+    private void Call(Component? handler, Action<Component, PointerEvent> call)
+    {
+        if (handler is not null)
+        {
+            scene.Call(handler, evt, call);
+        }
+    }
+
+    private void Each<T>(GameObject obj, Action<Component, PointerEvent> call) where T : class
     {
         foreach (var c in obj.ComponentList.ToArray())
         {
-            if (c is T handler)
+            if (c is T)
             {
-                call(handler);
+                scene.Call(c, evt, call);
             }
         }
     }

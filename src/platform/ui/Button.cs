@@ -13,7 +13,7 @@ public sealed class Button : Component, ITapHandler, IPointerDownHandler, IPoint
 
     public bool interactable = true;
 
-    /// <summary>Bound handlers, called in order. Bind method groups so copies rebind to their own parts.</summary>
+    /// <summary>Bound handlers, called in order; in a copy they act on the copy's own parts, as <see cref="ObjectCopier"/> says.</summary>
     public List<Action> onClick = new();
 
     /// <summary>The image tinted by the button's state; its own object's image when left empty.</summary>

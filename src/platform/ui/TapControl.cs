@@ -1,6 +1,9 @@
 namespace Gloopfield.Platform;
 
-/// <summary>Calls its bound handlers when its object is tapped. Bind method groups so copies rebind to their own parts.</summary>
+/// <summary>
+/// Calls its bound handlers when its object is tapped. A copy's handlers act on the copy's own parts,
+/// whether bound as methods of the template's components or as lambdas over them (see <see cref="ObjectCopier"/>).
+/// </summary>
 public sealed class TapControl : Component, ITapHandler
 {
     public List<Action> onTap = new();
