@@ -55,7 +55,11 @@ internal sealed class DesktopHost
         DesktopWindow window;
         try
         {
-            window = DesktopWindow.Open(settings.WindowWidth, settings.WindowHeight, DesktopDisplay.LogicalWidth, DesktopDisplay.LogicalHeight);
+            window = DesktopWindow.Open(settings, DesktopDisplay.LogicalWidth, DesktopDisplay.LogicalHeight, warning =>
+            {
+                Console.Error.WriteLine(warning);
+                log.Write(warning);
+            });
         }
         catch
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloopfield.Services;
 using Raylib_cs;
 
 namespace Gloopfield.Desktop;
@@ -35,9 +36,11 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Texture pixels per logical pixel in the frame being drawn.</summary>
     public float RenderScale { get; private set; } = 1f;
 
-    /// <summary>Opens the window, or explains in one line why there can be none.</summary>
-    public static DesktopWindow Open(int width, int height, int logicalWidth, int logicalHeight)
+    /// <summary>Opens the window at the settings' size, made to fit the screen, or explains in one line why there can be none.</summary>
+    public static DesktopWindow Open(GameSettings settings, int logicalWidth, int logicalHeight, Action<string> warn)
     {
+        int width = settings.WindowWidth;
+        int height = settings.WindowHeight;
         EnsureDisplay();
         // Always-run keeps the game's clock and income going while the window is minimized or behind others.
         // No multisampling: everything is drawn into the screen texture, which raylib never multisamples,
@@ -53,6 +56,21 @@ internal sealed class DesktopWindow : IDisposable
         // The game has its own way back from every menu; Escape must never end it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
+        // The screen's size is known only once the window library runs.
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor);
+        int screenHeight = Raylib.GetMonitorHeight(monitor);
+        int warnings = settings.Warnings.Count;
+        var (fitWidth, fitHeight) = settings.FitWindow(screenWidth, screenHeight);
+        if (fitWidth != width || fitHeight != height)
+        {
+            Raylib.SetWindowSize(fitWidth, fitHeight);
+            Raylib.SetWindowPosition((screenWidth - fitWidth) / 2, (screenHeight - fitHeight) / 2);
+        }
+        foreach (string warning in settings.Warnings.Skip(warnings))
+        {
+            warn(warning);
+        }
         return new DesktopWindow(logicalWidth, logicalHeight);
     }
 

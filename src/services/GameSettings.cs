@@ -60,6 +60,11 @@ public sealed class GameSettings
     public static GameSettings LoadFile(string path)
     {
         var settings = new GameSettings();
+        if (Directory.Exists(path))
+        {
+            settings._warnings.Add($"{path}: is a folder, not a settings file; using the defaults.");
+            return settings;
+        }
         if (!File.Exists(path))
             return settings;
 
@@ -111,6 +116,27 @@ public sealed class GameSettings
         AnalyticsEnabled = overrides.AnalyticsEnabled ?? AnalyticsEnabled;
         WindowWidth = WindowSize(source, nameof(WindowWidth), overrides.WindowWidth, WindowWidth);
         WindowHeight = WindowSize(source, nameof(WindowHeight), overrides.WindowHeight, WindowHeight);
+    }
+
+    /// <summary>
+    /// The window size to open on a screen of <paramref name="screenWidth"/> × <paramref name="screenHeight"/>:
+    /// the settings' size when it fits, otherwise the largest size of the same shape that leaves room for
+    /// the desktop's own panels (a tenth of the screen). A size too large for the screen would open a
+    /// window whose buttons lie off the screen. Unknown screen sizes (0) leave the size as it is.
+    /// </summary>
+    public (int Width, int Height) FitWindow(int screenWidth, int screenHeight)
+    {
+        int roomWidth = screenWidth * 9 / 10;
+        int roomHeight = screenHeight * 9 / 10;
+        if (screenWidth <= 0 || screenHeight <= 0 || (WindowWidth <= roomWidth && WindowHeight <= roomHeight))
+            return (WindowWidth, WindowHeight);
+        double scale = Math.Min((double)roomWidth / WindowWidth, (double)roomHeight / WindowHeight);
+        int width = Math.Max(MinWindowSize, (int)(WindowWidth * scale));
+        int height = Math.Max(MinWindowSize, (int)(WindowHeight * scale));
+        _warnings.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "The window of {0}x{1} does not fit the screen of {2}x{3}; it opens at {4}x{5}.",
+            WindowWidth, WindowHeight, screenWidth, screenHeight, width, height));
+        return (width, height);
     }
 
     /// <summary>True for an absolute http or https address with a host: the only pages the game opens or asks.</summary>

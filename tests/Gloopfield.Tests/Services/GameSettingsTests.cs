@@ -118,4 +118,27 @@ public sealed class GameSettingsTests : IDisposable
         var warning = Assert.Single(settings.Warnings);
         Assert.StartsWith("command line: TimeServerUrl", warning, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_settings_file_that_is_a_folder_leaves_the_defaults_with_a_warning()
+    {
+        Directory.CreateDirectory(_dir.File("settings.json"));
+        var settings = GameSettings.Load(DataDirectory.Resolve(_dir.Path));
+        Assert.Equal(540, settings.WindowWidth);
+        Assert.Contains("is a folder", Assert.Single(settings.Warnings), StringComparison.Ordinal);
+    }
+
+    // The room on a screen is nine tenths of it each way; a window too large keeps its shape.
+    [Theory]
+    [InlineData(540, 960, 1920, 1080, 540, 960, false)]
+    [InlineData(1080, 1920, 1920, 1080, 546, 972, true)] // 972 = 1080 * 0.9; 546 = 1080 * 972 / 1920, rounded down
+    [InlineData(4000, 600, 1280, 1024, 1152, 172, true)] // the width is what does not fit
+    [InlineData(1080, 1920, 0, 0, 1080, 1920, false)] // no screen size known
+    public void A_window_larger_than_the_screen_opens_at_the_largest_size_of_its_shape_that_fits(
+        int width, int height, int screenWidth, int screenHeight, int expectedWidth, int expectedHeight, bool warned)
+    {
+        var settings = LoadWith($"{{\"WindowWidth\":{width},\"WindowHeight\":{height}}}");
+        Assert.Equal((expectedWidth, expectedHeight), settings.FitWindow(screenWidth, screenHeight));
+        Assert.Equal(warned, settings.Warnings.Count == 1);
+    }
 }
