@@ -1,6 +1,6 @@
 using Gloopfield.Platform;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.UI;
 
 /// <summary>A tab of the upgrades menu, lit while the list it opens is the one shown.</summary>
 public sealed class SwitchTab : Component

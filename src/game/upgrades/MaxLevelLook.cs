@@ -1,7 +1,6 @@
 using Gloopfield.Platform;
-using Gloopfield.Upgrades;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.Upgrades;
 
 /// <summary>Drops the coin from a buy button at the last level, where there is no price left to pay.</summary>
 public sealed class MaxLevelLook : Component
