@@ -2,6 +2,10 @@ using System.Numerics;
 using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Platform;
+using Gloopfield.SceneData.Art;
+using Gloopfield.SceneData.Balance;
+using Gloopfield.SceneData.Field;
+using Gloopfield.SceneData.Menus;
 using Gloopfield.Slimes;
 using Gloopfield.UI;
 
@@ -37,7 +41,7 @@ public static class SceneBuilder
         var saveSlimes = systems.AddComponent(new SaveSlimesOnScene());
 
         var background = Ui.Fill(scene.Root, "Background");
-        background.AddComponent(new FieldBackground());
+        Ui.Picture(background, Scenery.Meadow);
 
         var panel = Ui.Fill(scene.Root, "Panel");
         saveSlimes.panel = panel;
@@ -53,7 +57,7 @@ public static class SceneBuilder
         var texts = FloatingTexts.Create();
         foreach (var kind in SlimeCatalog.Kinds)
         {
-            slimeList.Slimes.Add(SlimeTemplate(kind, texts));
+            slimeList.Slimes.Add(SlimeTemplates.Build(kind, texts));
         }
         slimeList.slimeGod = GodSlimeSetup.Build(scene.Root, panel);
         var upgrades = UpgradesMenu.Build(menus.Upgrades, slimeList.slimeGod);
@@ -87,32 +91,5 @@ public static class SceneBuilder
             "Artifacts are found when the Creator visits your field.");
         MenuShell.EmptyState(menus.Shop, MenuIcons.Shop, "The gem shop is coming",
             "Gems will buy boosts and time skips here.");
-    }
-
-    /// <summary>The template of one kind; every slime of the kind on the field is a copy of it.</summary>
-    private static Evolution SlimeTemplate(SlimeKind kind, FloatingTexts texts)
-    {
-        var slime = new GameObject($"Slime {kind.Index:000}");
-        slime.SetSize(220, 200);
-        var body = slime.AddChild("Body");
-        body.Place(0.5f, 0.5f, 0, 0, 220, 200);
-        var image = Ui.Picture(body, new SlimePicture(kind.Look));
-
-        var evolution = slime.AddComponent(new Evolution { nextSlimeId = kind.NextSlimeId, Name = kind.Name });
-        var income = slime.AddComponent(new Income
-        {
-            defaultMoneyPerSecond = kind.BaseIncome,
-            departingText = texts.PerSecond,
-            departingClickText = texts.Tap,
-            departingGoldenClickText = texts.LuckyTap,
-            image = image,
-        });
-        slime.AddComponent(new UpgradeSlimesOnScene { slimeId = kind.Index });
-        slime.AddComponent(new CircleCollider { radius = 95f });
-        var tap = slime.AddComponent(new TapControl());
-        tap.onTap.Add(income.Click);
-        var motion = slime.AddComponent(new SlimeMotion { body = body });
-        tap.onTap.Add(motion.Squish);
-        return evolution;
     }
 }

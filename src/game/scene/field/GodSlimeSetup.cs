@@ -1,9 +1,10 @@
 using System.Numerics;
 using Gloopfield.GodSlime;
 using Gloopfield.Platform;
+using Gloopfield.SceneData.Art;
 using Gloopfield.Slimes;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Field;
 
 /// <summary>The god slime: hidden until a gate is reached, drawn over the field, tapped to end its visit.</summary>
 internal static class GodSlimeSetup

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gloopfield.Platform;
+using Gloopfield.SceneData.Art;
 using Gloopfield.UI;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Menus;
 
 /// <summary>The six menus the bottom panel opens, the shared close button, and the panels' common look.</summary>
 internal sealed class MenuShell

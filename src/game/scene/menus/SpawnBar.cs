@@ -1,6 +1,7 @@
 using Gloopfield.Platform;
+using Gloopfield.SceneData.Art;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Menus;
 
 /// <summary>The bar between the top panel and the field that fills toward the next slime.</summary>
 internal static class SpawnBar

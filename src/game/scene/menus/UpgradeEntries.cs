@@ -1,7 +1,7 @@
 using Gloopfield.UI;
 using Gloopfield.Upgrades;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Menus;
 
 /// <summary>The parts of the upgrades menu that other systems reach: the nine upgrades by kind and the stats switch.</summary>
 public sealed record UpgradeEntries(

@@ -1,6 +1,6 @@
 using Gloopfield.Economy;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Balance;
 
 /// <summary>
 /// The scene values of one money upgrade. The object name is the store key of the upgrade's record, so

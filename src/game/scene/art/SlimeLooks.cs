@@ -1,7 +1,7 @@
 using Gloopfield.Platform;
 using Gloopfield.Slimes;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Art;
 
 /// <summary>
 /// The look of each kind, worked out from its index. A kind's name is a mood and a family, and so is its

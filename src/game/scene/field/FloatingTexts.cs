@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gloopfield.Economy;
 using Gloopfield.Platform;
+using Gloopfield.SceneData.Art;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Field;
 
 /// <summary>The three floating-text templates: a payment drifting up, a tap flying off, and a lucky golden tap.</summary>
 public sealed class FloatingTexts

@@ -1,8 +1,9 @@
 using Gloopfield.Economy;
 using Gloopfield.Platform;
+using Gloopfield.SceneData.Art;
 using Gloopfield.Slimes;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Balance;
 
 /// <summary>One slime kind as scene data.</summary>
 public sealed record SlimeKind(int Index, string Name, BigNumber BaseIncome, int NextSlimeId, SlimeLook Look);

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gloopfield.Platform;
+using Gloopfield.SceneData.Art;
 using Gloopfield.UI;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Menus;
 
 /// <summary>Where reward notifications appear (stacked below the top panel) and the template they are copied from.</summary>
 public static class Notifications

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Gloopfield.Economy;
 using Gloopfield.Platform;
+using Gloopfield.SceneData.Art;
 using Gloopfield.UI;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Menus;
 
 /// <summary>The top panel: money and gems in pills, the level bar with its text and the level-up button.</summary>
 internal static class TopPanel

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Gloopfield.Platform;
 using Gloopfield.PrestigeSystem;
+using Gloopfield.SceneData.Art;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.UI;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Menus;
 
 /// <summary>The prestige menu: balances, the prestige button, the six lasting upgrades, and the panel of the prestige itself.</summary>
 internal static class PrestigeMenu

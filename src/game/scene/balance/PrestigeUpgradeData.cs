@@ -1,7 +1,7 @@
 using Gloopfield.Economy;
 using Gloopfield.PrestigeSystem;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Balance;
 
 /// <summary>
 /// The six prestige upgrades. Prices are in prestige points: a first prestige is worth a handful

@@ -1,10 +1,12 @@
 using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Platform;
+using Gloopfield.SceneData.Art;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.UI;
 using Gloopfield.Upgrades;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Menus;
 
 /// <summary>
 /// The content of the upgrades menu: the two tabs, the list of upgrade entries and, in the same place,

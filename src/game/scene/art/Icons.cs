@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gloopfield.Platform;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Art;
 
 /// <summary>The game's small pictures, drawn in code.</summary>
 public static class Icons

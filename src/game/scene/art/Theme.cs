@@ -1,6 +1,6 @@
 using Gloopfield.Platform;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Art;
 
 /// <summary>The game's palette and type sizes, so every screen speaks the same visual language.</summary>
 public static class Theme

@@ -1,7 +1,8 @@
 using Gloopfield.Platform;
+using Gloopfield.SceneData.Art;
 using Gloopfield.UI;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Menus;
 
 /// <summary>The bottom panel: one button per menu; the artifact button waits for the first artifact.</summary>
 internal static class BottomPanel

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gloopfield.Platform;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Art;
 
 /// <summary>The pictures on the menu buttons, drawn in the panels' ink colour.</summary>
 internal static class MenuIcons

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gloopfield.Platform;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Art;
 
 /// <summary>The pictures of the prestige moment: a ring of soft rays and a glowing layered star with sparkles.</summary>
 internal static class PrestigeArt

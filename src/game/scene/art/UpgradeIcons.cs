@@ -2,7 +2,7 @@ using System.Numerics;
 using Gloopfield.Platform;
 using Gloopfield.Slimes;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.SceneData.Art;
 
 /// <summary>The badges of the upgrade entries, drawn in code so each upgrade is known at a glance.</summary>
 internal static class UpgradeIcons
