@@ -8,6 +8,7 @@ using Gloopfield.SceneData.Field;
 using Gloopfield.SceneData.Menus;
 using Gloopfield.Slimes;
 using Gloopfield.UI;
+using Gloopfield.UI.Sound;
 
 namespace Gloopfield.SceneData;
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using Gloopfield.Platform;
 
-namespace Gloopfield.UI.Audio;
+namespace Gloopfield.UI.Sound;
 
 /// <summary>
 /// Wraps a sound in the plainest RIFF/WAVE form (PCM, 16-bit, mono, 44-byte header), the one every
@@ -11,7 +12,7 @@ public static class WavWriter
     private const int HeaderBytes = 44;
     private const short BytesPerSample = 2;
 
-    public static byte[] ToWav(SampleBuffer sound)
+    public static byte[] ToWav(AudioClip sound)
     {
         ArgumentNullException.ThrowIfNull(sound);
         int dataBytes = checked(sound.Samples.Length * BytesPerSample);

@@ -1,12 +1,15 @@
-namespace Gloopfield.UI.Audio;
+using Gloopfield.Platform;
+
+namespace Gloopfield.UI.Sound;
 
 /// <summary>
 /// Makes the game's sounds from arithmetic at start, so the game ships no audio files and every run
-/// hears exactly the same samples. Each method builds a fresh buffer; the caller keeps it.
+/// hears exactly the same samples. Each method builds a fresh clip; the caller keeps it.
 /// </summary>
 public static class SoundSynth
 {
-    public const int SampleRate = SampleBuffer.DefaultSampleRate;
+    /// <summary>44.1 kHz, the rate every audio library plays as it is; the music's tempo is chosen against it.</summary>
+    public const int SampleRate = 44100;
 
     /// <summary>
     /// Tempo of <see cref="MusicLoop"/>. 98 beats a minute makes one beat exactly 27,000 samples, so
@@ -22,7 +25,7 @@ public static class SoundSynth
     // would be inaudible work.
     private const double DecayTimeConstantsKept = 6.9;
 
-    public static SampleBuffer TapPop()
+    public static AudioClip TapPop()
     {
         var x = new double[Samples(0.12)];
         int attack = Samples(0.004);
@@ -44,7 +47,7 @@ public static class SoundSynth
         return Finish("tap-pop", x, EffectPeakDbfs, fadeOutSeconds: 0.015);
     }
 
-    public static SampleBuffer MergeChime()
+    public static AudioClip MergeChime()
     {
         var x = new double[Samples(0.72)];
         // C6, E6, G6 struck one after another: a rising major triad is the "you made something
@@ -55,7 +58,7 @@ public static class SoundSynth
         return Finish("merge-chime", x, EffectPeakDbfs, fadeOutSeconds: 0.15);
     }
 
-    public static SampleBuffer UiClick()
+    public static AudioClip UiClick()
     {
         var x = new double[Samples(0.05)];
         int attack = Samples(0.003);
@@ -77,7 +80,7 @@ public static class SoundSynth
         return Finish("ui-click", x, EffectPeakDbfs, fadeOutSeconds: 0.01);
     }
 
-    public static SampleBuffer MusicLoop()
+    public static AudioClip MusicLoop()
     {
         const int beat = SampleRate * 60 / MusicBeatsPerMinute;
         const int eighth = beat / 2;
@@ -286,7 +289,7 @@ public static class SoundSynth
 
     private static int Samples(double seconds) => (int)Math.Round(seconds * SampleRate);
 
-    private static SampleBuffer Finish(string name, double[] x, double peakDbfs, double fadeOutSeconds)
+    private static AudioClip Finish(string name, double[] x, double peakDbfs, double fadeOutSeconds)
     {
         RemoveDc(x);
         // Taking the mean out shifts the first and last samples off zero; these short ramps pin the
@@ -301,7 +304,7 @@ public static class SoundSynth
     }
 
     // A loop gets no fades: its tails were already wrapped round, so its ends join by construction.
-    private static SampleBuffer FinishLoop(string name, double[] x, double peakDbfs)
+    private static AudioClip FinishLoop(string name, double[] x, double peakDbfs)
     {
         RemoveDc(x);
         return Quantise(name, x, peakDbfs);
@@ -317,7 +320,7 @@ public static class SoundSynth
             x[n] -= mean;
     }
 
-    private static SampleBuffer Quantise(string name, double[] x, double peakDbfs)
+    private static AudioClip Quantise(string name, double[] x, double peakDbfs)
     {
         double peak = 0;
         foreach (double v in x)
@@ -326,6 +329,6 @@ public static class SoundSynth
         var samples = new short[x.Length];
         for (int n = 0; n < x.Length; n++)
             samples[n] = (short)Math.Round(x[n] * scale);
-        return new SampleBuffer(name, samples, SampleRate);
+        return new AudioClip(name, samples, SampleRate);
     }
 }

@@ -1,7 +1,6 @@
 using Gloopfield.Platform;
-using Gloopfield.UI.Audio;
 
-namespace Gloopfield.SceneData;
+namespace Gloopfield.UI.Sound;
 
 /// <summary>The game's clips, synthesised once at start; no sound files ship with the game.</summary>
 public sealed class GameAudio
@@ -30,7 +29,5 @@ public sealed class GameAudio
     private static GameAudio? made;
 
     public static GameAudio Create() => made ??= new GameAudio(
-        Clip(SoundSynth.TapPop()), Clip(SoundSynth.MergeChime()), Clip(SoundSynth.UiClick()), Clip(SoundSynth.MusicLoop()));
-
-    private static AudioClip Clip(SampleBuffer buffer) => new(buffer.Name, buffer.Samples, buffer.SampleRate);
+        SoundSynth.TapPop(), SoundSynth.MergeChime(), SoundSynth.UiClick(), SoundSynth.MusicLoop());
 }
