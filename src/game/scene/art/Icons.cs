@@ -36,22 +36,6 @@ public static class Icons
     {
         var c = rect.center;
         float r = MathF.Min(rect.width, rect.height) / 2;
-        DrawStar(canvas, c, r, Theme.Gold * tint);
+        Shapes.Star(canvas, c, r, Theme.Gold * tint);
     });
-
-    /// <summary>A five-pointed star as triangles from its centre.</summary>
-    public static void DrawStar(ICanvas canvas, Vector2 c, float r, Color color)
-    {
-        Span<Vector2> points = stackalloc Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = MathF.PI / 2 + i * MathF.PI / 5;
-            float rr = i % 2 == 0 ? r : r * 0.45f;
-            points[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rr;
-        }
-        for (int i = 0; i < 10; i++)
-        {
-            canvas.FillTriangle(c, points[i], points[(i + 1) % 10], color);
-        }
-    }
 }

@@ -19,8 +19,8 @@ internal static class MenuIcons
     public static readonly Picture Prestige = new DrawnPicture("Prestige", static (c, r, tint) =>
     {
         float s = MathF.Min(r.width, r.height) / 2;
-        Icons.DrawStar(c, r.center, s * 0.95f, Theme.GoldDeep * tint);
-        Icons.DrawStar(c, r.center, s * 0.62f, Theme.Gold * tint);
+        Shapes.Star(c, r.center, s * 0.95f, Theme.GoldDeep * tint);
+        Shapes.Star(c, r.center, s * 0.62f, Theme.Gold * tint);
     });
 
     public static readonly Picture Achievements = new DrawnPicture("Achievements", static (c, r, tint) =>

@@ -27,21 +27,12 @@ internal static class PrestigeArt
     {
         var c = rect.center;
         float r = MathF.Min(rect.width, rect.height) / 2;
-        Icons.DrawStar(canvas, c - new Vector2(0, r * 0.05f), r * 1.02f, (Theme.GoldDeep * tint).Shade(-0.15f));
-        Icons.DrawStar(canvas, c, r, Theme.GoldDeep * tint);
-        Icons.DrawStar(canvas, c + new Vector2(0, r * 0.04f), r * 0.82f, Theme.Gold * tint);
-        Icons.DrawStar(canvas, c + new Vector2(-r * 0.08f, r * 0.12f), r * 0.38f, Color.FromHex(0xFFF4C4) * tint);
-        Sparkle(canvas, c + new Vector2(r * 0.9f, r * 0.75f), r * 0.16f, tint);
-        Sparkle(canvas, c + new Vector2(-r * 0.95f, -r * 0.55f), r * 0.12f, tint);
-        Sparkle(canvas, c + new Vector2(r * 0.7f, -r * 0.9f), r * 0.09f, tint);
+        Shapes.Star(canvas, c - new Vector2(0, r * 0.05f), r * 1.02f, (Theme.GoldDeep * tint).Shade(-0.15f));
+        Shapes.Star(canvas, c, r, Theme.GoldDeep * tint);
+        Shapes.Star(canvas, c + new Vector2(0, r * 0.04f), r * 0.82f, Theme.Gold * tint);
+        Shapes.Star(canvas, c + new Vector2(-r * 0.08f, r * 0.12f), r * 0.38f, Color.FromHex(0xFFF4C4) * tint);
+        Shapes.Twinkle(canvas, c + new Vector2(r * 0.9f, r * 0.75f), r * 0.16f, Color.White * tint);
+        Shapes.Twinkle(canvas, c + new Vector2(-r * 0.95f, -r * 0.55f), r * 0.12f, Color.White * tint);
+        Shapes.Twinkle(canvas, c + new Vector2(r * 0.7f, -r * 0.9f), r * 0.09f, Color.White * tint);
     });
-
-    private static void Sparkle(ICanvas canvas, Vector2 at, float size, Color tint)
-    {
-        var color = Color.White * tint;
-        canvas.FillTriangle(at + new Vector2(0, size), at + new Vector2(-size * 0.25f, 0), at + new Vector2(size * 0.25f, 0), color);
-        canvas.FillTriangle(at + new Vector2(0, -size), at + new Vector2(size * 0.25f, 0), at + new Vector2(-size * 0.25f, 0), color);
-        canvas.FillTriangle(at + new Vector2(size, 0), at + new Vector2(0, size * 0.25f), at + new Vector2(0, -size * 0.25f), color);
-        canvas.FillTriangle(at + new Vector2(-size, 0), at + new Vector2(0, -size * 0.25f), at + new Vector2(0, size * 0.25f), color);
-    }
 }

@@ -110,8 +110,8 @@ internal static class UpgradeIcons
         float r = MathF.Min(rect.width, rect.height) / 2 * 0.85f;
         canvas.FillCircle(c, r, Theme.Gold * tint);
         canvas.FillCircle(c + new Vector2(r * 0.45f, r * 0.3f), r * 0.85f, MoonBadge * tint);
-        Icons.DrawStar(canvas, c + new Vector2(r * 0.55f, -r * 0.45f), r * 0.26f, Color.White * tint);
-        Icons.DrawStar(canvas, c + new Vector2(r * 0.85f, r * 0.55f), r * 0.16f, Color.White * tint);
+        Shapes.Star(canvas, c + new Vector2(r * 0.55f, -r * 0.45f), r * 0.26f, Color.White * tint);
+        Shapes.Star(canvas, c + new Vector2(r * 0.85f, r * 0.55f), r * 0.16f, Color.White * tint);
     });
 
     /// <summary>The moon's badge colour: the crescent is cut by a disc of it.</summary>
