@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gloopfield.Economy;
-using Gloopfield.GodSlime;
 using Gloopfield.Platform;
 using Gloopfield.SceneData.Art;
 using Gloopfield.SceneData.Balance;
@@ -13,8 +10,8 @@ using Gloopfield.UI.Sound;
 namespace Gloopfield.SceneData;
 
 /// <summary>
-/// Builds the game scene: its objects in drawing order, their components in the order the start of the
-/// game relies on, the templates copied during play and the wiring between them.
+/// Builds the game scene: its objects in drawing order, the systems in the order the start of the game
+/// relies on (<see cref="StartOrder"/>), the templates copied during play and the wiring between them.
 /// </summary>
 public static class SceneBuilder
 {
@@ -22,24 +19,15 @@ public static class SceneBuilder
     {
         var audio = GameAudio.Create();
 
-        // The systems object comes first: its components are created before any other, so the stats
-        // are loaded before anything reads them, and the spawner's first frame precedes the income sum's.
+        // The systems object comes first, so its components start before any other's, in the order
+        // StartOrder gives them.
         var systems = scene.AddRoot("Game");
-        systems.AddComponent(new SavePlayer());
-        // On the same object as the player save, whose record the reset writes.
-        var prestige = systems.AddComponent(new PrestigeSystem.Prestige());
-        systems.AddComponent(new GodSlimeAppearsSave());
-        var slimeList = systems.AddComponent(new SlimeList());
-        systems.AddComponent(new Sounds
-        {
-            uiSound = systems.AddComponent(new AudioSource { clip = audio.UiClick, outputChannel = GameAudio.SoundsChannel }),
-            tapOnSlimeSound = systems.AddComponent(new AudioSource { clip = audio.TapPop, outputChannel = GameAudio.SoundsChannel }),
-            evolutionSlimeSound = systems.AddComponent(new AudioSource { clip = audio.MergeChime, outputChannel = GameAudio.SoundsChannel }),
-        });
-        var ui = systems.AddComponent(new UIController());
-        var spawner = systems.AddComponent(new Spawner());
-        systems.AddComponent(new MoneyPerSecond());
-        var saveSlimes = systems.AddComponent(new SaveSlimesOnScene());
+        StartOrder.AddTo(systems, audio);
+        var prestige = systems.GetRequiredComponent<PrestigeSystem.Prestige>();
+        var slimeList = systems.GetRequiredComponent<SlimeList>();
+        var ui = systems.GetRequiredComponent<UIController>();
+        var spawner = systems.GetRequiredComponent<Spawner>();
+        var saveSlimes = systems.GetRequiredComponent<SaveSlimesOnScene>();
 
         var background = Ui.Fill(scene.Root, "Background");
         Ui.Picture(background, Scenery.Meadow);
