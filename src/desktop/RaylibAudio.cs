@@ -158,7 +158,8 @@ internal sealed unsafe class RaylibAudio : IHostAudio
             return known;
         }
         ClipSounds? sounds = null;
-        if (clip.Samples.Length > 0 && clip.SampleRate > 0)
+        // A clip always has a rate; an empty one has nothing to load.
+        if (clip.Samples.Length > 0)
         {
             Sound source;
             fixed (short* samples = clip.Samples)

@@ -1,15 +1,17 @@
-using System.Numerics;
-using Gloopfield.Economy;
-using Gloopfield.GodSlime;
 using Gloopfield.Platform;
+using Gloopfield.SceneData.Art;
+using Gloopfield.SceneData.Balance;
+using Gloopfield.SceneData.Field;
+using Gloopfield.SceneData.Menus;
 using Gloopfield.Slimes;
 using Gloopfield.UI;
+using Gloopfield.UI.Sound;
 
 namespace Gloopfield.SceneData;
 
 /// <summary>
-/// Builds the game scene: its objects in drawing order, their components in the order the start of the
-/// game relies on, the templates copied during play and the wiring between them.
+/// Builds the game scene: its objects in drawing order, the systems in the order the start of the game
+/// relies on (<see cref="StartOrder"/>), the templates copied during play and the wiring between them.
 /// </summary>
 public static class SceneBuilder
 {
@@ -17,27 +19,18 @@ public static class SceneBuilder
     {
         var audio = GameAudio.Create();
 
-        // The systems object comes first: its components are created before any other, so the stats
-        // are loaded before anything reads them, and the spawner's first frame precedes the income sum's.
+        // The systems object comes first, so its components start before any other's, in the order
+        // StartOrder gives them.
         var systems = scene.AddRoot("Game");
-        systems.AddComponent(new SavePlayer { slimeKindCount = SlimeCatalog.Kinds.Count });
-        // On the same object as the player save, whose record the reset writes.
-        var prestige = systems.AddComponent(new PrestigeSystem.Prestige());
-        systems.AddComponent(new GodSlimeAppearsSave());
-        var slimeList = systems.AddComponent(new SlimeList());
-        systems.AddComponent(new Sounds
-        {
-            uiSound = systems.AddComponent(new AudioSource { clip = audio.UiClick, outputChannel = GameAudio.SoundsChannel }),
-            tapOnSlimeSound = systems.AddComponent(new AudioSource { clip = audio.TapPop, outputChannel = GameAudio.SoundsChannel }),
-            evolutionSlimeSound = systems.AddComponent(new AudioSource { clip = audio.MergeChime, outputChannel = GameAudio.SoundsChannel }),
-        });
-        var ui = systems.AddComponent(new UIController());
-        var spawner = systems.AddComponent(new Spawner());
-        systems.AddComponent(new MoneyPerSecond());
-        var saveSlimes = systems.AddComponent(new SaveSlimesOnScene());
+        StartOrder.AddTo(systems, audio);
+        var prestige = systems.GetRequiredComponent<PrestigeSystem.Prestige>();
+        var slimeList = systems.GetRequiredComponent<SlimeList>();
+        var ui = systems.GetRequiredComponent<UIController>();
+        var spawner = systems.GetRequiredComponent<Spawner>();
+        var saveSlimes = systems.GetRequiredComponent<SaveSlimesOnScene>();
 
         var background = Ui.Fill(scene.Root, "Background");
-        background.AddComponent(new FieldBackground());
+        Ui.Picture(background, Scenery.Meadow);
 
         var panel = Ui.Fill(scene.Root, "Panel");
         saveSlimes.panel = panel;
@@ -53,7 +46,7 @@ public static class SceneBuilder
         var texts = FloatingTexts.Create();
         foreach (var kind in SlimeCatalog.Kinds)
         {
-            slimeList.Slimes.Add(SlimeTemplate(kind, texts));
+            slimeList.Slimes.Add(SlimeTemplates.Build(kind, texts));
         }
         slimeList.slimeGod = GodSlimeSetup.Build(scene.Root, panel);
         var upgrades = UpgradesMenu.Build(menus.Upgrades, slimeList.slimeGod);
@@ -87,32 +80,5 @@ public static class SceneBuilder
             "Artifacts are found when the Creator visits your field.");
         MenuShell.EmptyState(menus.Shop, MenuIcons.Shop, "The gem shop is coming",
             "Gems will buy boosts and time skips here.");
-    }
-
-    /// <summary>The template of one kind; every slime of the kind on the field is a copy of it.</summary>
-    private static Evolution SlimeTemplate(SlimeKind kind, FloatingTexts texts)
-    {
-        var slime = new GameObject($"Slime {kind.Index:000}");
-        slime.SetSize(220, 200);
-        var body = slime.AddChild("Body");
-        body.Place(0.5f, 0.5f, 0, 0, 220, 200);
-        var image = Ui.Picture(body, new SlimePicture(kind.Look));
-
-        var evolution = slime.AddComponent(new Evolution { nextSlimeId = kind.NextSlimeId, Name = kind.Name });
-        var income = slime.AddComponent(new Income
-        {
-            defaultMoneyPerSecond = kind.BaseIncome,
-            departingText = texts.PerSecond,
-            departingClickText = texts.Tap,
-            departingGoldenClickText = texts.LuckyTap,
-            image = image,
-        });
-        slime.AddComponent(new UpgradeSlimesOnScene { slimeId = kind.Index });
-        slime.AddComponent(new CircleCollider { radius = 95f });
-        var tap = slime.AddComponent(new TapControl());
-        tap.onTap.Add(income.Click);
-        var motion = slime.AddComponent(new SlimeMotion { body = body });
-        tap.onTap.Add(motion.Squish);
-        return evolution;
     }
 }

@@ -1,4 +1,5 @@
 using Gloopfield.Platform;
+using Gloopfield.SceneData.Art;
 
 namespace Gloopfield.SceneData;
 

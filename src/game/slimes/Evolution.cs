@@ -17,6 +17,16 @@ public sealed class Evolution : Component, IBeginDragHandler, IDragHandler, IEnd
 
     public const float MergeRadius = 125f;
 
+    // The playing band is the field between the bottom panel (180 pixels of a 1920-pixel screen) and the
+    // top panel (210): a slime dropped below H / 10.2 (188.2) or above H / 1.12 (1714.3), or off either
+    // side, goes back to where its drag began. Divisions of the height, so the band follows the screen.
+    private const float BandFloorDivisor = 10.2f;
+    private const float BandCeilingDivisor = 1.12f;
+
+    // Kinds are counted from 0 in the list but from 1 in the analytics events' names.
+    private const int TenthKind = 9;
+    private const int TwentyFifthKind = 24;
+
     /// <summary>The kind a merge yields; −999 for the highest kind; −k for a gate kind of god slime event k.</summary>
     public int nextSlimeId;
 
@@ -38,9 +48,7 @@ public sealed class Evolution : Component, IBeginDragHandler, IDragHandler, IEnd
         var p = position;
         var hits = Scene.OverlapCircle(new Vector2(p.X, p.Y), MergeRadius);
         Evo(e, hits);
-        float w = Scene.ScreenWidth;
-        float h = Scene.ScreenHeight;
-        if (p.X < 0 || p.X > w || p.Y < h / 10.2f || p.Y > h / 1.12f)
+        if (!InPlayBand(p))
         {
             position = lastPosition;
         }
@@ -70,21 +78,7 @@ public sealed class Evolution : Component, IBeginDragHandler, IDragHandler, IEnd
         var at = new Vector3(eventData.position.X, eventData.position.Y, 0);
         if (nextSlimeId >= 0)
         {
-            Destroy(partner);
-            Destroy(gameObject);
-            var created = Scene.Instantiate(SlimeList.Instance.Slimes[nextSlimeId], Spawner.panel, at, gameObject.LocalRotation);
-            int n = created.gameObject.GetRequiredComponent<UpgradeSlimesOnScene>().slimeId;
-            RaiseMaxLevel(n);
-            if (n == 24)
-            {
-                Services.Analytics.LogEvent("Slime25_type");
-            }
-            else if (n == 9)
-            {
-                Services.Analytics.LogEvent("Slime10_type");
-            }
-            MergeBurst.Spawn(Scene, at, created.gameObject);
-            PlayEvolutionSlimeSound();
+            LogMilestone(MergeInto(nextSlimeId, partner, at));
             return;
         }
         if (nextSlimeId == HighestKind)
@@ -95,18 +89,50 @@ public sealed class Evolution : Component, IBeginDragHandler, IDragHandler, IEnd
         var flags = GodSlimeAppearsSave.instance;
         if (flags.godSlimeAppears[gate])
         {
-            Destroy(partner);
-            Destroy(gameObject);
-            int s = gameObject.GetRequiredComponent<UpgradeSlimesOnScene>().slimeId;
-            var created = Scene.Instantiate(SlimeList.Instance.Slimes[s + 1], Spawner.panel, at, gameObject.LocalRotation);
-            RaiseMaxLevel(created.gameObject.GetRequiredComponent<UpgradeSlimesOnScene>().slimeId);
-            MergeBurst.Spawn(Scene, at, created.gameObject);
-            PlayEvolutionSlimeSound();
+            // Past a gate whose god slime has come, the kind merges into the one after its own.
+            MergeInto(gameObject.GetRequiredComponent<UpgradeSlimesOnScene>().slimeId + 1, partner, at);
             return;
         }
         SlimeList.Instance.slimeGod.ActivateOnPosition(at.X, at.Y, 0);
         flags.SetAppear(gate);
         BestiaryMenuController.RaiseOpenGodSlime();
+    }
+
+    /// <summary>
+    /// The merge itself: both slimes go, one of the kind at <paramref name="slimeIndex"/> appears at the drop
+    /// point, the highest kind reached rises with it, and the splash and the chime play. Returns the new kind.
+    /// </summary>
+    private int MergeInto(int slimeIndex, GameObject partner, Vector3 at)
+    {
+        Destroy(partner);
+        Destroy(gameObject);
+        var created = Scene.Instantiate(SlimeList.Instance.Slimes[slimeIndex], Spawner.panel, at, gameObject.LocalRotation).gameObject;
+        int kind = created.GetRequiredComponent<UpgradeSlimesOnScene>().slimeId;
+        RaiseMaxLevel(kind);
+        MergeBurst.Spawn(Scene, at, created);
+        PlayEvolutionSlimeSound();
+        return kind;
+    }
+
+    /// <summary>Every ordinary merge into the tenth or the twenty-fifth kind is counted, not only the first.</summary>
+    private void LogMilestone(int kind)
+    {
+        if (kind == TwentyFifthKind)
+        {
+            Services.Analytics.LogEvent("Slime25_type");
+        }
+        else if (kind == TenthKind)
+        {
+            Services.Analytics.LogEvent("Slime10_type");
+        }
+    }
+
+    /// <summary>Positions on the limits are inside.</summary>
+    private bool InPlayBand(Vector3 p)
+    {
+        float w = Scene.ScreenWidth;
+        float h = Scene.ScreenHeight;
+        return !(p.X < 0 || p.X > w || p.Y < h / BandFloorDivisor || p.Y > h / BandCeilingDivisor);
     }
 
     private static void RaiseMaxLevel(int kind)

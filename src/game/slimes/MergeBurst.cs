@@ -77,7 +77,6 @@ public sealed class MergeBurst : Component, IDrawable
             }
         }
 
-        Span<Vector2> arm = stackalloc Vector2[4];
         float pulse = MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.4f));
         for (int i = 0; i < Twinkles; i++)
         {
@@ -85,18 +84,7 @@ public sealed class MergeBurst : Component, IDrawable
             var p = c + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (60f + 110f * ease);
             float size = (i % 2 == 0 ? 30f : 20f) * pulse;
             var tone = (i % 2 == 0 ? sparkle : Color.White).Fade(fade);
-            Diamond(arm, p, size * 0.28f, size);
-            canvas.FillConvexPolygon(arm, tone);
-            Diamond(arm, p, size, size * 0.28f);
-            canvas.FillConvexPolygon(arm, tone);
+            Shapes.Twinkle(canvas, p, size, tone);
         }
-    }
-
-    private static void Diamond(Span<Vector2> points, Vector2 at, float halfWidth, float halfHeight)
-    {
-        points[0] = at + new Vector2(0, -halfHeight);
-        points[1] = at + new Vector2(halfWidth, 0);
-        points[2] = at + new Vector2(0, halfHeight);
-        points[3] = at + new Vector2(-halfWidth, 0);
     }
 }

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
-using Gloopfield.UI.Audio;
+using Gloopfield.Platform;
+using Gloopfield.UI.Sound;
 
 namespace Gloopfield.Tests.Audio;
 
@@ -8,7 +9,7 @@ public class SoundSynthTests
 {
     private const double FullScale = short.MaxValue;
 
-    private static readonly Dictionary<string, Func<SampleBuffer>> Sounds = new()
+    private static readonly Dictionary<string, Func<AudioClip>> Sounds = new()
     {
         ["TapPop"] = SoundSynth.TapPop,
         ["MergeChime"] = SoundSynth.MergeChime,
@@ -87,7 +88,7 @@ public class SoundSynthTests
     public void ToWav_writes_a_canonical_pcm_header_and_little_endian_samples()
     {
         short[] samples = [0, 1, -1, short.MaxValue, short.MinValue, 0x1234];
-        var wav = WavWriter.ToWav(new SampleBuffer("probe", samples, 22050));
+        var wav = WavWriter.ToWav(new AudioClip("probe", samples, 22050));
         var span = wav.AsSpan();
 
         Assert.Equal(44 + 2 * samples.Length, wav.Length);

@@ -45,7 +45,7 @@ public sealed class LevelTests
         Assert.Equal("Level up reward: 720", note.GetChild(1).GetRequiredComponent<Text>().text);
         Assert.Contains(RecordingAnalytics.LevelUpEvent, game.Analytics.Events);
 
-        game.Advance(Gloopfield.SceneData.Notifications.Life + 0.1);
+        game.Advance(Gloopfield.SceneData.Menus.Notifications.Life + 0.1);
         Assert.Empty(game.Find("Notifications").Children);
     }
 

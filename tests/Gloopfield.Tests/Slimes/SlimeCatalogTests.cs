@@ -1,5 +1,5 @@
 using Gloopfield.Economy;
-using Gloopfield.SceneData;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.Slimes;
 
 namespace Gloopfield.Tests.Slimes;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Gloopfield.Platform;
-using Gloopfield.SceneData;
+using Gloopfield.SceneData.Art;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.Slimes;
 
 namespace Gloopfield.Tests.Slimes;

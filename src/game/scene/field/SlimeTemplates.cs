@@ -1,0 +1,37 @@
+using Gloopfield.Economy;
+using Gloopfield.Platform;
+using Gloopfield.SceneData.Balance;
+using Gloopfield.Slimes;
+
+namespace Gloopfield.SceneData.Field;
+
+/// <summary>The slime kinds' templates: every slime on the field is a copy of its kind's.</summary>
+internal static class SlimeTemplates
+{
+    /// <summary>The template of one kind.</summary>
+    public static Evolution Build(SlimeKind kind, FloatingTexts texts)
+    {
+        var slime = new GameObject($"Slime {kind.Index:000}");
+        slime.SetSize(220, 200);
+        var body = slime.AddChild("Body");
+        body.Place(0.5f, 0.5f, 0, 0, 220, 200);
+        var image = Ui.Picture(body, new SlimePicture(kind.Look));
+
+        var evolution = slime.AddComponent(new Evolution { nextSlimeId = kind.NextSlimeId, Name = kind.Name });
+        var income = slime.AddComponent(new Income
+        {
+            defaultMoneyPerSecond = kind.BaseIncome,
+            departingText = texts.PerSecond,
+            departingClickText = texts.Tap,
+            departingGoldenClickText = texts.LuckyTap,
+            image = image,
+        });
+        slime.AddComponent(new UpgradeSlimesOnScene { slimeId = kind.Index });
+        slime.AddComponent(new CircleCollider { radius = 95f });
+        var tap = slime.AddComponent(new TapControl());
+        tap.onTap.Add(income.Click);
+        var motion = slime.AddComponent(new SlimeMotion { body = body });
+        tap.onTap.Add(motion.Squish);
+        return evolution;
+    }
+}

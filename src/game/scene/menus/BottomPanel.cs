@@ -1,0 +1,46 @@
+using Gloopfield.Platform;
+using Gloopfield.SceneData.Art;
+using Gloopfield.UI;
+
+namespace Gloopfield.SceneData.Menus;
+
+/// <summary>The bottom panel: one button per menu; the artifact button waits for the first artifact.</summary>
+internal static class BottomPanel
+{
+    private const float ButtonWidth = 164f;
+
+    public static void Build(GameObject root, UIController ui)
+    {
+        var panel = Ui.Node(root, "BottomPanel", 0.5f, 0f, 0, 90, 1080, 180);
+        Ui.Box(panel, Theme.Panel, 0);
+        var lip = Ui.Node(panel, "Lip", 0.5f, 1f, 0, 0, 1080, 10);
+        Ui.Box(lip, Theme.PanelEdge, 0, blocksPointer: false);
+
+        ui.upgradeMenuButton = MenuButton(panel, "UpgradeMenuButton", 0, "Upgrades", MenuIcons.Upgrades, ui.OpenUpgradeMenu);
+        ui.prestigeMenuButton = MenuButton(panel, "PrestigeMenuButton", 1, "Prestige", MenuIcons.Prestige, ui.OpenPrestigeMenu);
+        ui.achievementsMenuButton = MenuButton(panel, "AchievementsMenuButton", 2, "Goals", MenuIcons.Achievements, ui.OpenAchievementsMenu);
+        ui.bestiaryMenuButton = MenuButton(panel, "BestiaryMenuButton", 3, "Bestiary", MenuIcons.Bestiary, ui.OpenBestiaryMenu);
+        ui.artifactMenuButton = MenuButton(panel, "ArtifactMenuButton", 4, "Artifacts", MenuIcons.Artifacts, ui.OpenArtifactMenu);
+        MenuButton(panel, "ShopMenuButton", 5, "Shop", MenuIcons.Shop, ui.OpenDonateShopMenu);
+
+        var artifactButton = ui.artifactMenuButton.gameObject;
+        artifactButton.SetActive(false);
+        panel.AddComponent(new DownPanelController { artMenuInDownPanel = new[] { artifactButton } });
+        // The buttons share the width among those shown: no gap while the artifact button waits.
+        panel.AddComponent(new HorizontalSpread());
+    }
+
+    private static Image MenuButton(GameObject panel, string name, int slot, string label, Picture icon, Action open)
+    {
+        float x = (slot - 2.5f) * (ButtonWidth + 12f);
+        var obj = Ui.Node(panel, name, 0.5f, 0.5f, x, 4, ButtonWidth, 150);
+        Ui.Button(obj, Theme.Card, 36, open, Sounds.PlayUi);
+        var face = obj.GetRequiredComponent<Image>();
+        face.outlineColor = Theme.PanelEdge;
+        face.outlineWidth = 4f;
+        Ui.Picture(Ui.Node(obj, "Icon", 0.5f, 1f, 0, -58, 84, 84), icon);
+        var text = Ui.Node(obj, "Label", 0.5f, 0f, 0, 26, ButtonWidth - 12, 40);
+        Ui.Label(text, label, 30f, Theme.CardInk);
+        return face;
+    }
+}
