@@ -28,7 +28,9 @@ public sealed class DataDirectory
     {
         ArgumentNullException.ThrowIfNull(environment);
         if (!string.IsNullOrWhiteSpace(overridePath))
+        {
             return new DataDirectory(System.IO.Path.GetFullPath(overridePath));
+        }
 
         var path = environment.Platform switch
         {
@@ -47,7 +49,10 @@ public sealed class DataDirectory
         // The XDG rule: a relative value is invalid and must be ignored, as must an empty one.
         var xdgDataHome = environment.GetVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdgDataHome) && System.IO.Path.IsPathFullyQualified(xdgDataHome))
+        {
             return System.IO.Path.Combine(xdgDataHome, "gloopfield");
+        }
+
         return Under(environment, Environment.SpecialFolder.UserProfile, ".local", "share", "gloopfield");
     }
 

@@ -26,7 +26,7 @@ public sealed class GameSettings
         CommentHandling = JsonCommentHandling.Skip,
     };
 
-    private readonly List<string> _warnings = [];
+    private readonly List<string> warnings = [];
 
     /// <summary>
     /// The address asked for the current Unix time. A local one by default: this build ships with no
@@ -47,7 +47,7 @@ public sealed class GameSettings
     public int WindowHeight { get; private set; } = 960;
 
     /// <summary>One line per value or file that was refused, for the log.</summary>
-    public IReadOnlyList<string> Warnings => _warnings;
+    public IReadOnlyList<string> Warnings => warnings;
 
     /// <summary>The defaults, overridden by the settings file of <paramref name="directory"/> if it has one.</summary>
     public static GameSettings Load(DataDirectory directory)
@@ -62,11 +62,13 @@ public sealed class GameSettings
         var settings = new GameSettings();
         if (Directory.Exists(path))
         {
-            settings._warnings.Add($"{path}: is a folder, not a settings file; using the defaults.");
+            settings.warnings.Add($"{path}: is a folder, not a settings file; using the defaults.");
             return settings;
         }
         if (!File.Exists(path))
+        {
             return settings;
+        }
 
         string text;
         try
@@ -75,7 +77,7 @@ public sealed class GameSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            settings._warnings.Add($"{path}: could not be read ({e.Message}); using the defaults.");
+            settings.warnings.Add($"{path}: could not be read ({e.Message}); using the defaults.");
             return settings;
         }
 
@@ -86,7 +88,7 @@ public sealed class GameSettings
         }
         catch (JsonException e)
         {
-            settings._warnings.Add($"{path}: is not valid JSON ({e.Message}); using the defaults.");
+            settings.warnings.Add($"{path}: is not valid JSON ({e.Message}); using the defaults.");
             return settings;
         }
 
@@ -94,7 +96,7 @@ public sealed class GameSettings
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                settings._warnings.Add($"{path}: must hold one JSON object of settings; using the defaults.");
+                settings.warnings.Add($"{path}: must hold one JSON object of settings; using the defaults.");
                 return settings;
             }
             settings.Apply(settings.ReadOverrides(document.RootElement, path), path);
@@ -129,11 +131,14 @@ public sealed class GameSettings
         int roomWidth = screenWidth * 9 / 10;
         int roomHeight = screenHeight * 9 / 10;
         if (screenWidth <= 0 || screenHeight <= 0 || (WindowWidth <= roomWidth && WindowHeight <= roomHeight))
+        {
             return (WindowWidth, WindowHeight);
+        }
+
         double scale = Math.Min((double)roomWidth / WindowWidth, (double)roomHeight / WindowHeight);
         int width = Math.Max(MinWindowSize, (int)(WindowWidth * scale));
         int height = Math.Max(MinWindowSize, (int)(WindowHeight * scale));
-        _warnings.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        warnings.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "The window of {0}x{1} does not fit the screen of {2}x{3}; it opens at {4}x{5}.",
             WindowWidth, WindowHeight, screenWidth, screenHeight, width, height));
         return (width, height);
@@ -174,7 +179,10 @@ public sealed class GameSettings
     private string? ReadString(string source, string name, JsonElement value)
     {
         if (value.ValueKind == JsonValueKind.String)
+        {
             return value.GetString();
+        }
+
         Refuse(source, name, value.GetRawText(), "is not a string; ignored");
         return null;
     }
@@ -182,7 +190,10 @@ public sealed class GameSettings
     private bool? ReadBool(string source, string name, JsonElement value)
     {
         if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
             return value.GetBoolean();
+        }
+
         Refuse(source, name, value.GetRawText(), "is not true or false; ignored");
         return null;
     }
@@ -190,7 +201,10 @@ public sealed class GameSettings
     private int? ReadInt(string source, string name, JsonElement value)
     {
         if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
+        {
             return number;
+        }
+
         Refuse(source, name, value.GetRawText(), "is not a whole number; ignored");
         return null;
     }
@@ -198,7 +212,10 @@ public sealed class GameSettings
     private string WebAddress(string source, string name, string? given, string current)
     {
         if (given is null || IsWebAddress(given))
+        {
             return given ?? current;
+        }
+
         Refuse(source, name, given, $"is not an absolute http or https address; keeping {current}");
         return current;
     }
@@ -206,7 +223,10 @@ public sealed class GameSettings
     private string Text(string source, string name, string? given, string current)
     {
         if (given is null || !string.IsNullOrWhiteSpace(given))
+        {
             return given ?? current;
+        }
+
         Refuse(source, name, given, $"is empty; keeping {current}");
         return current;
     }
@@ -214,12 +234,15 @@ public sealed class GameSettings
     private int WindowSize(string source, string name, int? given, int current)
     {
         if (given is null || given is >= MinWindowSize and <= MaxWindowSize)
+        {
             return given ?? current;
+        }
+
         Refuse(source, name, given.Value.ToString(System.Globalization.CultureInfo.InvariantCulture),
             $"is outside {MinWindowSize} to {MaxWindowSize}; keeping {current}");
         return current;
     }
 
     private void Refuse(string source, string name, string given, string reason) =>
-        _warnings.Add($"{source}: {name} \"{given}\" {reason}.");
+        warnings.Add($"{source}: {name} \"{given}\" {reason}.");
 }

@@ -25,22 +25,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     // database would be replayed into it on the next open.
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertInt;
-    private readonly SqliteParameter _upsertText;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteParameter upsertKey;
+    private readonly SqliteParameter upsertInt;
+    private readonly SqliteParameter upsertText;
+    private readonly SqliteCommand delete;
+    private readonly SqliteParameter deleteKey;
 
-    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
 
     // Keys whose value in memory is not yet in the file: the open batch's writes, and writes that
     // failed (a full disk) and are tried again with the next write or commit.
-    private readonly HashSet<string> _unwritten = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unwritten = new(StringComparer.Ordinal);
 
-    private bool _inBatch;
-    private bool _disposed;
+    private bool inBatch;
+    private bool disposed;
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating the file and its directory when missing.
@@ -55,33 +55,35 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         FilePath = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(directory))
+        {
             Directory.CreateDirectory(directory);
+        }
 
-        var connection = TryOpen(FilePath, _values, out var damage);
-        if (connection is null)
+        var opened = TryOpen(FilePath, values, out var damage);
+        if (opened is null)
         {
             var movedTo = MoveAside(FilePath);
             RecoveryNote = string.Format(
                 CultureInfo.InvariantCulture,
                 "The save file {0} could not be read ({1}); it was moved to {2} and a new save was started.",
                 FilePath, damage, movedTo);
-            _values.Clear();
-            connection = TryOpen(FilePath, _values, out damage)
+            values.Clear();
+            opened = TryOpen(FilePath, values, out damage)
                 ?? throw new InvalidOperationException($"A new save file at {FilePath} could not be created: {damage}");
         }
-        _connection = connection;
+        connection = opened;
 
-        _upsert = _connection.CreateCommand();
-        _upsert.CommandText =
+        upsert = connection.CreateCommand();
+        upsert.CommandText =
             "INSERT INTO entries (key, int_value, text_value) VALUES ($key, $int, $text) " +
             "ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertInt = _upsert.Parameters.Add("$int", SqliteType.Integer);
-        _upsertText = _upsert.Parameters.Add("$text", SqliteType.Text);
+        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
+        upsertInt = upsert.Parameters.Add("$int", SqliteType.Integer);
+        upsertText = upsert.Parameters.Add("$text", SqliteType.Text);
 
-        _delete = _connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM entries WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        delete = connection.CreateCommand();
+        delete.CommandText = "DELETE FROM entries WHERE key = $key";
+        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
     }
 
     /// <summary>The full path of the database file.</summary>
@@ -97,37 +99,37 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public string? LastError { get; private set; }
 
     /// <summary>True while values exist in memory that the file does not hold yet.</summary>
-    public bool HasUnwrittenChanges => _unwritten.Count > 0;
+    public bool HasUnwrittenChanges => unwritten.Count > 0;
 
     /// <summary>For tests that need to provoke write failures (a size limit) on the store's own connection.</summary>
-    internal SqliteConnection Connection => _connection;
+    internal SqliteConnection Connection => connection;
 
     /// <summary>Every key the store holds, the game's and any other, in no particular order.</summary>
     public IReadOnlyCollection<string> Keys
     {
         get
         {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            return _values.Keys;
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return values.Keys;
         }
     }
 
     public bool HasKey(string key)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        return _values.ContainsKey(key);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return values.ContainsKey(key);
     }
 
     public int GetInt(string key, int fallback = 0)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        return _values.TryGetValue(key, out var value) && value.Text is null ? value.Int : fallback;
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return values.TryGetValue(key, out var value) && value.Text is null ? value.Int : fallback;
     }
 
     public string GetString(string key, string fallback = "")
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        return _values.TryGetValue(key, out var value) && value.Text is not null ? value.Text : fallback;
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return values.TryGetValue(key, out var value) && value.Text is not null ? value.Text : fallback;
     }
 
     public void SetInt(string key, int value) => Set(key, new StoredValue(value, null));
@@ -140,13 +142,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public void DeleteKey(string key)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
+        ObjectDisposedException.ThrowIf(disposed, this);
         ArgumentNullException.ThrowIfNull(key);
-        if (!_values.Remove(key))
+        if (!values.Remove(key))
+        {
             return;
-        _unwritten.Add(key);
-        if (!_inBatch)
+        }
+
+        unwritten.Add(key);
+        if (!inBatch)
+        {
             WriteUnwritten();
+        }
     }
 
     /// <summary>
@@ -155,16 +162,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// </summary>
     public void BeginBatch()
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        _inBatch = true;
+        ObjectDisposedException.ThrowIf(disposed, this);
+        inBatch = true;
     }
 
     public void CommitBatch()
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        if (!_inBatch)
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!inBatch)
+        {
             return;
-        _inBatch = false;
+        }
+
+        inBatch = false;
         WriteUnwritten();
     }
 
@@ -174,77 +184,94 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// </summary>
     public void Dispose()
     {
-        if (_disposed)
+        if (disposed)
+        {
             return;
-        if (!_inBatch)
+        }
+
+        if (!inBatch)
+        {
             WriteUnwritten();
-        _disposed = true;
-        _upsert.Dispose();
-        _delete.Dispose();
-        _connection.Dispose();
+        }
+
+        disposed = true;
+        upsert.Dispose();
+        delete.Dispose();
+        connection.Dispose();
     }
 
     private void Set(string key, StoredValue value)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
+        ObjectDisposedException.ThrowIf(disposed, this);
         ArgumentNullException.ThrowIfNull(key);
         // Every pause rewrites every record; most are unchanged, and skipping them keeps a save short.
-        if (_values.TryGetValue(key, out var current) && current == value && !_unwritten.Contains(key))
+        if (values.TryGetValue(key, out var current) && current == value && !unwritten.Contains(key))
+        {
             return;
-        _values[key] = value;
-        _unwritten.Add(key);
-        if (!_inBatch)
+        }
+
+        values[key] = value;
+        unwritten.Add(key);
+        if (!inBatch)
+        {
             WriteUnwritten();
+        }
     }
 
     private void WriteUnwritten()
     {
-        if (_unwritten.Count == 0)
+        if (unwritten.Count == 0)
+        {
             return;
+        }
+
         SqliteTransaction? transaction = null;
         try
         {
-            transaction = _connection.BeginTransaction();
-            _upsert.Transaction = transaction;
-            _delete.Transaction = transaction;
-            foreach (var key in _unwritten)
+            transaction = connection.BeginTransaction();
+            upsert.Transaction = transaction;
+            delete.Transaction = transaction;
+            foreach (var key in unwritten)
             {
-                if (_values.TryGetValue(key, out var value))
+                if (values.TryGetValue(key, out var value))
                 {
-                    _upsertKey.Value = key;
-                    _upsertInt.Value = value.Text is null ? value.Int : (object)DBNull.Value;
-                    _upsertText.Value = (object?)value.Text ?? DBNull.Value;
-                    _upsert.ExecuteNonQuery();
+                    upsertKey.Value = key;
+                    upsertInt.Value = value.Text is null ? value.Int : (object)DBNull.Value;
+                    upsertText.Value = (object?)value.Text ?? DBNull.Value;
+                    upsert.ExecuteNonQuery();
                 }
                 else
                 {
-                    _deleteKey.Value = key;
-                    _delete.ExecuteNonQuery();
+                    deleteKey.Value = key;
+                    delete.ExecuteNonQuery();
                 }
             }
             transaction.Commit();
-            _unwritten.Clear();
+            unwritten.Clear();
             LastError = null;
         }
         catch (SqliteException e)
         {
             // A full disk or a locked file must not end the game: the values live on in memory and the
             // next write or commit tries them again.
-            LastError = $"Writing {_unwritten.Count} value(s) to {FilePath} failed: {e.Message}";
+            LastError = $"Writing {unwritten.Count} value(s) to {FilePath} failed: {e.Message}";
             TryRollBack(transaction);
         }
         finally
         {
             transaction?.Dispose();
-            _upsert.Transaction = null;
-            _delete.Transaction = null;
+            upsert.Transaction = null;
+            delete.Transaction = null;
         }
     }
 
     private static void TryRollBack(SqliteTransaction? transaction)
     {
         if (transaction?.Connection is null)
+        {
             return;
+        }
+
         try
         {
             transaction.Rollback();
@@ -370,12 +397,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             var target = $"{path}.corrupt-{n}";
             if (File.Exists(target) || CompanionSuffixes.Any(suffix => File.Exists(target + suffix)))
+            {
                 continue;
+            }
+
             File.Move(path, target);
             foreach (var suffix in CompanionSuffixes)
             {
                 if (File.Exists(path + suffix))
+                {
                     File.Move(path + suffix, target + suffix);
+                }
             }
             return target;
         }

@@ -71,9 +71,15 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     {
         long k = (long)a.magnitude - b.magnitude;
         if (k == 0)
+        {
             return new BigNumber(a.coefficient + b.coefficient, a.magnitude);
+        }
+
         if (k > 0)
+        {
             return k >= Powers.Length ? a : new BigNumber(a.coefficient + (b.coefficient / Powers[k]), a.magnitude);
+        }
+
         return -k >= Powers.Length ? b : new BigNumber((a.coefficient / Powers[-k]) + b.coefficient, b.magnitude);
     }
 
@@ -85,9 +91,15 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     {
         long k = (long)a.magnitude - b.magnitude;
         if (k == 0)
+        {
             return new BigNumber(a.coefficient - b.coefficient, a.magnitude);
+        }
+
         if (k > 0)
+        {
             return k >= Powers.Length ? a : new BigNumber(a.coefficient - (b.coefficient / Powers[k]), a.magnitude);
+        }
+
         return -k >= Powers.Length
             ? new BigNumber(-b.coefficient, b.magnitude)
             : new BigNumber((a.coefficient / Powers[-k]) - b.coefficient, b.magnitude);
@@ -133,13 +145,25 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     public readonly double ToDouble()
     {
         if (magnitude == 0)
+        {
             return coefficient;
+        }
+
         if (coefficient == 0)
+        {
             return 0;
+        }
+
         if (magnitude > 0 && magnitude < Powers.Length)
+        {
             return coefficient * Powers[magnitude];
+        }
+
         if (magnitude < 0 && -magnitude < Powers.Length)
+        {
             return coefficient / Powers[-magnitude];
+        }
+
         return coefficient * Math.Pow(1000, magnitude);
     }
 
@@ -147,9 +171,14 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     public override readonly string ToString()
     {
         if (magnitude == 0)
+        {
             return coefficient.ToString("G15");
+        }
+
         if ((magnitude == 1 || magnitude == -1) && coefficient < 1)
+        {
             return (coefficient * 1000).ToString("G15");
+        }
 
         Span<char> text = stackalloc char[MaxTextLength];
         int shownMagnitude = magnitude;
@@ -166,17 +195,27 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     private static int Compare(BigNumber a, BigNumber b)
     {
         if (b.coefficient <= 0 && a.coefficient > 0)
+        {
             return 1;
+        }
+
         if (b.coefficient >= 0 && a.coefficient < 0)
+        {
             return -1;
+        }
 
         double left = a.coefficient;
         double right = b.coefficient;
         long k = (long)a.magnitude - b.magnitude;
         if (k > 0)
+        {
             left = k >= Powers.Length ? double.MaxValue : left * Powers[k];
+        }
         else if (k < 0)
+        {
             right = -k >= Powers.Length ? double.MaxValue : right * Powers[-k];
+        }
+
         return left < right ? -1 : left > right ? 1 : 0;
     }
 
@@ -194,7 +233,9 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     {
         int length = 0;
         if (coefficient < 0)
+        {
             text[length++] = '-';
+        }
 
         double size = Math.Abs(coefficient);
         if (!(size < RoundedDigitsLimit))
@@ -214,16 +255,23 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         ((long)whole).TryFormat(text[length..], out int digits, default, CultureInfo.InvariantCulture);
         length += digits;
         if (digits >= 3)
+        {
             return length;
+        }
 
         int scale = digits == 1 ? 100 : 10;
         int fraction = (int)((rounded - whole) * scale);
         if (fraction == 0)
+        {
             return length;
+        }
 
         text[length++] = '.';
         if (scale == 100 && fraction < 10)
+        {
             text[length++] = '0';
+        }
+
         fraction.TryFormat(text[length..], out int fractionDigits, default, CultureInfo.InvariantCulture);
         return length + fractionDigits;
     }
@@ -241,17 +289,24 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         {
             length = size == 0 ? 0 : 1;
             if (length == 1)
+            {
                 text[0] = MagnitudeLetters[(int)size - 1];
+            }
         }
         else
         {
             long number = size - (FirstLetterMagnitude - 1);
             length = 0;
             for (long rest = number; rest > 0; rest = (rest - 1) / 26)
+            {
                 length++;
+            }
+
             int position = length;
             for (long rest = number; rest > 0; rest = (rest - 1) / 26)
+            {
                 text[--position] = (char)('a' + ((rest - 1) % 26));
+            }
         }
 
         if (magnitude < 0)

@@ -2,9 +2,9 @@ using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Platform;
 using Gloopfield.PrestigeSystem;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.Slimes;
 using Gloopfield.UI;
-using Gloopfield.SceneData.Balance;
 using Gloopfield.UI.Sound;
 
 namespace Gloopfield.SceneData;

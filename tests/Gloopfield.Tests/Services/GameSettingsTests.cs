@@ -5,14 +5,14 @@ namespace Gloopfield.Tests.Services;
 public sealed class GameSettingsTests : IDisposable
 {
     private static readonly GameSettings Defaults = new();
-    private readonly TempDirectory _dir = new();
+    private readonly TempDirectory dir = new();
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose() => dir.Dispose();
 
     private GameSettings LoadWith(string fileText)
     {
-        File.WriteAllText(_dir.File("settings.json"), fileText);
-        return GameSettings.Load(DataDirectory.Resolve(_dir.Path));
+        File.WriteAllText(dir.File("settings.json"), fileText);
+        return GameSettings.Load(DataDirectory.Resolve(dir.Path));
     }
 
     private static object[] AllValues(GameSettings s) =>
@@ -24,7 +24,7 @@ public sealed class GameSettingsTests : IDisposable
     [Fact]
     public void Without_a_file_the_defaults_hold_silently()
     {
-        var settings = GameSettings.Load(DataDirectory.Resolve(_dir.Path));
+        var settings = GameSettings.Load(DataDirectory.Resolve(dir.Path));
 
         Assert.Empty(settings.Warnings);
         Assert.Equal(AllValues(Defaults), AllValues(settings));
@@ -122,8 +122,8 @@ public sealed class GameSettingsTests : IDisposable
     [Fact]
     public void A_settings_file_that_is_a_folder_leaves_the_defaults_with_a_warning()
     {
-        Directory.CreateDirectory(_dir.File("settings.json"));
-        var settings = GameSettings.Load(DataDirectory.Resolve(_dir.Path));
+        Directory.CreateDirectory(dir.File("settings.json"));
+        var settings = GameSettings.Load(DataDirectory.Resolve(dir.Path));
         Assert.Equal(540, settings.WindowWidth);
         Assert.Contains("is a folder", Assert.Single(settings.Warnings), StringComparison.Ordinal);
     }

@@ -5,18 +5,18 @@ namespace Gloopfield.Tests.Services;
 
 public sealed class SqliteKeyValueStoreTests : IDisposable
 {
-    private readonly TempDirectory _dir = new();
-    private readonly string _path;
+    private readonly TempDirectory dir = new();
+    private readonly string path;
 
-    public SqliteKeyValueStoreTests() => _path = _dir.File("save.db");
+    public SqliteKeyValueStoreTests() => path = dir.File("save.db");
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose() => dir.Dispose();
 
     [Fact]
     public void Values_survive_reopening_the_file()
     {
         var json = "{\"coefficient\":1.5,\"magnitude\":42,\"name\":\"Glööp ✨\"}";
-        using (var store = new SqliteKeyValueStore(_path))
+        using (var store = new SqliteKeyValueStore(path))
         {
             store.SetInt("max", int.MaxValue);
             store.SetInt("min", int.MinValue);
@@ -29,7 +29,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             store.SetInt("changed", 2);
         }
 
-        using var reopened = new SqliteKeyValueStore(_path);
+        using var reopened = new SqliteKeyValueStore(path);
         Assert.Null(reopened.RecoveryNote);
         Assert.Equal(int.MaxValue, reopened.GetInt("max"));
         Assert.Equal(int.MinValue, reopened.GetInt("min"));
@@ -44,9 +44,11 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void Directory_of_the_file_is_created()
     {
-        var nested = Path.Combine(_dir.Path, "a", "b", "save.db");
+        var nested = Path.Combine(dir.Path, "a", "b", "save.db");
         using (var store = new SqliteKeyValueStore(nested))
+        {
             store.SetInt("FirstPlay", 0);
+        }
 
         using var reopened = new SqliteKeyValueStore(nested);
         Assert.True(reopened.HasKey("FirstPlay"));
@@ -57,7 +59,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [InlineData(false)]
     public void Setting_one_kind_replaces_the_other(bool intLast)
     {
-        using (var store = new SqliteKeyValueStore(_path))
+        using (var store = new SqliteKeyValueStore(path))
         {
             if (intLast)
             {
@@ -71,7 +73,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             }
         }
 
-        using var reopened = new SqliteKeyValueStore(_path);
+        using var reopened = new SqliteKeyValueStore(path);
         Assert.Equal(intLast ? 7 : -1, reopened.GetInt("k", -1));
         Assert.Equal(intLast ? "fallback" : "text", reopened.GetString("k", "fallback"));
     }
@@ -79,7 +81,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void Missing_key_gives_the_fallbacks()
     {
-        using var store = new SqliteKeyValueStore(_path);
+        using var store = new SqliteKeyValueStore(path);
         Assert.False(store.HasKey("nothing"));
         Assert.Equal(0, store.GetInt("nothing"));
         Assert.Equal(-5, store.GetInt("nothing", -5));
@@ -98,14 +100,14 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [InlineData("Slime\n\tJelly")]
     public void Keys_and_texts_are_stored_verbatim(string text)
     {
-        using (var store = new SqliteKeyValueStore(_path))
+        using (var store = new SqliteKeyValueStore(path))
         {
             store.SetInt("sentinel", 99);
             store.SetString(text, text);
             store.SetInt(text + "#n", 5);
         }
 
-        using var reopened = new SqliteKeyValueStore(_path);
+        using var reopened = new SqliteKeyValueStore(path);
         Assert.Equal(text, reopened.GetString(text, "missing"));
         Assert.Equal(5, reopened.GetInt(text + "#n"));
         Assert.Equal(99, reopened.GetInt("sentinel"));
@@ -115,7 +117,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void Writes_outside_a_batch_reach_the_file_at_once_and_a_batch_at_its_commit()
     {
-        using var store = new SqliteKeyValueStore(_path);
+        using var store = new SqliteKeyValueStore(path);
         store.SetInt("coins", 1);
         store.SetString("Save", "old");
         Assert.Equal(1, ReadFromFile(s => s.GetInt("coins")));
@@ -135,7 +137,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void A_batch_never_committed_leaves_the_file_as_it_was()
     {
-        using (var store = new SqliteKeyValueStore(_path))
+        using (var store = new SqliteKeyValueStore(path))
         {
             store.SetString("Save", "complete");
             store.SetInt("level", 4);
@@ -145,7 +147,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             store.SetInt("new", 1);
         }
 
-        using var reopened = new SqliteKeyValueStore(_path);
+        using var reopened = new SqliteKeyValueStore(path);
         Assert.Equal("complete", reopened.GetString("Save"));
         Assert.Equal(4, reopened.GetInt("level"));
         Assert.False(reopened.HasKey("new"));
@@ -155,7 +157,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     public void Failed_writes_keep_the_game_going_and_are_written_once_the_disk_has_room()
     {
         var big = new string('g', 200_000);
-        using (var store = new SqliteKeyValueStore(_path))
+        using (var store = new SqliteKeyValueStore(path))
         {
             store.SetString("Save", "before");
             LimitToCurrentSize(store);
@@ -176,7 +178,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             Assert.False(store.HasUnwrittenChanges);
         }
 
-        using var reopened = new SqliteKeyValueStore(_path);
+        using var reopened = new SqliteKeyValueStore(path);
         Assert.Equal("after", reopened.GetString("Save"));
         Assert.Equal(big, reopened.GetString("Slimes"));
         Assert.True(reopened.HasKey("FirstPlay"));
@@ -193,20 +195,20 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [MemberData(nameof(DamagedFiles))]
     public void A_damaged_file_is_moved_aside_and_a_fresh_store_starts(byte[] content)
     {
-        File.WriteAllBytes(_path, content);
-        File.WriteAllText(_path + ".corrupt-1", "an earlier casualty");
+        File.WriteAllBytes(path, content);
+        File.WriteAllText(path + ".corrupt-1", "an earlier casualty");
 
-        using (var store = new SqliteKeyValueStore(_path))
+        using (var store = new SqliteKeyValueStore(path))
         {
             Assert.NotNull(store.RecoveryNote);
-            Assert.Contains(_path + ".corrupt-2", store.RecoveryNote, StringComparison.Ordinal);
+            Assert.Contains(path + ".corrupt-2", store.RecoveryNote, StringComparison.Ordinal);
             Assert.False(store.HasKey("Save"));
             store.SetString("Save", "fresh");
         }
 
-        Assert.Equal(content, File.ReadAllBytes(_path + ".corrupt-2"));
-        Assert.Equal("an earlier casualty", File.ReadAllText(_path + ".corrupt-1"));
-        using var reopened = new SqliteKeyValueStore(_path);
+        Assert.Equal(content, File.ReadAllBytes(path + ".corrupt-2"));
+        Assert.Equal("an earlier casualty", File.ReadAllText(path + ".corrupt-1"));
+        using var reopened = new SqliteKeyValueStore(path);
         Assert.Null(reopened.RecoveryNote);
         Assert.Equal("fresh", reopened.GetString("Save"));
     }
@@ -214,27 +216,30 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void A_database_with_damaged_pages_is_moved_aside()
     {
-        using (var store = new SqliteKeyValueStore(_path))
+        using (var store = new SqliteKeyValueStore(path))
         {
             store.BeginBatch();
             for (var i = 0; i < 500; i++)
+            {
                 store.SetString($"upgrade-{i}", new string('u', 200));
+            }
+
             store.CommitBatch();
         }
-        var bytes = File.ReadAllBytes(_path);
+        var bytes = File.ReadAllBytes(path);
         // Past the first page, which holds the file header and the schema.
         Array.Fill(bytes, (byte)0xA5, 4096 + 100, bytes.Length - 4096 - 200);
-        File.WriteAllBytes(_path, bytes);
+        File.WriteAllBytes(path, bytes);
 
-        using var recovered = new SqliteKeyValueStore(_path);
+        using var recovered = new SqliteKeyValueStore(path);
         Assert.NotNull(recovered.RecoveryNote);
-        Assert.True(File.Exists(_path + ".corrupt-1"));
+        Assert.True(File.Exists(path + ".corrupt-1"));
         Assert.False(recovered.HasKey("upgrade-0"));
     }
 
     private T ReadFromFile<T>(Func<SqliteKeyValueStore, T> read)
     {
-        using var second = new SqliteKeyValueStore(_path);
+        using var second = new SqliteKeyValueStore(path);
         return read(second);
     }
 
@@ -256,7 +261,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void The_file_records_its_format_version_and_an_older_unversioned_file_keeps_its_values()
     {
-        using (var raw = new SqliteConnection($"Data Source={_path};Pooling=False"))
+        using (var raw = new SqliteConnection($"Data Source={path};Pooling=False"))
         {
             raw.Open();
             using var create = raw.CreateCommand();
@@ -266,35 +271,38 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             create.ExecuteNonQuery();
         }
 
-        using (var store = new SqliteKeyValueStore(_path))
+        using (var store = new SqliteKeyValueStore(path))
         {
             Assert.True(store.HasKey("FirstPlay"));
             Assert.Equal("{}", store.GetString("Save"));
         }
-        Assert.Equal(SqliteKeyValueStore.FormatVersion, UserVersion(_path));
+        Assert.Equal(SqliteKeyValueStore.FormatVersion, UserVersion(path));
     }
 
     [Fact]
     public void A_file_from_a_newer_version_is_refused_with_a_clear_message_and_left_byte_for_byte()
     {
-        using (var store = new SqliteKeyValueStore(_path))
+        using (var store = new SqliteKeyValueStore(path))
+        {
             store.SetString("Save", "{\"lvl\":9}");
-        using (var raw = new SqliteConnection($"Data Source={_path};Pooling=False"))
+        }
+
+        using (var raw = new SqliteConnection($"Data Source={path};Pooling=False"))
         {
             raw.Open();
             using var bump = raw.CreateCommand();
             bump.CommandText = $"PRAGMA journal_mode = DELETE; PRAGMA user_version = {SqliteKeyValueStore.FormatVersion + 1}";
             bump.ExecuteNonQuery();
         }
-        var before = File.ReadAllBytes(_path);
+        var before = File.ReadAllBytes(path);
 
-        var refused = Assert.Throws<SaveFromNewerVersionException>(() => new SqliteKeyValueStore(_path));
+        var refused = Assert.Throws<SaveFromNewerVersionException>(() => new SqliteKeyValueStore(path));
 
         Assert.Contains("newer version of Gloopfield", refused.Message, StringComparison.Ordinal);
-        Assert.Contains(_path, refused.Message, StringComparison.Ordinal);
-        Assert.Equal(before, File.ReadAllBytes(_path));
-        Assert.False(File.Exists(_path + "-wal"));
-        Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
+        Assert.Contains(path, refused.Message, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.False(File.Exists(path + "-wal"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
     }
 
     private static long UserVersion(string path)

@@ -54,7 +54,10 @@ public static class SoundSynth
         // better" gesture, and the last note rings longest so the reward lingers.
         ReadOnlySpan<double> notes = [1046.50, 1318.51, 1567.98];
         for (int i = 0; i < notes.Length; i++)
+        {
             AddBell(x, Samples(0.075 * i), notes[i], gain: 0.75 + 0.125 * i, ring: 0.18 + 0.06 * i);
+        }
+
         return Finish("merge-chime", x, EffectPeakDbfs, fadeOutSeconds: 0.15);
     }
 
@@ -99,20 +102,27 @@ public static class SoundSynth
 
         var melody = new double[x.Length];
         foreach (var (at, note) in Melody)
+        {
             AddMarimba(melody, at * eighth, MidiToHz(note), at % 2 == 0 ? 1.0 : 0.8);
+        }
         // A quiet echo a dotted quarter later gives the tune air without a reverb.
         int delay = 3 * eighth;
         for (int n = 0; n < x.Length; n++)
         {
             int echoed = n - delay;
             if (echoed < 0)
+            {
                 echoed += x.Length;
+            }
+
             x[n] += melody[n] + 0.22 * melody[echoed];
         }
 
         uint seed = 0x6100F1E1u;
         for (int e = 1; e < x.Length / eighth; e += 2)
+        {
             AddShaker(x, e * eighth, ref seed);
+        }
 
         return FinishLoop("music-loop", x, MusicPeakDbfs);
     }
@@ -149,7 +159,10 @@ public static class SoundSynth
         {
             // Above about 12 kHz a partial adds only sizzle, and small speakers turn that into hiss.
             if (frequency * ratio > 12000)
+            {
                 continue;
+            }
+
             AddDamped(x, start, frequency * ratio, gain * level, ring * relativeRing, attack, wrap: false);
         }
     }
@@ -179,10 +192,14 @@ public static class SoundSynth
         int release = Samples(0.6);
         var envelope = new double[bar + release];
         for (int n = 0; n < envelope.Length; n++)
+        {
             envelope[n] = Ramp(n, attack) * Ramp(envelope.Length - 1 - n, release);
+        }
 
         foreach (int note in chord)
+        {
             AddPadNote(x, start, MidiToHz(note), envelope);
+        }
     }
 
     private static void AddShaker(double[] x, int start, ref uint seed)
@@ -222,7 +239,10 @@ public static class SoundSynth
         {
             int i = start + n;
             if (i >= x.Length)
+            {
                 i -= x.Length;
+            }
+
             x[i] += n < attack ? y0 * Ramp(n, attack) : y0;
             double y2 = c * y1 - r2 * y0;
             y0 = y1;
@@ -244,7 +264,10 @@ public static class SoundSynth
         for (int n = 0; n < envelope.Length; n++, i++)
         {
             if (i == x.Length)
+            {
                 i = 0;
+            }
+
             x[i] += (low0 + high0 + octave0) * envelope[n];
             (low0, low1) = (low1, cLow * low1 - low0);
             (high0, high1) = (high1, cHigh * high1 - high0);
@@ -267,7 +290,10 @@ public static class SoundSynth
     private static double Ramp(int n, int length)
     {
         if (n >= length)
+        {
             return 1;
+        }
+
         double u = (double)n / length;
         return u * u * (3 - 2 * u);
     }
@@ -297,9 +323,15 @@ public static class SoundSynth
         int fadeIn = Samples(0.002);
         int fadeOut = Samples(fadeOutSeconds);
         for (int n = 0; n < fadeIn; n++)
+        {
             x[n] *= Ramp(n, fadeIn);
+        }
+
         for (int n = 0; n < fadeOut; n++)
+        {
             x[x.Length - 1 - n] *= Ramp(n, fadeOut);
+        }
+
         return Quantise(name, x, peakDbfs);
     }
 
@@ -314,21 +346,32 @@ public static class SoundSynth
     {
         double mean = 0;
         foreach (double v in x)
+        {
             mean += v;
+        }
+
         mean /= x.Length;
         for (int n = 0; n < x.Length; n++)
+        {
             x[n] -= mean;
+        }
     }
 
     private static AudioClip Quantise(string name, double[] x, double peakDbfs)
     {
         double peak = 0;
         foreach (double v in x)
+        {
             peak = Math.Max(peak, Math.Abs(v));
+        }
+
         double scale = peak > 0 ? short.MaxValue * Math.Pow(10, peakDbfs / 20) / peak : 0;
         var samples = new short[x.Length];
         for (int n = 0; n < x.Length; n++)
+        {
             samples[n] = (short)Math.Round(x[n] * scale);
+        }
+
         return new AudioClip(name, samples, SampleRate);
     }
 }

@@ -38,7 +38,10 @@ public static class WavWriter
         // WAVE is little-endian whatever the machine is, so each sample is written explicitly.
         var data = span[HeaderBytes..];
         for (int i = 0; i < sound.Samples.Length; i++)
+        {
             BinaryPrimitives.WriteInt16LittleEndian(data[(i * BytesPerSample)..], sound.Samples[i]);
+        }
+
         return wav;
     }
 }
