@@ -1,0 +1,92 @@
+using Gloopfield.Economy;
+using Gloopfield.Headless;
+using Gloopfield.Tests.Game;
+using P = Gloopfield.PrestigeSystem.Prestige;
+
+namespace Gloopfield.Tests.Game.PrestigeRuns;
+
+public sealed class PrestigeCurrencyTests
+{
+    [Theory]
+    [InlineData(1, 1.5)]
+    [InlineData(10, 6)]
+    public void Nine_million_coins_of_income_convert_into_pending_points_by_level(int level, double pending)
+    {
+        using var game = Field.Start();
+        PlayerStats.lvl = level;
+        MoneyPerSecond.moneySecond = new BigNumber(3, 2);
+        game.Advance(3.05);
+        Assert.Equal(pending, P.prestigePointsAfterPrestige.ToDouble(), 9);
+    }
+
+    [Fact]
+    public void No_income_converts_nothing_and_each_conversion_takes_the_whole_sum()
+    {
+        using var game = Field.Start();
+        game.Advance(9.1);
+        Assert.Equal(new BigNumber(0), P.prestigePointsAfterPrestige);
+
+        MoneyPerSecond.moneySecond = new BigNumber(2, 2);
+        game.Advance(3.05);
+        Assert.Equal(new BigNumber(0), P.prestigePointsAfterPrestige);
+        game.Advance(3);
+        // Two passes give 12 million: one conversion of 12/9 raw points.
+        Assert.Equal(12.0 / 9 * 1.5, P.prestigePointsAfterPrestige.ToDouble(), 9);
+    }
+
+    [Fact]
+    public void The_conversion_uses_the_players_own_factor_and_the_ruby_ring_not_the_shown_factor()
+    {
+        using var game = Field.Start();
+        PlayerStats.prestigePointsMultiper = new BigNumber(2);
+        PlayerStats.starsMultiplierArtifact = new BigNumber(10);
+        P.prestigePointsMultiper = new BigNumber(50);
+        MoneyPerSecond.moneySecond = new BigNumber(3, 2);
+        game.Advance(3.05);
+        Assert.Equal((2 + 0.5) * 10, P.prestigePointsAfterPrestige.ToDouble(), 9);
+    }
+
+    [Fact]
+    public void Prime_stars_are_pending_only_above_the_threshold()
+    {
+        using var game = Field.Start();
+        P.prestigePointsAfterPrestige = P.starsForEachPrimeStar;
+        game.Advance(3.05);
+        Assert.Equal(new BigNumber(0), P.PrimeStarsAfterPrestige);
+        P.prestigePointsAfterPrestige = P.starsForEachPrimeStar * 1.0001;
+        game.Advance(3);
+        Assert.Equal(1.0001, P.PrimeStarsAfterPrestige.ToDouble(), 9);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_prestige_explainer_goes_away_after_the_first_prestige(int prestiges, bool shown)
+    {
+        using var game = HeadlessGame.Start();
+        game.Store.SetString("Save", $"{{\"prestigeAmount\":{{\"coefficient\":{prestiges},\"magnitude\":0}},\"lvl\":1}}");
+        game.Restart();
+        game.Advance(3.1);
+        Assert.Equal(shown, game.Find("PrestigeInfo").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_balances_are_written_at_every_pause_and_read_at_start()
+    {
+        using var game = Field.Start();
+        P.prestigePoints = new BigNumber(12.5, 1);
+        P.prestigePointsAfterPrestige = new BigNumber(3.25);
+        P.prestigePointsMultiper = new BigNumber(1.75);
+        game.Pause();
+        game.Restart();
+        Assert.Equal(new BigNumber(12.5, 1), P.prestigePoints);
+        Assert.Equal(new BigNumber(3.25), P.prestigePointsAfterPrestige);
+        Assert.Equal(new BigNumber(1.75), P.prestigePointsMultiper);
+
+        game.Store.SetString("SavePrestige", "{\"prestigePoints\":");
+        game.Restart();
+        Assert.Equal(new BigNumber(0), P.prestigePoints);
+        game.Pause();
+        Assert.StartsWith("{\"prestigePoints\":{", game.Store.GetString("SavePrestige"));
+    }
+}

@@ -1,0 +1,136 @@
+using Gloopfield.Economy;
+using Gloopfield.Headless;
+using Gloopfield.Platform;
+using Gloopfield.PrestigeSystem;
+using Gloopfield.Tests.Game;
+using P = Gloopfield.PrestigeSystem.Prestige;
+
+namespace Gloopfield.Tests.Game.PrestigeRuns;
+
+public sealed class PrestigeUpgradeTests
+{
+    private static T Open<T>(HeadlessGame game, string name) where T : PrestigeUpgradesSystem
+    {
+        game.Tap(game.Find("PrestigeMenuButton"));
+        game.Advance(0.4);
+        return game.Get<T>(name);
+    }
+
+    [Fact]
+    public void A_balance_equal_to_the_price_buys_a_level_and_leaves_nothing()
+    {
+        using var game = Field.Start();
+        var money = Open<MoreMoneyUpgrade>(game, "PrestigeMoreMoney");
+        Assert.Equal("Level: 0", money.lvlText.text);
+        Assert.False(money.buyButton.interactable);
+        P.prestigePoints = money.price;
+        game.Frame();
+        Assert.True(money.buyButton.interactable);
+        var price = money.price;
+
+        game.Tap(money.buyButton.gameObject);
+
+        Assert.Equal(new BigNumber(0), P.prestigePoints);
+        Assert.Equal(1, money.lvl);
+        Assert.Equal(price * money.upPrice, money.price);
+        Assert.Equal(new BigNumber(1.5), PlayerStats.moneyMultiper);
+        Assert.Equal("Income: x1.5 -> x2", money.statsText.text);
+        Assert.Equal(0.05f, money.upgradeProgressBar.fillAmount, 4);
+        game.Frame();
+        Assert.False(money.buyButton.interactable);
+    }
+
+    [Fact]
+    public void The_twentieth_level_doubles_the_step_adds_it_at_once_and_plays_the_flourish()
+    {
+        using var game = Field.Start();
+        var luck = Open<LuckyClickPowerUpgrade>(game, "PrestigeLuckyPower");
+        P.prestigePoints = new BigNumber(1, 10);
+        for (int i = 0; i < 19; i++)
+        {
+            luck.Upgrade();
+        }
+        var stats = luck.stats;
+        var field = PlayerStats.luckyClickMultiper;
+        luck.Upgrade();
+        Assert.Equal(stats + new BigNumber(1), luck.stats);
+        Assert.Equal(field + new BigNumber(2), PlayerStats.luckyClickMultiper);
+        Assert.Equal(new BigNumber(2), luck.increaseFromUpgrade);
+        Assert.Equal(0.05f, luck.upgradeProgressBar.fillAmount, 4);
+        var card = luck.gameObject;
+        game.Frame(10);
+        Assert.True(card.LocalScale.X > 1.01f);
+
+        game.Pause();
+        game.Restart();
+        var reloaded = Open<LuckyClickPowerUpgrade>(game, "PrestigeLuckyPower");
+        Assert.Equal(20, reloaded.lvl);
+        Assert.Equal(new BigNumber(2), reloaded.increaseFromUpgrade);
+        Assert.Equal(0f, reloaded.upgradeProgressBar.fillAmount);
+    }
+
+    [Fact]
+    public void A_stored_level_at_the_maximum_shows_the_maximum_from_the_first_display()
+    {
+        using var game = HeadlessGame.Start();
+        game.Store.SetString("PrestigeBetterSlimes",
+            "{\"price\":{\"coefficient\":5,\"magnitude\":0},\"upPrice\":{\"coefficient\":1.6,\"magnitude\":0},\"stats\":{\"coefficient\":40,\"magnitude\":0},\"increaseFromUpgrade\":{\"coefficient\":2,\"magnitude\":0},\"lvl\":30}");
+        game.Restart();
+        game.Frame();
+        var better = Open<BetterSlimesUpgrade>(game, "PrestigeBetterSlimes");
+        P.prestigePoints = new BigNumber(1, 5);
+        game.Frame();
+        Assert.Equal("Max Lvl", better.priceText.text);
+        Assert.Equal("Better slime chance: 40%", better.statsText.text);
+        Assert.False(better.buyButton.interactable);
+    }
+
+    [Fact]
+    public void A_pause_before_the_menu_was_opened_writes_no_prestige_upgrade_record()
+    {
+        using var game = Field.Start();
+        game.Pause();
+        Assert.False(game.Store.HasKey("PrestigeMoreMoney"));
+        Open<MoreMoneyUpgrade>(game, "PrestigeMoreMoney");
+        game.Pause();
+        Assert.True(game.Store.HasKey("PrestigeMoreMoney"));
+    }
+
+    [Fact]
+    public void Prestige_upgrades_outlast_a_prestige_while_the_fields_it_resets_go_back()
+    {
+        using var game = Field.Start();
+        var strong = Open<StrongestClickUpgrade>(game, "PrestigeStrongestClick");
+        var money = game.Get<MoreMoneyUpgrade>("PrestigeMoreMoney");
+        var stars = game.Get<MoreStarsUpgrade>("PrestigeMoreStars");
+        P.prestigePoints = new BigNumber(1, 6);
+        strong.Upgrade();
+        money.Upgrade();
+        stars.Upgrade();
+        var level = strong.lvl;
+        var price = strong.price;
+        Assert.Equal(new BigNumber(1.25), P.prestigePointsMultiper);
+
+        PrestigeKit.Perform(game);
+
+        Assert.Equal(level, strong.lvl);
+        Assert.Equal(price, strong.price);
+        Assert.Equal(new BigNumber(0.25), PlayerStats.clickPercent);
+        Assert.Equal(new BigNumber(1.5), PlayerStats.moneyMultiper);
+        Assert.Equal(new BigNumber(1.25), P.prestigePointsMultiper);
+    }
+
+    [Fact]
+    public void An_unreadable_prestige_upgrade_record_is_left_in_place()
+    {
+        using var game = HeadlessGame.Start();
+        game.Store.SetString("PrestigeCarrotTime", "{\"price\":");
+        game.Restart();
+        game.Frame();
+        var carrot = Open<CarrotSpawnTime>(game, "PrestigeCarrotTime");
+        Assert.False(carrot.UpgradesIsLoaded);
+        game.Pause();
+        Assert.Equal("{\"price\":", game.Store.GetString("PrestigeCarrotTime"));
+        Assert.Equal(0, carrot.lvl);
+    }
+}

@@ -1,0 +1,56 @@
+using Gloopfield.Economy;
+using Gloopfield.Headless;
+using Gloopfield.PrestigeSystem;
+using Gloopfield.Slimes;
+
+namespace Gloopfield.Tests.Game.Scene;
+
+/// <summary>
+/// The engine creates one object's components, and gives them their first frame, in the order they were
+/// added (Engine/LifecycleTests), so the order on the systems object is the order in which the game starts.
+/// </summary>
+public sealed class StartOrderTests
+{
+    [Fact]
+    public void The_player_save_is_the_first_system_of_the_first_object_so_nothing_reads_the_stats_before_it()
+    {
+        using var game = HeadlessGame.Start();
+
+        var systems = game.Scene.Root.GetChild(0);
+        Assert.Equal("Game", systems.Name);
+        Assert.IsType<SavePlayer>(systems.Components[0]);
+    }
+
+    [Theory]
+    // The prestige count's first step, at its creation, reads the income and the prestiges the save restores.
+    [InlineData(typeof(SavePlayer), typeof(Prestige))]
+    // The income sum's first step reads the container the spawner looks up on its first frame.
+    [InlineData(typeof(Spawner), typeof(MoneyPerSecond))]
+    // The stored slimes come back into the field the spawner has found.
+    [InlineData(typeof(Spawner), typeof(SaveSlimesOnScene))]
+    public void A_system_starts_after_the_one_it_relies_on(Type first, Type then)
+    {
+        using var game = HeadlessGame.Start();
+
+        var order = game.Find("Game").Components.Select(c => c.GetType()).ToList();
+        Assert.Contains(first, order);
+        Assert.Contains(then, order);
+        Assert.True(order.IndexOf(first) < order.IndexOf(then), $"{then.Name} starts before {first.Name}: {string.Join(", ", order.Select(t => t.Name))}");
+    }
+
+    [Fact]
+    public void A_restarted_run_has_its_stats_back_when_the_prestige_first_counts_them_before_any_frame()
+    {
+        using var game = HeadlessGame.Start();
+        MoneyPerSecond.moneySecond = new BigNumber(9, 2);
+        PlayerStats.prestigeAmount = new BigNumber(1, 0);
+        game.Pause();
+
+        game.Restart();
+
+        // Three seconds of the stored 9M a second make 27M, three raw points at 9M each; and a player
+        // who has prestiged no longer sees the panel that explains a prestige.
+        Assert.Equal(new BigNumber(3, 0), game.Get<Prestige>("Game").prestigePointsWithoutMultiply);
+        Assert.False(game.Find("PrestigeInfo").ActiveSelf);
+    }
+}

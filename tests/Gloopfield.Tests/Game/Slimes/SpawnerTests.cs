@@ -1,0 +1,82 @@
+using Gloopfield.Economy;
+using Gloopfield.Platform;
+using Gloopfield.Slimes;
+using Gloopfield.Tests.Game;
+
+namespace Gloopfield.Tests.Game.Slimes;
+
+public sealed class SpawnerTests
+{
+    private static Image Bar(Gloopfield.Headless.HeadlessGame game) => game.Find("SpawnBar").FindDescendant("Fill")!.GetRequiredComponent<Image>();
+
+    [Fact]
+    public void A_slime_of_the_lowest_kind_comes_every_spawn_time_until_twenty_are_on_the_field()
+    {
+        using var game = Gloopfield.Headless.HeadlessGame.Start();
+        game.Advance(5.9);
+        Assert.Equal(0, Spawner.panel.ChildCount);
+        game.Advance(0.2);
+        Assert.Equal(1, Spawner.panel.ChildCount);
+        game.Advance(6);
+        Assert.Equal(2, Spawner.panel.ChildCount);
+
+        game.Advance(6 * 25);
+        Assert.Equal(Spawner.MaxSlimes, Spawner.panel.ChildCount);
+        Assert.All(Field.Kinds(game), k => Assert.Equal(0, k));
+        Assert.Equal(1f, Bar(game).fillAmount);
+    }
+
+    [Fact]
+    public void The_bar_fills_in_steps_of_a_tenth_of_a_second_and_empties_at_each_slime()
+    {
+        using var game = Gloopfield.Headless.HeadlessGame.Start();
+        game.Advance(3.0);
+        Assert.Equal(29 * 0.1f / 6f, Bar(game).fillAmount, 3);
+        game.Advance(3.1);
+        Assert.Equal(1, Spawner.panel.ChildCount);
+        Assert.True(Bar(game).fillAmount < 0.05f);
+    }
+
+    [Fact]
+    public void No_slime_comes_while_spawning_is_off_and_the_bar_stays_full()
+    {
+        using var game = Gloopfield.Headless.HeadlessGame.Start();
+        game.Frame();
+        PlayerStats.slimeSpawning = false;
+        game.Advance(20);
+        Assert.Equal(0, Spawner.panel.ChildCount);
+        Assert.Equal(1f, Bar(game).fillAmount);
+        PlayerStats.slimeSpawning = true;
+        game.Advance(6.1);
+        Assert.Equal(1, Spawner.panel.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 0)]
+    [InlineData(10, 9, 1)]
+    [InlineData(10, 10, 0)]
+    [InlineData(100, 99, 1)]
+    public void A_better_slime_comes_when_the_draw_is_below_the_chance(int chance, int draw, int better)
+    {
+        using var game = Field.Start(spawning: true);
+        PlayerStats.spawnSlimeId = 3;
+        PlayerStats.chanceToSpawnBetterSlime = chance;
+        game.Random.QueueFloats(1f, 1f);
+        game.Random.QueueInts(draw);
+        game.Advance(6.05);
+        Assert.Equal(new[] { 3 + better }, Field.Kinds(game));
+    }
+
+    [Theory]
+    [InlineData(0.34f, 0.38f, 183.6f, 364.8f)]
+    [InlineData(1.77f, 1.73f, 955.8f, 1660.8f)]
+    public void New_slimes_are_placed_from_the_drawn_fractions_of_half_the_screen(float fx, float fy, float x, float y)
+    {
+        using var game = Field.Start(spawning: true);
+        game.Random.QueueFloats(fx, fy);
+        game.Advance(6.05);
+        var slime = Assert.Single(Field.Slimes(game));
+        Assert.Equal(x, slime.WorldCenter.X, 2);
+        Assert.Equal(y, slime.WorldCenter.Y, 2);
+    }
+}

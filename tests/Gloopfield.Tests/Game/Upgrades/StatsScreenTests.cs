@@ -1,0 +1,74 @@
+using Gloopfield.Economy;
+using Gloopfield.PrestigeSystem;
+using Gloopfield.UI;
+
+namespace Gloopfield.Tests.Game.Upgrades;
+
+/// <summary>The statistics list of the upgrades menu, brought up by its tab.</summary>
+public sealed class StatsScreenTests : UpgradesMenuHost
+{
+    private StatsTextsController Texts => Entry<StatsMenu>("UpgradesMenuContent").statsTexts;
+
+    private void TapStatsTab() => Game.Tap(Game.Find("StatsTab"));
+
+    [Fact]
+    public void A_first_start_shows_the_starting_stats()
+    {
+        OpenMenu();
+        TapStatsTab();
+
+        var t = Texts;
+        Assert.True(Game.Find("StatsScroll").ActiveSelf);
+        Assert.False(Game.Find("UpgradesScroll").ActiveSelf);
+        Assert.Equal(
+            ["0", "x1", "0", "1", "0", "2.50K", "0", "x1", "0", "6s", "1", "0%", "x0.25", "0%", "x10", "0", "2 hours", "x0.25"],
+            new[]
+            {
+                t.moneyText, t.moneyMultiplierText, t.moneyPerSecondText, t.levelText, t.expText, t.expForLevelUp,
+                t.prestigePointsText, t.prestigePointsMultiplier, t.prestigeAmount, t.slimeSpawnTimeText, t.spawnSlimeLevelText,
+                t.betterSlimeSpawnChanceText, t.clickCoefficientText, t.luckyClickChanceText, t.luckyClickMultiplierText,
+                t.clicksText, t.maxInactiveTimeText, t.inactiveIncomeCoefficient,
+            }.Select(x => x.text));
+    }
+
+    [Fact]
+    public void The_texts_are_written_when_the_tab_is_pressed_not_while_the_list_stays_open()
+    {
+        OpenMenu();
+        PlayerStats.maxInactiveTime = 5400;
+        PlayerStats.prestigePointsMultiper = new BigNumber(5);
+        Prestige.prestigePointsMultiper = new BigNumber(2);
+        PlayerStats.spawnTime = 5.5f;
+        PlayerStats.spawnSlimeId = 9;
+        TapStatsTab();
+        Assert.Equal("1 hours", Texts.maxInactiveTimeText.text);
+        Assert.Equal("x2", Texts.prestigePointsMultiplier.text);
+        Assert.Equal("5.5s", Texts.slimeSpawnTimeText.text);
+        Assert.Equal("10", Texts.spawnSlimeLevelText.text);
+
+        PlayerStats.maxInactiveTime = 14400;
+        Game.Frame(10);
+        Assert.Equal("1 hours", Texts.maxInactiveTimeText.text);
+        TapStatsTab();
+        Assert.Equal("4 hours", Texts.maxInactiveTimeText.text);
+    }
+
+    [Fact]
+    public void The_tabs_switch_between_the_two_lists()
+    {
+        OpenMenu();
+        var controller = Entry<StatsMenuController>("UpgradesMenuContent");
+        controller.OpenStatsScroll();
+        controller.OpenStatsScroll();
+        Assert.True(controller.statsScroll.gameObject.ActiveSelf);
+        Assert.False(controller.upgradesScroll.gameObject.ActiveSelf);
+        Game.Draw();
+
+        Game.Tap(Game.Find("UpgradesTab"));
+
+        Assert.False(controller.statsScroll.gameObject.ActiveSelf);
+        Assert.True(controller.upgradesScroll.gameObject.ActiveSelf);
+        Game.Draw();
+        Assert.Empty(Game.Log.Errors);
+    }
+}

@@ -1,0 +1,166 @@
+using Gloopfield.Economy;
+using Gloopfield.Upgrades;
+
+namespace Gloopfield.Tests.Game.Upgrades;
+
+/// <summary>What every upgrade entry shares: the buy button, the last level and the record kept under the entry's name.</summary>
+public sealed class UpgradeFrameworkTests : UpgradesMenuHost
+{
+    private const string ClickPowerKey = "UpgradeClickPower";
+
+    [Fact]
+    public void The_buy_button_follows_the_balance_every_frame_and_an_equal_balance_is_enough()
+    {
+        OpenMenu();
+        var click = Entry(ClickPowerKey);
+        PlayerStats.money = new BigNumber(24.99);
+        Game.Frame();
+        Assert.False(click.buyButton.interactable);
+        PlayerStats.money = new BigNumber(25);
+        Game.Frame();
+        Assert.True(click.buyButton.interactable);
+
+        Game.Tap(click.buyButton.gameObject);
+
+        Assert.Equal(2, click.lvl);
+        Assert.Equal(BigNumber.Zero, PlayerStats.money);
+        Assert.False(click.buyButton.interactable);
+    }
+
+    [Theory]
+    [InlineData(ClickPowerKey, "Tap power: x0.3")]
+    [InlineData("UpgradeSlimeDelivery", "New slime every: 5.75s")]
+    [InlineData("UpgradeOfflineTime", "Paid while away: 3 h")]
+    public void The_last_level_shows_Max_Lvl_and_keeps_the_button_off_until_a_restart(string objectName, string statsLine)
+    {
+        OpenMenu();
+        var upgrade = Entry(objectName);
+        upgrade.lvl = upgrade.maxLvl - 1;
+        BuyOne(upgrade);
+
+        Assert.Equal("Max Lvl", upgrade.priceText.text);
+        Assert.Equal(statsLine, upgrade.statsText.text);
+        Assert.Equal($"Level: {upgrade.maxLvl}", upgrade.lvlText.text);
+        PlayerStats.money = Plenty;
+        Game.Frame(3);
+        Assert.False(upgrade.buyButton.interactable);
+
+        upgrade.RestartAllData();
+        Game.Frame();
+        Assert.True(upgrade.buyButton.interactable);
+        Assert.Equal("Level: 1", upgrade.lvlText.text);
+    }
+
+    [Fact]
+    public void A_stored_level_beyond_the_last_never_counts_as_the_last()
+    {
+        Game.Store.SetString(ClickPowerKey, Record(price: 50, lvl: 153));
+        RestartWithMenuOpen();
+        var click = Entry(ClickPowerKey);
+        Assert.Equal("50", click.priceText.text);
+        Assert.Contains("  ->  ", click.statsText.text);
+
+        BuyOne(click);
+        Game.Frame();
+
+        Assert.Equal(154, click.lvl);
+        Assert.Equal("Level: 154", click.lvlText.text);
+        Assert.NotEqual("Max Lvl", click.priceText.text);
+    }
+
+    [Fact]
+    public void The_record_is_written_at_a_pause_only_once_the_entry_was_shown_and_read_back_before_its_first_frame()
+    {
+        Game.Pause();
+        Assert.False(Game.Store.HasKey(ClickPowerKey));
+
+        OpenMenu();
+        BuyOne(Entry(ClickPowerKey));
+        Game.Pause();
+        Assert.Equal(
+            """{"price":{"coefficient":37.5,"magnitude":0},"upPrice":{"coefficient":1.5,"magnitude":0},"stats":{"coefficient":0.3,"magnitude":0},"lvl":2}""",
+            Game.Store.GetString(ClickPowerKey));
+
+        Game.Restart();
+        OpenMenuWithMoney(new BigNumber(30));
+        var click = Entry(ClickPowerKey);
+        Assert.Equal(2, click.lvl);
+        Assert.Equal(new BigNumber(37.5), click.price);
+        Assert.Equal("Level: 2", click.lvlText.text);
+        Assert.Equal("Tap power: x0.3  ->  x0.35", click.statsText.text);
+        // 30 covers the scene's price but not the stored one: the first frame already knew the record.
+        Assert.False(click.buyButton.interactable);
+    }
+
+    [Fact]
+    public void A_pause_while_the_menu_was_never_opened_leaves_a_stored_record_as_it_is()
+    {
+        var stored = Record(price: 50, lvl: 3);
+        Game.Store.SetString(ClickPowerKey, stored);
+        Game.Restart();
+        Game.Frame(5);
+        Game.Pause();
+        Assert.Equal(stored, Game.Store.GetString(ClickPowerKey));
+    }
+
+    [Fact]
+    public void An_unreadable_record_is_left_in_the_store_and_the_entry_keeps_its_scene_values()
+    {
+        Game.Store.SetString(ClickPowerKey, "not a record");
+        RestartWithMenuOpen();
+        var click = Entry(ClickPowerKey);
+        Assert.False(click.UpgradesIsLoaded);
+        Assert.Equal("Level: 1", click.lvlText.text);
+        Assert.Equal("25", click.priceText.text);
+
+        BuyOne(click);
+        Game.Pause();
+
+        Assert.Equal("not a record", Game.Store.GetString(ClickPowerKey));
+    }
+
+    [Fact]
+    public void A_step_changed_during_play_is_the_scene_step_again_after_a_restart()
+    {
+        OpenMenu();
+        var star = Entry("UpgradeStarPower");
+        var sceneStep = star.increaseFromUpgrade;
+        star.lvl = 19;
+        BuyOne(star);
+        Assert.Equal(sceneStep * 2, star.increaseFromUpgrade);
+        var grownUpPrice = star.upPrice;
+        Game.Pause();
+
+        RestartWithMenuOpen();
+        star = Entry("UpgradeStarPower");
+        Assert.Equal(20, star.lvl);
+        Assert.Equal(grownUpPrice, star.upPrice);
+        Assert.Equal(sceneStep, star.increaseFromUpgrade);
+    }
+
+    [Fact]
+    public void A_restart_of_the_run_puts_price_factor_stat_and_level_back_to_the_scene_values()
+    {
+        OpenMenu();
+        var improved = Entry<ImprovedSlimes>("UpgradeImprovedSlimes");
+        improved.lvl = 19;
+        BuyOne(improved);
+        BuyOne(improved);
+        Assert.Equal(improved.priceUpAfter20Level, improved.upPrice);
+
+        improved.RestartAllData();
+
+        Assert.Equal((1, improved.defaultPrice, improved.defaultUpPrice, improved.defaultStats), (improved.lvl, improved.price, improved.upPrice, improved.stats));
+        Assert.Equal("Slime level: 1  ->  2", improved.statsText.text);
+        Assert.Equal(2, PlayerStats.spawnSlimeId);
+    }
+
+    private void OpenMenuWithMoney(BigNumber money)
+    {
+        PlayerStats.money = money;
+        OpenMenu();
+    }
+
+    private static string Record(double price, int lvl) =>
+        $$"""{"price":{"coefficient":{{price}},"magnitude":0},"upPrice":{"coefficient":1.5,"magnitude":0},"stats":{"coefficient":1,"magnitude":0},"lvl":{{lvl}}}""";
+}

@@ -1,0 +1,98 @@
+using Gloopfield.Platform;
+
+namespace Gloopfield.Tests.Platform.Core;
+
+public sealed class LifecycleTests
+{
+    [Fact]
+    public void Load_creates_shown_objects_and_first_frame_comes_next_frame_before_every_frame()
+    {
+        var f = new EngineFixture();
+        var a = f.Scene.AddRoot("A");
+        f.Probe(a, "a");
+        f.Scene.Load();
+        Assert.Equal(new[] { "a:Created", "a:Shown" }, f.Events);
+        f.Frame();
+        Assert.Equal(new[] { "a:Created", "a:Shown", "a:FirstFrame", "a:Frame" }, f.Events);
+    }
+
+    [Fact]
+    public void A_component_of_an_object_placed_hidden_is_created_at_its_first_showing_only()
+    {
+        var f = new EngineFixture();
+        var menu = f.Scene.AddRoot("Menu");
+        var entry = menu.AddChild("Entry");
+        f.Probe(entry, "entry");
+        menu.SetActive(false);
+        f.Scene.Load();
+        f.Frame(3);
+        Assert.Empty(f.Events);
+
+        menu.SetActive(true);
+        Assert.Equal(new[] { "entry:Created", "entry:Shown" }, f.Events);
+        menu.SetActive(false);
+        menu.SetActive(true);
+        Assert.Equal(1, f.Events.Count(e => e == "entry:Created"));
+    }
+
+    [Fact]
+    public void The_pause_reaches_created_components_in_hidden_menus_but_not_those_never_shown()
+    {
+        var f = new EngineFixture();
+        var opened = f.Scene.AddRoot("Opened");
+        f.Probe(opened.AddChild("Entry"), "opened");
+        var never = f.Scene.AddRoot("Never");
+        f.Probe(never.AddChild("Entry"), "never");
+        never.SetActive(false);
+        f.Scene.Load();
+        opened.SetActive(false);
+        f.Events.Clear();
+
+        f.Scene.RequestPause();
+        f.Frame();
+
+        Assert.Contains("opened:Pause", f.Events);
+        Assert.DoesNotContain("never:Pause", f.Events);
+        Assert.DoesNotContain("opened:Frame", f.Events);
+    }
+
+    [Fact]
+    public void Removal_takes_effect_at_the_end_of_the_frame()
+    {
+        var f = new EngineFixture();
+        var parent = f.Scene.AddRoot("Parent");
+        var child = parent.AddChild("Child");
+        child.AddComponent(new CircleCollider { radius = 10 });
+        f.Probe(child, "child");
+        f.Scene.Load();
+        f.Frame();
+        f.Events.Clear();
+
+        f.Scene.Remove(child);
+        Assert.Equal(1, parent.ChildCount);
+        Assert.Same(child, f.Scene.Find("Child"));
+        Assert.Single(f.Scene.OverlapCircle(child.WorldCenter, 1));
+        Assert.Empty(f.Events);
+
+        f.Frame();
+        Assert.Equal(0, parent.ChildCount);
+        Assert.Null(f.Scene.Find("Child"));
+        Assert.Equal(new[] { "child:Frame", "child:Hidden", "child:Removed" }, f.Events);
+    }
+
+    [Fact]
+    public void Hiding_an_object_calls_hidden_on_its_shown_descendants_only()
+    {
+        var f = new EngineFixture();
+        var top = f.Scene.AddRoot("Top");
+        f.Probe(top.AddChild("Shown"), "shown");
+        var off = top.AddChild("Off");
+        f.Probe(off, "off");
+        off.SetActive(false);
+        f.Scene.Load();
+        f.Events.Clear();
+
+        top.SetActive(false);
+        Assert.Equal(new[] { "shown:Hidden" }, f.Events);
+    }
+}
