@@ -24,6 +24,9 @@ public sealed class HeadlessOptions
     public bool RethrowErrors { get; init; } = true;
 
     public IReadOnlyDictionary<string, string>? Settings { get; init; }
+
+    /// <summary>What the store says of its saving, when a test wants to say it instead.</summary>
+    public ISaveHealth? SaveHealth { get; init; }
 }
 
 /// <summary>
@@ -104,6 +107,7 @@ public sealed class HeadlessGame : IDisposable
         var services = new Platform.Services
         {
             Store = store,
+            SaveHealth = options.SaveHealth ?? HealthySave.Instance,
             Random = Random,
             Audio = Audio,
             Analytics = Analytics,

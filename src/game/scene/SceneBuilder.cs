@@ -54,6 +54,8 @@ public static class SceneBuilder
         PrestigeMenu.Build(menus.Prestige, prestige);
         PlaceholderMenus(menus);
         scene.Find("Notifications")!.SetAsLastSibling();
+        // Above everything: a save that is not being written must never be hidden behind a menu.
+        SaveStatus.Build(scene.Root);
     }
 
     private static void WireReset(PrestigeSystem.Prestige prestige, UpgradeEntries upgrades)

@@ -32,6 +32,21 @@ public static class Icons
         canvas.FillTriangle(c + new Vector2(-r * 0.55f, r * 0.7f), c + new Vector2(-r * 0.35f, r * 0.2f), top, Color.White.Fade(0.45f * tint.a));
     });
 
+    /// <summary>A mint badge with a check mark: the save is safe.</summary>
+    public static readonly Picture SafeSave = new DrawnPicture("SafeSave", static (canvas, rect, tint) =>
+    {
+        var c = rect.center;
+        float r = MathF.Min(rect.width, rect.height) / 2;
+        canvas.FillCircle(c - new Vector2(0, r * 0.06f), r, (Theme.MintDeep * tint).Shade(-0.2f));
+        canvas.FillCircle(c, r * 0.94f, Theme.MintDeep * tint);
+        canvas.FillCircle(c, r * 0.78f, Theme.Mint * tint);
+        var white = Color.White * tint;
+        float w = r * 0.2f;
+        canvas.Line(c + new Vector2(-r * 0.4f, 0), c + new Vector2(-r * 0.1f, -r * 0.32f), w, white);
+        canvas.Line(c + new Vector2(-r * 0.1f, -r * 0.32f), c + new Vector2(r * 0.45f, r * 0.35f), w, white);
+        canvas.FillCircle(c + new Vector2(-r * 0.1f, -r * 0.32f), w / 2, white);
+    });
+
     public static readonly Picture Star = new DrawnPicture("Star", static (canvas, rect, tint) =>
     {
         var c = rect.center;

@@ -1,0 +1,54 @@
+using Gloopfield.Platform;
+
+namespace Gloopfield.UI;
+
+/// <summary>
+/// Tells the player how the save is doing: a banner for as long as saving is off or failing, so a game
+/// that is not being saved never looks like one that is, and once at start a card for what happened to
+/// the save before the game began (restored from a backup).
+/// </summary>
+public sealed class SaveStatusBanner : Component
+{
+    public GameObject banner = null!;
+
+    public Text bannerText = null!;
+
+    public GameObject noticeCard = null!;
+
+    public Text noticeText = null!;
+
+    // The banner is rewritten only when the store's words change, so a quiet frame allocates nothing.
+    private string? shown;
+
+    protected override void OnFirstFrame()
+    {
+        var notices = Services.SaveHealth.StartNotices;
+        if (notices.Count > 0)
+        {
+            noticeText.text = string.Join("\n\n", notices);
+            noticeCard.SetActive(true);
+        }
+        Refresh();
+    }
+
+    protected override void OnFrame() => Refresh();
+
+    /// <summary>The notice card's button.</summary>
+    public void CloseNotice() => noticeCard.SetActive(false);
+
+    private void Refresh()
+    {
+        var health = Services.SaveHealth;
+        string? now = health.SavingOff ?? health.SavingFailing;
+        if (ReferenceEquals(now, shown))
+        {
+            return;
+        }
+        shown = now;
+        banner.SetActive(now is not null);
+        if (now is not null)
+        {
+            bannerText.text = now;
+        }
+    }
+}
