@@ -35,7 +35,7 @@ internal sealed unsafe class GameFonts : IDisposable
     /// Rasterises the glyphs and packs them into atlas images. This needs no graphics context, so it
     /// runs while the window opens; <see cref="Upload"/> finishes the job on the window's thread.
     /// </summary>
-    public static PreparedFonts Prepare(FontFiles files, DesktopLog log)
+    public static PreparedFonts Prepare(FontFiles files, Platform.IDebugLog log)
     {
         var bold = PrepareFace(files.Bold ?? files.Regular, files.FallbackBold ?? files.FallbackRegular, log);
         var regular = PrepareFace(files.Regular ?? files.Bold, files.FallbackRegular ?? files.FallbackBold, log);
@@ -47,7 +47,7 @@ internal sealed unsafe class GameFonts : IDisposable
     }
 
     /// <summary>Turns the prepared atlases into textures; the built-in font only when no font file could be read at all.</summary>
-    public static GameFonts Upload(PreparedFonts prepared, DesktopLog log)
+    public static GameFonts Upload(PreparedFonts prepared, Platform.IDebugLog log)
     {
         if (prepared.Bold is null && prepared.Regular is null)
         {
@@ -74,7 +74,7 @@ internal sealed unsafe class GameFonts : IDisposable
         }
     }
 
-    private static PreparedFace? PrepareFace(string? path, string? fallbackPath, DesktopLog log)
+    private static PreparedFace? PrepareFace(string? path, string? fallbackPath, Platform.IDebugLog log)
     {
         if (path is null)
         {
@@ -111,7 +111,7 @@ internal sealed unsafe class GameFonts : IDisposable
     }
 
     /// <summary>Replaces the glyphs a face did not have with the fallback face's.</summary>
-    private static void FillGaps(GlyphInfo* glyphs, string fallbackPath, DesktopLog log)
+    private static void FillGaps(GlyphInfo* glyphs, string fallbackPath, Platform.IDebugLog log)
     {
         var missing = new List<int>();
         for (int i = 0; i < Codepoints.Length; i++)

@@ -18,10 +18,17 @@ internal static class Program
         }
 
         DesktopLog? log = null;
+        InstanceLock? instance = null;
         try
         {
             var directory = DataDirectory.Resolve(options.DataDirectory);
             directory.Create();
+            // Before anything is written here, the log included: a second copy must leave the save alone.
+            instance = InstanceLock.TryAcquire(directory.Path, out bool heldElsewhere);
+            if (heldElsewhere)
+            {
+                return SecondCopy.Tell(options, directory);
+            }
             log = new DesktopLog(Path.Combine(directory.Path, DesktopLog.FileName));
             return DesktopHost.Run(options, directory, log);
         }
@@ -42,6 +49,7 @@ internal static class Program
         finally
         {
             log?.Dispose();
+            instance?.Dispose();
         }
     }
 }

@@ -14,4 +14,12 @@ public static class GameBootstrap
         SceneBuilder.Build(scene);
         return scene;
     }
+
+    /// <summary>A scene that only gives a message and waits to be closed; nothing in it reads or writes a record.</summary>
+    public static (Scene Scene, UI.MessageScreen Screen) CreateMessage(Platform.Services services, string title, string body)
+    {
+        var scene = new Scene(services, new Vector2(services.Display.Width, services.Display.Height));
+        var screen = SceneData.Menus.MessageScene.Build(scene, title, body);
+        return (scene, screen);
+    }
 }

@@ -38,7 +38,7 @@ public sealed class DesktopWindowTests
         string data = Path.Combine(temp.Path, "data");
         using var desktop = VirtualDesktop.Start();
         using var game = RunningGame.Start(
-            ProgramPath(),
+            RunningGame.ProgramPath(),
             new Dictionary<string, string>
             {
                 ["DISPLAY"] = desktop.Display,
@@ -97,22 +97,5 @@ public sealed class DesktopWindowTests
         string path = temp.File("asound.conf");
         File.WriteAllText(path, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         return path;
-    }
-
-    /// <summary>gloopfield.dll as built for the same configuration as these tests.</summary>
-    private static string ProgramPath()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string framework = here.Name;
-        string configuration = here.Parent!.Name;
-        var root = here;
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Gloopfield.slnx")))
-        {
-            root = root.Parent;
-        }
-        Assert.True(root is not null, $"No Gloopfield.slnx above {AppContext.BaseDirectory}.");
-        string program = Path.Combine(root.FullName, "src", "desktop", "bin", configuration, framework, "gloopfield.dll");
-        Assert.True(File.Exists(program), $"{program} is missing; the test project builds it through its project reference.");
-        return program;
     }
 }

@@ -50,6 +50,23 @@ internal sealed class RunningGame : IDisposable
         }
     }
 
+    /// <summary>gloopfield.dll as built for the same configuration as these tests.</summary>
+    public static string ProgramPath()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = here.Name;
+        string configuration = here.Parent!.Name;
+        var root = here;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Gloopfield.slnx")))
+        {
+            root = root.Parent;
+        }
+        Assert.True(root is not null, $"No Gloopfield.slnx above {AppContext.BaseDirectory}.");
+        string program = Path.Combine(root.FullName, "src", "desktop", "bin", configuration, framework, "gloopfield.dll");
+        Assert.True(File.Exists(program), $"{program} is missing; the test project builds it through its project reference.");
+        return program;
+    }
+
     public static RunningGame Start(string program, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
