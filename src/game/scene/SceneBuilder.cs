@@ -1,3 +1,4 @@
+using Gloopfield.Boosts;
 using Gloopfield.Platform;
 using Gloopfield.SceneData.Art;
 using Gloopfield.SceneData.Balance;
@@ -34,10 +35,13 @@ public static class SceneBuilder
 
         var panel = Ui.Fill(scene.Root, "Panel");
         saveSlimes.panel = panel;
+        // Carrots and the chest lie above the slimes, so a slime never hides what the player is to pick up.
+        var fieldItems = Ui.Fill(scene.Root, "FieldItems");
         Ui.Fill(scene.Root, "Effects");
         ui.departingTexts = Ui.Fill(scene.Root, "DepartingTexts");
 
         spawner.spawnTimer = SpawnBar.Build(scene.Root);
+        CarrotSetup.Wire(systems.GetRequiredComponent<CarrotSpawner>(), fieldItems, CarrotBar.Build(scene.Root));
         TopPanel.Build(scene.Root);
         var menus = MenuShell.Build(scene.Root, ui);
         BottomPanel.Build(scene.Root, ui);

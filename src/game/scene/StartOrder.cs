@@ -1,3 +1,4 @@
+using Gloopfield.Boosts;
 using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Platform;
@@ -59,6 +60,8 @@ internal static class StartOrder
             static (game, _) => game.AddComponent(new MoneyPerSecond())),
         new(Step.BeforeFirstFrames, "recreates the stored slimes in the container",
             static (game, _) => game.AddComponent(new SaveSlimesOnScene())),
+        new(Step.BeforeFirstFrames, "starts counting toward the first carrot of the run",
+            static (game, _) => game.AddComponent(new CarrotSpawner())),
     ];
 
     /// <summary>Adds every system to the object, in the order of the list.</summary>
