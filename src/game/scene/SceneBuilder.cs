@@ -42,6 +42,12 @@ public static class SceneBuilder
 
         spawner.spawnTimer = SpawnBar.Build(scene.Root);
         CarrotSetup.Wire(systems.GetRequiredComponent<CarrotSpawner>(), fieldItems, CarrotBar.Build(scene.Root));
+        var offers = systems.Components.OfType<MoneyMultiplier>().ToList();
+        var badges = MultiplierBadges.Build(scene.Root);
+        foreach (var offer in offers)
+        {
+            offer.moneyMultiperView = badges;
+        }
         TopPanel.Build(scene.Root);
         var menus = MenuShell.Build(scene.Root, ui);
         BottomPanel.Build(scene.Root, ui);
@@ -56,6 +62,7 @@ public static class SceneBuilder
         var upgrades = UpgradesMenu.Build(menus.Upgrades, slimeList.slimeGod);
         WireReset(prestige, upgrades);
         PrestigeMenu.Build(menus.Prestige, prestige);
+        GemShop.Build(menus.Shop, offers);
         PlaceholderMenus(menus);
         scene.Find("Notifications")!.SetAsLastSibling();
         // Above everything: a save that is not being written must never be hidden behind a menu.
@@ -84,7 +91,5 @@ public static class SceneBuilder
             "Every kind of slime you create will be recorded here.");
         MenuShell.EmptyState(menus.Artifacts, MenuIcons.Artifacts, "No artifacts yet",
             "Artifacts are found when the Creator visits your field.");
-        MenuShell.EmptyState(menus.Shop, MenuIcons.Shop, "The gem shop is coming",
-            "Gems will buy boosts and time skips here.");
     }
 }

@@ -60,6 +60,12 @@ internal static class StartOrder
             static (game, _) => game.AddComponent(new MoneyPerSecond())),
         new(Step.BeforeFirstFrames, "recreates the stored slimes in the container",
             static (game, _) => game.AddComponent(new SaveSlimesOnScene())),
+        new(Step.BeforeFirstFrames, "resumes the x2 offer that ran when the game was last left; the main save has restored the multiplier with its factor",
+            static (game, _) => game.AddComponent(Offer(GemShopData.Multipliers[0]))),
+        new(Step.BeforeFirstFrames, "resumes the x5 offer, likewise",
+            static (game, _) => game.AddComponent(Offer(GemShopData.Multipliers[1]))),
+        new(Step.BeforeFirstFrames, "resumes the x15 offer, likewise",
+            static (game, _) => game.AddComponent(Offer(GemShopData.Multipliers[2]))),
         new(Step.BeforeFirstFrames, "starts counting toward the first carrot of the run",
             static (game, _) => game.AddComponent(new CarrotSpawner())),
     ];
@@ -72,6 +78,19 @@ internal static class StartOrder
             entry.Add(game, audio);
         }
     }
+
+    /// <summary>
+    /// The offers live on the systems object rather than in the gem shop, which starts hidden: so they
+    /// resume before the first frames and every pause writes their records, shop opened or not.
+    /// </summary>
+    private static MoneyMultiplier Offer(MultiplierOffer data) => new()
+    {
+        key = data.Key,
+        moneyMultiplier = data.Factor,
+        hours = data.Hours,
+        minutes = data.Minutes,
+        seconds = data.Seconds,
+    };
 
     private static AudioSource Effect(GameObject game, AudioClip clip) =>
         game.AddComponent(new AudioSource { clip = clip, outputChannel = GameAudio.SoundsChannel });
