@@ -63,6 +63,7 @@ public static class SceneBuilder
         WireReset(prestige, upgrades);
         PrestigeMenu.Build(menus.Prestige, prestige);
         GemShop.Build(menus.Shop, offers);
+        AchievementsMenu.Build(menus.Achievements, ui.popUpAchievementsPanelAnim);
         PlaceholderMenus(menus);
         scene.Find("Notifications")!.SetAsLastSibling();
         // Above everything: a save that is not being written must never be hidden behind a menu.
@@ -85,8 +86,6 @@ public static class SceneBuilder
     /// <summary>Menus whose content comes later say so plainly rather than showing an empty card.</summary>
     private static void PlaceholderMenus(MenuShell menus)
     {
-        MenuShell.EmptyState(menus.Achievements, MenuIcons.Achievements, "Goals are coming",
-            "Levels, coins, taps and prestiges will earn gems here.");
         MenuShell.EmptyState(menus.Bestiary, MenuIcons.Bestiary, "The bestiary is coming",
             "Every kind of slime you create will be recorded here.");
         MenuShell.EmptyState(menus.Artifacts, MenuIcons.Artifacts, "No artifacts yet",

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Gloopfield.Headless;
+using Gloopfield.Platform;
 
 namespace Gloopfield.Tests.Game;
 
@@ -21,6 +22,7 @@ public sealed class UnreadableRecordTests
         { "MoneyMultiplierX2", false },
         { "MoneyMultiplierX5", false },
         { "MoneyMultiplierX15", false },
+        { "AchievementsComplete", false },
         { "UpgradeImprovedSlimes", true },
         { "UpgradeClickPower", true },
         { "UpgradeSlimeDelivery", true },
@@ -100,7 +102,10 @@ public sealed class UnreadableRecordTests
         Assert.True(IsJsonObject(game.Store.GetString("UpgradeClickPower")));
     }
 
-    /// <summary>Opens both menus with levelled entries, so every entry reads its record, and lets the field run.</summary>
+    /// <summary>
+    /// Opens the menus whose entries read their records when first shown, lets the field run, and meets
+    /// the first goal with a hundred taps and takes its reward, which is when the goals' flags are written.
+    /// </summary>
     private static void PlayAWhile(HeadlessGame game)
     {
         game.Advance(7);
@@ -108,6 +113,20 @@ public sealed class UnreadableRecordTests
         game.Advance(0.5);
         game.Tap(game.Find("PrestigeMenuButton"));
         game.Advance(0.5);
+        game.Tap(game.Find("PrestigeMenuButton"));
+        game.Advance(0.5);
+        var slime = Field.Place(game, 0, 540, 900);
+        game.Frame();
+        for (int i = 0; i < 100; i++)
+        {
+            game.Tap(slime);
+        }
+        game.Tap(game.Find("AchievementsMenuButton"));
+        game.Advance(0.5);
+        if (game.Find("Achievement00").FindDescendant("RewardButton") is { } reward && reward.GetRequiredComponent<Button>().interactable)
+        {
+            game.Tap(reward);
+        }
         game.Advance(5);
     }
 
