@@ -48,6 +48,13 @@ public static class SceneBuilder
         {
             offer.moneyMultiperView = badges;
         }
+        var moneyRain = systems.GetRequiredComponent<MoneyRainAdBoost>();
+        moneyRain.moneyMultipliers = offers;
+        moneyRain.RewardedUnitId = scene.Services.Setting("RewardedUnitIdMoneyRain", "sponsored-break-money-rain");
+        MoneyRainButton.Build(scene.Root, moneyRain);
+        var chest = systems.GetRequiredComponent<ChestScript>();
+        chest.RewardedUnitId = scene.Services.Setting("RewardedUnitIdChest", "sponsored-break-chest");
+        ChestSetup.Build(fieldItems, chest);
         TopPanel.Build(scene.Root);
         var menus = MenuShell.Build(scene.Root, ui);
         BottomPanel.Build(scene.Root, ui);
@@ -65,6 +72,9 @@ public static class SceneBuilder
         GemShop.Build(menus.Shop, offers);
         AchievementsMenu.Build(menus.Achievements, ui.popUpAchievementsPanelAnim);
         PlaceholderMenus(menus);
+        // Over the menus: a chest can be opened on the strip of field a menu leaves free.
+        ChestOffers.Build(scene.Root, chest);
+        chest.notificationsController = scene.Find("NotificationController")!;
         scene.Find("Notifications")!.SetAsLastSibling();
         // Above everything: a save that is not being written must never be hidden behind a menu.
         SaveStatus.Build(scene.Root);

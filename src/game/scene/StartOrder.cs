@@ -66,6 +66,10 @@ internal static class StartOrder
             static (game, _) => game.AddComponent(Offer(GemShopData.Multipliers[1]))),
         new(Step.BeforeFirstFrames, "resumes the x15 offer, likewise",
             static (game, _) => game.AddComponent(Offer(GemShopData.Multipliers[2]))),
+        new(Step.BeforeFirstFrames, "takes out the factor of a money rain left from the last run, which the main save restored, then loads its first sponsored break",
+            static (game, _) => game.AddComponent(new MoneyRainAdBoost())),
+        new(Step.BeforeFirstFrames, "starts the chest's first cool-down and loads its first sponsored break",
+            static (game, _) => game.AddComponent(new ChestScript())),
         new(Step.BeforeFirstFrames, "starts counting toward the first carrot of the run",
             static (game, _) => game.AddComponent(new CarrotSpawner())),
     ];

@@ -60,7 +60,7 @@ public sealed class CarrotTests
         Assert.Equal(x, carrot.WorldCenter.X, 2);
         Assert.Equal(y, carrot.WorldCenter.Y, 2);
         Assert.Equal(0, carrot.GetSiblingIndex());
-        Assert.Equal(1, other.GetSiblingIndex());
+        Assert.True(other.GetSiblingIndex() > 0);
     }
 
     [Fact]
@@ -195,11 +195,11 @@ public sealed class CarrotTests
         game.Scene.Pointer.Enqueue(new PointerInput(PointerAction.Down, from));
         game.Scene.Pointer.Enqueue(new PointerInput(PointerAction.Move, from + new Vector2(0, -60)));
         game.Frame();
-        Assert.Equal(1, carrot.GetSiblingIndex());
+        Assert.Same(carrot, game.Find("FieldItems").Children[^1]);
 
         game.Scene.Pointer.Enqueue(new PointerInput(PointerAction.Up, from + new Vector2(0, -60)));
         game.Frame();
         Assert.Equal(0, carrot.GetSiblingIndex());
-        Assert.Equal(1, other.GetSiblingIndex());
+        Assert.True(other.GetSiblingIndex() > 0);
     }
 }
