@@ -27,6 +27,9 @@ public sealed class HeadlessOptions
 
     /// <summary>What the store says of its saving, when a test wants to say it instead.</summary>
     public ISaveHealth? SaveHealth { get; init; }
+
+    /// <summary>Exports and imports, when a test wants to script them.</summary>
+    public ISaveTransfer? SaveTransfer { get; init; }
 }
 
 /// <summary>
@@ -108,6 +111,7 @@ public sealed class HeadlessGame : IDisposable
         {
             Store = store,
             SaveHealth = options.SaveHealth ?? HealthySave.Instance,
+            SaveTransfer = options.SaveTransfer ?? NoSaveTransfer.Instance,
             Random = Random,
             Audio = Audio,
             Analytics = Analytics,
