@@ -1,19 +1,19 @@
-using System.Globalization;
 using Gloopfield.Platform;
 using Microsoft.Data.Sqlite;
 
 namespace Gloopfield.Services;
 
 /// <summary>
-/// The game's records in one SQLite file. Reads are served from memory (the whole save is small and
-/// is read at load and by routines every few seconds); every change goes to the file at once, or at
-/// <see cref="CommitBatch"/> when a batch is open. Used from the game thread only.
+/// The game's records in one SQLite file, with backups beside it. Reads are served from memory (the whole
+/// save is small and is read at load and by routines every few seconds). Changes are handed to a writer
+/// thread: each one at once, or a batch at <see cref="CommitBatch"/>, which the writer commits as one
+/// transaction, so the game thread never waits for the disk. Nothing the file or the disk does ends the
+/// game: see <see cref="SaveFileOpener"/> for the start and <see cref="SaveWriter"/> for the writes; what
+/// the player should know is in <see cref="SavingOff"/>, <see cref="SavingFailing"/> and
+/// <see cref="StartNotices"/>. Used from the game thread only.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposable
 {
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-
     /// <summary>
     /// The layout of the file this version writes, kept in the file's own header (user_version), so a
     /// later version knows what it opens and can migrate it. 1: one table of keys with an int or a text.
@@ -21,86 +21,77 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// </summary>
     public const int FormatVersion = 1;
 
-    // The WAL and shared-memory files travel with a corrupt file: a stale WAL left beside a fresh
-    // database would be replayed into it on the next open.
-    private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
+    /// <summary>How long closing the store waits for the last writes; a game that is closing cannot wait for ever.</summary>
+    public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(5);
 
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertInt;
-    private readonly SqliteParameter _upsertText;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
+    private readonly Dictionary<string, StoredValue> _values;
+    private readonly SaveWriter? _writer;
 
-    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
-
-    // Keys whose value in memory is not yet in the file: the open batch's writes, and writes that
-    // failed (a full disk) and are tried again with the next write or commit.
-    private readonly HashSet<string> _unwritten = new(StringComparer.Ordinal);
-
+    // The changes of the open batch, or of the single write being handed over.
+    private Dictionary<string, StoredValue?> _batch;
     private bool _inBatch;
+    private bool _changedWhileOff;
+    private string? _closeError;
     private bool _disposed;
 
     /// <summary>
-    /// Opens the store at <paramref name="path"/>, creating the file and its directory when missing.
-    /// A file that is not a readable database is moved aside (see <see cref="RecoveryNote"/>) and a
-    /// fresh store is started in its place. A file written by a newer version of the game is left
-    /// untouched and <see cref="SaveFromNewerVersionException"/> is thrown. Other failures to open (no
-    /// permission) are thrown.
+    /// Opens the store at <paramref name="path"/>, creating the file and its directory when missing. A
+    /// file that is not a readable database is moved aside (see <see cref="RecoveryNote"/>) and the newest
+    /// good backup, or what can be salvaged of it, takes its place. A file that cannot be written runs the
+    /// game in memory with <see cref="SavingOff"/> set. A file written by a newer version of the game is
+    /// left untouched and <see cref="SaveFromNewerVersionException"/> is thrown.
     /// </summary>
     public SqliteKeyValueStore(string path)
+        : this(path, new SaveStoreOptions())
+    {
+    }
+
+    internal SqliteKeyValueStore(string path, SaveStoreOptions options)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        ArgumentNullException.ThrowIfNull(options);
         FilePath = Path.GetFullPath(path);
-        var directory = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(directory))
-            Directory.CreateDirectory(directory);
-
-        var connection = TryOpen(FilePath, _values, out var damage);
-        if (connection is null)
-        {
-            var movedTo = MoveAside(FilePath);
-            RecoveryNote = string.Format(
-                CultureInfo.InvariantCulture,
-                "The save file {0} could not be read ({1}); it was moved to {2} and a new save was started.",
-                FilePath, damage, movedTo);
-            _values.Clear();
-            connection = TryOpen(FilePath, _values, out damage)
-                ?? throw new InvalidOperationException($"A new save file at {FilePath} could not be created: {damage}");
-        }
-        _connection = connection;
-
-        _upsert = _connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO entries (key, int_value, text_value) VALUES ($key, $int, $text) " +
-            "ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertInt = _upsert.Parameters.Add("$int", SqliteType.Integer);
-        _upsertText = _upsert.Parameters.Add("$text", SqliteType.Text);
-
-        _delete = _connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM entries WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        var backups = new SaveBackups(FilePath);
+        BackupFolder = backups.Folder;
+        var opened = SaveFileOpener.Open(FilePath, backups, FormatVersion, options.OnConnectionOpened);
+        _values = opened.Values;
+        SavingOff = opened.SavingOff;
+        StartNotices = opened.Notices;
+        RecoveryNote = opened.RecoveryNote;
+        if (opened.Connection is { } connection)
+            _writer = new SaveWriter(connection, FilePath, backups, options.Clock);
+        _batch = _writer?.NewBatch() ?? new Dictionary<string, StoredValue?>(StringComparer.Ordinal);
     }
 
     /// <summary>The full path of the database file.</summary>
     public string FilePath { get; }
 
-    /// <summary>Set when the file found at start was damaged and moved aside; a line for the log.</summary>
+    /// <summary>The folder the backups are kept in.</summary>
+    public string BackupFolder { get; }
+
+    /// <summary>What happened to the file at start (moved aside, restored, saving off), for the log; null when nothing did.</summary>
     public string? RecoveryNote { get; }
 
+    public string? SavingOff { get; }
+
+    public string? SavingFailing => _writer?.Failing;
+
+    public IReadOnlyList<string> StartNotices { get; }
+
     /// <summary>
-    /// Why the latest attempt to write to the file failed, or null once a write succeeds. The values
-    /// stay in memory meanwhile and are written with the next successful write or commit.
+    /// Why values of this run are not in the file: the latest write failed (it is being retried),
+    /// saving is off and something changed, or closing could not wait for the last write. Null while
+    /// everything handed over reaches the file.
     /// </summary>
-    public string? LastError { get; private set; }
+    public string? LastError =>
+        _closeError ?? _writer?.LastError ?? (_changedWhileOff ? SavingOff : null);
 
     /// <summary>True while values exist in memory that the file does not hold yet.</summary>
-    public bool HasUnwrittenChanges => _unwritten.Count > 0;
+    public bool HasUnwrittenChanges =>
+        _writer is null ? _changedWhileOff : _writer.HasUnwritten || (_inBatch && _batch.Count > 0);
 
-    /// <summary>For tests that need to provoke write failures (a size limit) on the store's own connection.</summary>
-    internal SqliteConnection Connection => _connection;
+    /// <summary>Why the latest backup could not be made, for tests; null once one is.</summary>
+    internal string? BackupError => _writer?.BackupError;
 
     /// <summary>Every key the store holds, the game's and any other, in no particular order.</summary>
     public IReadOnlyCollection<string> Keys
@@ -121,7 +112,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public int GetInt(string key, int fallback = 0)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        return _values.TryGetValue(key, out var value) && value.Text is null ? value.Int : fallback;
+        return _values.TryGetValue(key, out var value) && value.Text is null && value.Number is >= int.MinValue and <= int.MaxValue
+            ? (int)value.Number
+            : fallback;
+    }
+
+    public long GetLong(string key, long fallback = 0)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _values.TryGetValue(key, out var value) && value.Text is null ? value.Number : fallback;
     }
 
     public string GetString(string key, string fallback = "")
@@ -130,23 +129,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return _values.TryGetValue(key, out var value) && value.Text is not null ? value.Text : fallback;
     }
 
-    public void SetInt(string key, int value) => Set(key, new StoredValue(value, null));
+    public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
+
+    public void SetLong(string key, long value) => Set(key, StoredValue.Of(value));
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, new StoredValue(0, value));
+        Set(key, StoredValue.Of(value));
     }
 
     public void DeleteKey(string key)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentNullException.ThrowIfNull(key);
-        if (!_values.Remove(key))
-            return;
-        _unwritten.Add(key);
-        if (!_inBatch)
-            WriteUnwritten();
+        if (_values.Remove(key))
+            Record(key, null);
     }
 
     /// <summary>
@@ -165,222 +163,75 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (!_inBatch)
             return;
         _inBatch = false;
-        WriteUnwritten();
+        HandOver();
+    }
+
+    /// <summary>Waits, at most <see cref="CloseWait"/>, until everything handed over is in the file; false when it is not.</summary>
+    public bool Flush() => Flush(CloseWait);
+
+    /// <summary>Waits until everything handed over is in the file, trying a failed write again at once; false when it is not within <paramref name="timeout"/>.</summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _writer?.Flush(timeout) ?? !_changedWhileOff;
     }
 
     /// <summary>
     /// Closes the file. The writes of a batch still open are dropped, as a crash would drop them, so the
-    /// file keeps the last complete save; writes that had failed get one more try.
+    /// file keeps the last complete save; what was handed over gets one more try, waited for at most
+    /// <see cref="CloseWait"/>. <see cref="LastError"/> says afterwards whether anything was not written.
     /// </summary>
     public void Dispose()
     {
         if (_disposed)
             return;
-        if (!_inBatch)
-            WriteUnwritten();
         _disposed = true;
-        _upsert.Dispose();
-        _delete.Dispose();
-        _connection.Dispose();
+        if (_writer is null)
+            return;
+        if (!_inBatch)
+            HandOver();
+        if (!_writer.Stop(CloseWait))
+            _closeError = $"Saving to {FilePath} had not finished when the game closed; the last changes may be missing. {_writer.LastError}".TrimEnd();
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the writer's connection between two writes: tests limit its size there to play a full disk.</summary>
+    internal void OnWriterConnection(Action<SqliteConnection> action)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_writer is null)
+            throw new InvalidOperationException("Saving is off: there is no connection to the file.");
+        _writer.RunBetweenWrites(action);
     }
 
     private void Set(string key, StoredValue value)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentNullException.ThrowIfNull(key);
-        // Every pause rewrites every record; most are unchanged, and skipping them keeps a save short.
-        if (_values.TryGetValue(key, out var current) && current == value && !_unwritten.Contains(key))
+        // Every pause rewrites every record; most are unchanged, and skipping them keeps a save short. A
+        // value equal to the one in memory is in the file already or on its way there.
+        if (_values.TryGetValue(key, out var current) && current == value)
             return;
         _values[key] = value;
-        _unwritten.Add(key);
+        Record(key, value);
+    }
+
+    private void Record(string key, StoredValue? change)
+    {
+        if (_writer is null)
+        {
+            _changedWhileOff = true;
+            return;
+        }
+        _batch[key] = change;
         if (!_inBatch)
-            WriteUnwritten();
+            HandOver();
     }
 
-    private void WriteUnwritten()
+    private void HandOver()
     {
-        if (_unwritten.Count == 0)
+        if (_writer is null || _batch.Count == 0)
             return;
-        SqliteTransaction? transaction = null;
-        try
-        {
-            transaction = _connection.BeginTransaction();
-            _upsert.Transaction = transaction;
-            _delete.Transaction = transaction;
-            foreach (var key in _unwritten)
-            {
-                if (_values.TryGetValue(key, out var value))
-                {
-                    _upsertKey.Value = key;
-                    _upsertInt.Value = value.Text is null ? value.Int : (object)DBNull.Value;
-                    _upsertText.Value = (object?)value.Text ?? DBNull.Value;
-                    _upsert.ExecuteNonQuery();
-                }
-                else
-                {
-                    _deleteKey.Value = key;
-                    _delete.ExecuteNonQuery();
-                }
-            }
-            transaction.Commit();
-            _unwritten.Clear();
-            LastError = null;
-        }
-        catch (SqliteException e)
-        {
-            // A full disk or a locked file must not end the game: the values live on in memory and the
-            // next write or commit tries them again.
-            LastError = $"Writing {_unwritten.Count} value(s) to {FilePath} failed: {e.Message}";
-            TryRollBack(transaction);
-        }
-        finally
-        {
-            transaction?.Dispose();
-            _upsert.Transaction = null;
-            _delete.Transaction = null;
-        }
+        _writer.HandOver(_batch);
+        _batch = _writer.NewBatch();
     }
-
-    private static void TryRollBack(SqliteTransaction? transaction)
-    {
-        if (transaction?.Connection is null)
-            return;
-        try
-        {
-            transaction.Rollback();
-        }
-        catch (SqliteException)
-        {
-            // SQLite may already have rolled back on its own after the failure.
-        }
-    }
-
-    /// <summary>
-    /// Opens the file and reads every value into <paramref name="values"/>. Returns null, with the
-    /// reason in <paramref name="damage"/>, when the file is not a sound database.
-    /// </summary>
-    private static SqliteConnection? TryOpen(string path, Dictionary<string, StoredValue> values, out string damage)
-    {
-        damage = "";
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose, and a damaged file could not
-            // be moved aside nor a reopened store see a clean start.
-            Pooling = false,
-            // Nothing else writes this file; a lock held by another program is better reported than
-            // waited out on the game thread.
-            DefaultTimeout = 2,
-        }.ToString();
-        var connection = new SqliteConnection(connectionString);
-        try
-        {
-            connection.Open();
-            // Before anything writes to the file (switching the journal mode is a write): a newer
-            // version's save is never rewritten by an older game.
-            int version = ExecuteScalarInt(connection, "PRAGMA user_version");
-            if (version > FormatVersion)
-            {
-                connection.Dispose();
-                throw new SaveFromNewerVersionException(path, version, FormatVersion);
-            }
-
-            // WAL with synchronous=NORMAL keeps every commit atomic and the file consistent through a
-            // crash or power cut; a power cut may lose only the last commits, which is within the minute
-            // the autosave already accepts. FULL would add a disk flush to every write on the game thread.
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = NORMAL");
-
-            var check = ExecuteScalarText(connection, "PRAGMA quick_check");
-            if (!string.Equals(check, "ok", StringComparison.Ordinal))
-            {
-                damage = $"integrity check: {check}";
-                connection.Dispose();
-                return null;
-            }
-
-            Execute(connection,
-                "CREATE TABLE IF NOT EXISTS entries (" +
-                "key TEXT PRIMARY KEY NOT NULL, " +
-                "int_value INTEGER, " +
-                "text_value TEXT, " +
-                "CHECK ((int_value IS NULL) <> (text_value IS NULL))" +
-                ") WITHOUT ROWID");
-
-            if (version < FormatVersion)
-            {
-                // No layout has changed yet; a migration from an older layout goes here.
-                Execute(connection, $"PRAGMA user_version = {FormatVersion.ToString(CultureInfo.InvariantCulture)}");
-            }
-
-            using var select = connection.CreateCommand();
-            select.CommandText = "SELECT key, int_value, text_value FROM entries";
-            using var reader = select.ExecuteReader();
-            while (reader.Read())
-            {
-                var key = reader.GetString(0);
-                values[key] = reader.IsDBNull(2)
-                    ? new StoredValue(reader.GetInt32(1), null)
-                    : new StoredValue(0, reader.GetString(2));
-            }
-            return connection;
-        }
-        catch (SqliteException e) when (IsDamage(e))
-        {
-            damage = e.Message;
-            connection.Dispose();
-            return null;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
-
-    private static bool IsDamage(SqliteException e) =>
-        (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static int ExecuteScalarInt(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-    }
-
-    private static string ExecuteScalarText(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
-    }
-
-    /// <summary>Moves the file and its companions to the first free "&lt;name&gt;.corrupt-&lt;n&gt;" and returns that path.</summary>
-    private static string MoveAside(string path)
-    {
-        for (var n = 1; ; n++)
-        {
-            var target = $"{path}.corrupt-{n}";
-            if (File.Exists(target) || CompanionSuffixes.Any(suffix => File.Exists(target + suffix)))
-                continue;
-            File.Move(path, target);
-            foreach (var suffix in CompanionSuffixes)
-            {
-                if (File.Exists(path + suffix))
-                    File.Move(path + suffix, target + suffix);
-            }
-            return target;
-        }
-    }
-
-    /// <summary>An int, or a string when <see cref="Text"/> is not null.</summary>
-    private readonly record struct StoredValue(int Int, string? Text);
 }

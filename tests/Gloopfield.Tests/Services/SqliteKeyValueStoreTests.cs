@@ -113,11 +113,12 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Writes_outside_a_batch_reach_the_file_at_once_and_a_batch_at_its_commit()
+    public void Writes_outside_a_batch_reach_the_file_on_their_own_and_a_batch_at_its_commit()
     {
         using var store = new SqliteKeyValueStore(_path);
         store.SetInt("coins", 1);
         store.SetString("Save", "old");
+        Assert.True(store.Flush());
         Assert.Equal(1, ReadFromFile(s => s.GetInt("coins")));
 
         store.BeginBatch();
@@ -126,9 +127,11 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         store.DeleteKey("coins");
         store.SetInt("gems", 3);
         Assert.Equal(3, store.GetInt("gems"));
+        Assert.True(store.Flush());
         Assert.Equal((1, "old", false), ReadFromFile(s => (s.GetInt("coins"), s.GetString("Save"), s.HasKey("gems"))));
 
         store.CommitBatch();
+        Assert.True(store.Flush());
         Assert.Equal((false, "new", 3), ReadFromFile(s => (s.HasKey("coins"), s.GetString("Save"), s.GetInt("gems"))));
     }
 
@@ -165,6 +168,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             store.SetString("Slimes", big);
             store.CommitBatch();
 
+            Assert.False(store.Flush());
             Assert.NotNull(store.LastError);
             Assert.True(store.HasUnwrittenChanges);
             Assert.Equal(big, store.GetString("Slimes"));
@@ -172,6 +176,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
             Execute(store, "PRAGMA max_page_count = 1073741823");
             store.SetInt("FirstPlay", 0);
+            Assert.True(store.Flush());
             Assert.Null(store.LastError);
             Assert.False(store.HasUnwrittenChanges);
         }
@@ -221,6 +226,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
                 store.SetString($"upgrade-{i}", new string('u', 200));
             store.CommitBatch();
         }
+        // Without its backup: what is read here can only come from the damaged file.
+        Directory.Delete(Path.Combine(_dir.Path, "backups"), recursive: true);
         var bytes = File.ReadAllBytes(_path);
         // Past the first page, which holds the file header and the schema.
         Array.Fill(bytes, (byte)0xA5, 4096 + 100, bytes.Length - 4096 - 200);
@@ -238,17 +245,21 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         return read(second);
     }
 
-    private static void LimitToCurrentSize(SqliteKeyValueStore store)
-    {
-        using var count = store.Connection.CreateCommand();
-        count.CommandText = "PRAGMA page_count";
-        var pages = Convert.ToInt64(count.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
-        Execute(store, $"PRAGMA max_page_count = {pages}");
-    }
+    private static void LimitToCurrentSize(SqliteKeyValueStore store) =>
+        store.OnWriterConnection(connection =>
+        {
+            using var count = connection.CreateCommand();
+            count.CommandText = "PRAGMA page_count";
+            var pages = Convert.ToInt64(count.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+            Execute(connection, $"PRAGMA max_page_count = {pages}");
+        });
 
-    private static void Execute(SqliteKeyValueStore store, string sql)
+    private static void Execute(SqliteKeyValueStore store, string sql) =>
+        store.OnWriterConnection(connection => Execute(connection, sql));
+
+    private static void Execute(SqliteConnection connection, string sql)
     {
-        using var command = store.Connection.CreateCommand();
+        using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
