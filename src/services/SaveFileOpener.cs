@@ -40,6 +40,7 @@ internal sealed class SaveFileOpener
     private readonly Action<SqliteConnection>? _onOpened;
     private readonly List<string> _notes = [];
     private readonly List<string> _notices = [];
+    private bool _hadFile;
 
     private SaveFileOpener(string path, SaveBackups backups, int formatVersion, Action<SqliteConnection>? onOpened)
     {
@@ -55,6 +56,7 @@ internal sealed class SaveFileOpener
 
     private OpenedSave Open()
     {
+        _hadFile = File.Exists(_path);
         try
         {
             var folder = Path.GetDirectoryName(_path);
@@ -68,7 +70,30 @@ internal sealed class SaveFileOpener
         }
         catch (Exception e) when (SaveFault.IsFault(e))
         {
-            return Off(SaveFault.Of(e, _path), movedTo: null);
+            var fault = SaveFault.Of(e, _path);
+            if (!_hadFile)
+                RemoveStartedFile();
+            return Off(fault, movedTo: null);
+        }
+    }
+
+    /// <summary>
+    /// A file this start created and could not set up holds nothing; left behind (cut short by a full
+    /// disk, say), the next start would take it for a damaged save.
+    /// </summary>
+    private void RemoveStartedFile()
+    {
+        foreach (var suffix in CompanionSuffixes.Prepend(""))
+        {
+            try
+            {
+                if (File.Exists(_path + suffix))
+                    File.Delete(_path + suffix);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nothing to be done about it now; the next start moves it aside if it must.
+            }
         }
     }
 
@@ -137,7 +162,7 @@ internal sealed class SaveFileOpener
             _notes.Add($"The game runs on the backup {good.Backup.Path}.");
             _notices.Add(SaveMessages.ContinuesFromBackup(good.Backup.Time));
         }
-        else if ((movedTo ?? (File.Exists(_path) ? _path : null)) is { } source)
+        else if ((movedTo ?? (_hadFile && File.Exists(_path) ? _path : null)) is { } source)
         {
             values = SaveSalvage.Read(source);
             _notices.Add(values.Count > 0 ? SaveMessages.ContinuesFromSalvage() : SaveMessages.StartsWithoutSave(movedTo));
