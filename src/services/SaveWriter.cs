@@ -229,6 +229,9 @@ internal sealed class SaveWriter
         if (attempt)
         {
             bool written = TryWrite(commands);
+            // The backup a write makes due belongs to that write: whoever waits for the write gets it too.
+            if (written)
+                BackUpWhenDue();
             lock (_gate)
             {
                 if (written)
@@ -237,8 +240,6 @@ internal sealed class SaveWriter
                     _lastFailedAttempt = attemptId;
                 Monitor.PulseAll(_gate);
             }
-            if (written)
-                BackUpWhenDue();
         }
 
         foreach (var errand in errands)
