@@ -29,6 +29,8 @@ internal sealed class SaveFileOpener
 {
     // At start a lock held by another program is waited out only briefly: the window is opening.
     private const int StartBusySeconds = 1;
+    private const int SqliteIoError = 10;
+    private const int SqliteCannotOpen = 14;
 
     // The WAL and shared-memory files travel with a file moved aside: a stale WAL left beside a fresh
     // database would be replayed into it on the next open.
@@ -246,8 +248,8 @@ internal sealed class SaveFileOpener
             return false;
         try
         {
-            using var connection = SaveSql.Open(_path, SqliteOpenMode.ReadOnly, StartBusySeconds);
-            var version = SaveSql.ScalarLong(connection, "PRAGMA user_version");
+            var (connection, version) = OpenToRead();
+            using var _ = connection;
             if (version > _formatVersion)
                 throw new SaveFromNewerVersionException(_path, (int)version, _formatVersion);
             if (SaveSql.IntegrityCheck(connection) != "ok")
@@ -262,6 +264,43 @@ internal sealed class SaveFileOpener
         {
             values.Clear();
             return false;
+        }
+    }
+
+    /// <summary>
+    /// A connection that reads the file as it is. In a read-only folder, or on a full disk, SQLite
+    /// cannot make the shared-memory file a WAL database is read with; when no WAL is waiting to be
+    /// applied, the file is then read as one that cannot change.
+    /// </summary>
+    private (SqliteConnection Connection, long Version) OpenToRead()
+    {
+        try
+        {
+            return ReadVersion(SaveSql.Open(_path, SqliteOpenMode.ReadOnly, StartBusySeconds));
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCannotOpen or SqliteIoError && NoWalWaiting())
+        {
+            return ReadVersion(SaveSql.Open(new Uri(_path).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly, StartBusySeconds));
+        }
+    }
+
+    private bool NoWalWaiting()
+    {
+        var wal = new FileInfo(_path + "-wal");
+        return !wal.Exists || wal.Length == 0;
+    }
+
+    /// <summary>The file's format version: the first read, where SQLite finds out whether it can read the file at all.</summary>
+    private static (SqliteConnection, long) ReadVersion(SqliteConnection connection)
+    {
+        try
+        {
+            return (connection, SaveSql.ScalarLong(connection, "PRAGMA user_version"));
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
         }
     }
 

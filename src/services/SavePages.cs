@@ -74,22 +74,25 @@ internal sealed class SavePages
     /// <summary>
     /// The root pages of the entries table, and of every other tree, as the schema on page 1 names them.
     /// Without a readable schema the entries table is looked for on page 2, where a new save puts it.
+    /// A readable schema without an entries table names no rows of ours.
     /// </summary>
     private (List<int> Entries, List<int> Others) Roots(HashSet<int> visited)
     {
         var entries = new List<int>();
         var others = new List<int>();
+        int schemaRows = 0;
         Walk(1, visited, 0, record =>
         {
             // A schema row: type, name, table name, root page, statement.
             if (Columns(record, 4) is [{ Kind: Kind.Text } type, { Kind: Kind.Text } name, _, { Kind: Kind.Integer } root]
                 && root.Number is > 1 and <= int.MaxValue)
             {
+                schemaRows++;
                 bool ours = Text(type) == "table" && string.Equals(Text(name), "entries", StringComparison.OrdinalIgnoreCase);
                 (ours ? entries : others).Add((int)root.Number);
             }
         });
-        if (entries.Count == 0)
+        if (schemaRows == 0)
             entries.Add(2);
         return (entries, others);
     }
