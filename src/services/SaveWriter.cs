@@ -32,6 +32,8 @@ internal sealed class SaveWriter
     private long _writtenCount;
     private long _attemptsStarted;
     private long _lastFailedAttempt;
+    private long _attemptRunning;
+    private long _attemptRunningThrough;
     private bool _retryNow;
     private bool _stopping;
     private bool _finished;
@@ -98,7 +100,8 @@ internal sealed class SaveWriter
 
     /// <summary>
     /// Waits until everything handed over so far is in the file, trying a failed write again at once.
-    /// False when a write tried after this call failed, or the time ran out.
+    /// False when a write of all of it failed (the one under way, or one tried after this call), or
+    /// the time ran out.
     /// </summary>
     public bool Flush(TimeSpan timeout)
     {
@@ -106,10 +109,18 @@ internal sealed class SaveWriter
         lock (_gate)
         {
             long target = _handedOverCount;
-            long startedBefore = _attemptsStarted;
-            _retryNow = true;
-            Monitor.PulseAll(_gate);
-            while (_writtenCount < target && _lastFailedAttempt <= startedBefore && !_finished)
+            long firstAnswering;
+            if (_attemptRunning != 0 && _attemptRunningThrough >= target)
+            {
+                firstAnswering = _attemptRunning;
+            }
+            else
+            {
+                firstAnswering = _attemptsStarted + 1;
+                _retryNow = true;
+                Monitor.PulseAll(_gate);
+            }
+            while (_writtenCount < target && _lastFailedAttempt < firstAnswering && !_finished)
             {
                 long left = deadline - Environment.TickCount64;
                 if (left <= 0)
@@ -207,7 +218,11 @@ internal sealed class SaveWriter
             _retryNow = false;
             attempt = due && (_pending.Count > 0 || _taken.Count > 0);
             if (attempt)
+            {
                 attemptId = ++_attemptsStarted;
+                _attemptRunning = attemptId;
+                _attemptRunningThrough = through;
+            }
         }
 
         foreach (var batch in _taken)
@@ -238,6 +253,7 @@ internal sealed class SaveWriter
                     _writtenCount = through;
                 else
                     _lastFailedAttempt = attemptId;
+                _attemptRunning = 0;
                 Monitor.PulseAll(_gate);
             }
         }

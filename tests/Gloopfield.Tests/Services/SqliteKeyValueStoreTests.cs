@@ -42,6 +42,26 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Reads_come_from_memory_and_allocate_nothing()
+    {
+        using var store = new SqliteKeyValueStore(_path);
+        store.SetString("Save", "{}");
+        store.SetLong("LastRecieveBonusTime", 4_102_444_800L);
+        store.SetInt("FirstPlay", 0);
+        Assert.True(store.Flush());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            _ = store.GetString("Save");
+            _ = store.GetLong("LastRecieveBonusTime");
+            _ = store.GetInt("FirstPlay");
+            _ = store.HasKey("missing");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Directory_of_the_file_is_created()
     {
         var nested = Path.Combine(_dir.Path, "a", "b", "save.db");
