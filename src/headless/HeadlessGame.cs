@@ -68,6 +68,9 @@ public sealed class HeadlessGame : IDisposable
 
     public IKeyValueStore Store => store;
 
+    /// <summary>What the store tells the game about the save (the same object the game reads through its services).</summary>
+    public ISaveHealth SaveHealth => store;
+
     /// <summary>Every key the save holds now.</summary>
     public IReadOnlyCollection<string> StoredKeys => store.Keys;
 
@@ -110,7 +113,7 @@ public sealed class HeadlessGame : IDisposable
         var services = new Platform.Services
         {
             Store = store,
-            SaveHealth = options.SaveHealth ?? HealthySave.Instance,
+            SaveHealth = options.SaveHealth ?? store,
             SaveTransfer = options.SaveTransfer ?? NoSaveTransfer.Instance,
             Random = Random,
             Audio = Audio,
