@@ -96,6 +96,12 @@ internal sealed class DesktopHost
             log.Error(failure);
             return 1;
         }
+        if (services.Store.SavingOff is { } off)
+        {
+            Console.Error.WriteLine($"{off} Nothing of this session was saved.");
+            log.Error(off);
+            return 1;
+        }
         Console.WriteLine($"Saved to {services.Store.FilePath}");
         log.Write($"Saved to {services.Store.FilePath}; {Rate()}.");
         return 0;

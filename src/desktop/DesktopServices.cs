@@ -42,6 +42,10 @@ internal sealed class DesktopServices : IDisposable
             Console.WriteLine(note);
             log.Error(note);
         }
+        if (store.SavingOff is { } off)
+        {
+            log.Error(off);
+        }
         var audio = RaylibAudio.Start(log);
         var http = new DesktopHttp(log);
         var display = new DesktopDisplay();
@@ -50,6 +54,7 @@ internal sealed class DesktopServices : IDisposable
         var services = new Platform.Services
         {
             Store = store,
+            SaveHealth = store,
             Random = random,
             Audio = audio,
             Analytics = new LocalAnalytics(Path.Combine(directory.Path, LocalAnalytics.FileName), settings.AnalyticsEnabled, log),

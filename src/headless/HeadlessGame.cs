@@ -27,6 +27,9 @@ public sealed class HeadlessOptions
 
     /// <summary>What the store says of its saving, when a test wants to say it instead.</summary>
     public ISaveHealth? SaveHealth { get; init; }
+
+    /// <summary>Exports and imports, when a test wants to script them.</summary>
+    public ISaveTransfer? SaveTransfer { get; init; }
 }
 
 /// <summary>
@@ -64,6 +67,9 @@ public sealed class HeadlessGame : IDisposable
     public Scene Scene { get; private set; }
 
     public IKeyValueStore Store => store;
+
+    /// <summary>What the store tells the game about the save (the same object the game reads through its services).</summary>
+    public ISaveHealth SaveHealth => store;
 
     /// <summary>Every key the save holds now.</summary>
     public IReadOnlyCollection<string> StoredKeys => store.Keys;
@@ -107,7 +113,8 @@ public sealed class HeadlessGame : IDisposable
         var services = new Platform.Services
         {
             Store = store,
-            SaveHealth = options.SaveHealth ?? HealthySave.Instance,
+            SaveHealth = options.SaveHealth ?? store,
+            SaveTransfer = options.SaveTransfer ?? NoSaveTransfer.Instance,
             Random = Random,
             Audio = Audio,
             Analytics = Analytics,
