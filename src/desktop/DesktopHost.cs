@@ -22,6 +22,7 @@ internal sealed class DesktopHost
     private readonly MouseInput mouse = new();
     private readonly SceneTracer? tracer;
     private int appliedFrameRate;
+    private Scene scene = null!;
     private long frames;
 
     private DesktopHost(CommandLine options, DesktopLog log)
@@ -70,13 +71,13 @@ internal sealed class DesktopHost
         string? stopLine = null;
         using (window)
         {
-            var scene = sceneReady.GetAwaiter().GetResult();
+            scene = sceneReady.GetAwaiter().GetResult();
             services.Http.Bind(scene);
             scene.Load();
             using var fonts = GameFonts.Upload(fontsReady.GetAwaiter().GetResult(), log);
             try
             {
-                RunFrames(scene, window, new RaylibCanvas(fonts, DesktopDisplay.LogicalHeight), services);
+                RunFrames(window, new RaylibCanvas(fonts, DesktopDisplay.LogicalHeight), services);
             }
             catch (Exception e)
             {
@@ -107,7 +108,7 @@ internal sealed class DesktopHost
         return 0;
     }
 
-    private void RunFrames(Scene scene, DesktopWindow window, RaylibCanvas canvas, DesktopServices services)
+    private void RunFrames(DesktopWindow window, RaylibCanvas canvas, DesktopServices services)
     {
         bool closing = false;
         while (!closing)
@@ -131,8 +132,13 @@ internal sealed class DesktopHost
             ApplyFrameRate(services.Display.TargetFrameRate);
             float delta = clock.NextDelta(shown: focused && !minimized);
             scene.RealTimeMs = clock.NowMilliseconds;
+            OfferDroppedFile(services.Transfer);
             scene.Step(delta);
             services.Audio.Update();
+            if (services.Transfer.TakeRestart())
+            {
+                StartNewRun(services);
+            }
 
             string? screenshot = closing ? options.ScreenshotPath : null;
             // A minimized window shows nothing; drawing it would only burn the player's battery.
@@ -151,6 +157,33 @@ internal sealed class DesktopHost
             }
             tracer?.Tick(scene, view, clock.NowSeconds);
         }
+    }
+
+    /// <summary>A save file dropped on the window is offered for import; the game asks the player.</summary>
+    private static void OfferDroppedFile(HostSaveTransfer transfer)
+    {
+        if (!Raylib.IsFileDropped())
+        {
+            return;
+        }
+        string[] files = Raylib.GetDroppedFiles();
+        if (files.Length > 0)
+        {
+            transfer.Offer(files[0]);
+        }
+    }
+
+    /// <summary>
+    /// After an import the run that was playing ends without a pause (its state would be saved over the
+    /// imported save) and a new run starts on the imported save, statics and all.
+    /// </summary>
+    private void StartNewRun(DesktopServices services)
+    {
+        services.Audio.StopAll();
+        scene = GameBootstrap.Create(services.Services);
+        services.Http.Bind(scene);
+        scene.Load();
+        log.Write("A new run started on the imported save.");
     }
 
     /// <summary>Follows the game's wish for a frame rate; zero or less means the usual 60.</summary>
