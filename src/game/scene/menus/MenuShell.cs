@@ -31,7 +31,7 @@ internal sealed class MenuShell
         {
             Upgrades = Sliding(root, "UpgradePanel", "Upgrades", out ui.popUpUpgradePanelAnim),
             Prestige = Sliding(root, "PrestigePanel", "Prestige", out ui.popUpPrestigePanelAnim),
-            Achievements = Sliding(root, "AchievementsPanel", "Achievements", out ui.popUpAchievementsPanelAnim),
+            Achievements = Sliding(root, "AchievementsPanel", "Goals", out ui.popUpAchievementsPanelAnim),
             Bestiary = Sliding(root, "BestiaryPanel", "Bestiary", out ui.popUpBestiaryPanelAnim),
             Artifacts = Sliding(root, "ArtifactPanel", "Artifacts", out ui.popUpArtifactPanelAnim),
             Shop = ShopPanel(root, ui),

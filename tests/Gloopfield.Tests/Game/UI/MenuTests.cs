@@ -89,6 +89,24 @@ public sealed class MenuTests
     }
 
     [Theory]
+    [InlineData("UpgradeMenuButton", "UpgradePanel")]
+    [InlineData("PrestigeMenuButton", "PrestigePanel")]
+    [InlineData("AchievementsMenuButton", "AchievementsPanel")]
+    [InlineData("BestiaryMenuButton", "BestiaryPanel")]
+    [InlineData("ShopMenuButton", "DonateShopPanel")]
+    public void A_menu_is_titled_by_the_name_on_the_button_that_opens_it(string button, string panel)
+    {
+        using var game = Game.Field.Start();
+        game.Tap(game.Find(button));
+        game.Advance(0.5);
+
+        string label = game.Find(button).FindDescendant("Label")!.GetRequiredComponent<Text>().text;
+        string title = game.Find(panel).FindDescendant("Title")!.GetRequiredComponent<Text>().text;
+        Assert.True(game.Find(panel).ActiveInHierarchy);
+        Assert.Contains(label, title, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(4, false)]
     [InlineData(3, true)]
     [InlineData(0, true)]
