@@ -6,6 +6,7 @@ using Gloopfield.SceneData.Menus;
 using Gloopfield.Slimes;
 using Gloopfield.UI;
 using Gloopfield.UI.Sound;
+using Gloopfield.Upgrades;
 
 namespace Gloopfield.SceneData;
 
@@ -51,6 +52,7 @@ public static class SceneBuilder
         slimeList.slimeGod = GodSlimeSetup.Build(scene.Root, panel);
         var upgrades = UpgradesMenu.Build(menus.Upgrades, slimeList.slimeGod);
         WireReset(prestige, upgrades);
+        systems.GetRequiredComponent<BoughtOfflineTime>().inactiveTimeUpgrade = upgrades.inactiveTimeUpgrade;
         PrestigeMenu.Build(menus.Prestige, prestige);
         PlaceholderMenus(menus);
         scene.Find("Notifications")!.SetAsLastSibling();
