@@ -42,7 +42,6 @@ public static class SceneBuilder
         TopPanel.Build(scene.Root);
         var menus = MenuShell.Build(scene.Root, ui);
         BottomPanel.Build(scene.Root, ui);
-        menus.CloseButton.gameObject.SetAsLastSibling();
 
         var texts = FloatingTexts.Create();
         foreach (var kind in SlimeCatalog.Kinds)
