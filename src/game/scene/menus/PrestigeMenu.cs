@@ -80,8 +80,11 @@ internal static class PrestigeMenu
         var buy = Ui.Node(card, "Buy", 1f, 0.5f, -130, -10, 220, 110);
         var system = data.Create();
         var button = Ui.Button(buy, Theme.Mint, 40, system.Upgrade);
-        Ui.Picture(Ui.Node(buy, "Icon", 0f, 0.5f, 42, 0, 48, 48), Icons.Star);
+        var star = Ui.Node(buy, "Icon", 0f, 0.5f, 42, 0, 48, 48);
+        Ui.Picture(star, Icons.Star);
         var price = Ui.OutlinedLabel(Ui.Fill(buy, "Price", 70, 0, 14, 0), "", 40f, Theme.TextLight);
+        buy.GetRequiredComponent<Image>().outlineWidth = 4f;
+        BuyButtons.AddLook(buy, price, star, Color.White);
 
         var animator = card.AddComponent(new Animator());
         animator.Add(new TimelineTrack(PrestigeUpgradesSystem.ImproveStatsTrigger, 0.6f, static (o, t) =>

@@ -143,6 +143,7 @@ public static class UpgradesMenu
             buyButton = button,
         });
         button.onClick.Add(upgrade.Upgrade);
+        BuyButtons.AddLook(buy, priceText, coin, Theme.Card);
         buy.AddComponent(new MaxLevelLook
         {
             upgrade = upgrade,
