@@ -52,8 +52,8 @@ public static class SceneBuilder
         var upgrades = UpgradesMenu.Build(menus.Upgrades, slimeList.slimeGod);
         WireReset(prestige, upgrades);
         systems.GetRequiredComponent<BoughtOfflineTime>().inactiveTimeUpgrade = upgrades.inactiveTimeUpgrade;
-        PrestigeMenu.Build(menus.Prestige, prestige);
         PlaceholderMenus(menus);
+        PrestigeMenu.Build(menus.Prestige, prestige, PrestigeConfirmCard.Build(scene.Root, prestige));
         scene.Find("Notifications")!.SetAsLastSibling();
     }
 

@@ -75,15 +75,17 @@ internal sealed class MenuShell
         return panel;
     }
 
-    private static void Card(GameObject panel, string title)
+    /// <summary>The panels' common look on an object of any size: a cream card under a violet title bar.</summary>
+    public static void Card(GameObject panel, string title)
     {
+        float width = panel.RectSize.X;
         var shadow = Ui.Fill(panel, "Shadow", -6, -10, -6, -4);
         Ui.Box(shadow, new Color(0, 0, 0, 0.25f), 56, blocksPointer: false);
         var card = Ui.Fill(panel, "Card");
         Ui.Box(card, Theme.Card, 52);
-        var bar = Ui.Node(panel, "TitleBar", 0.5f, 1f, 0, -TitleBarHeight / 2, PanelWidth, TitleBarHeight);
+        var bar = Ui.Node(panel, "TitleBar", 0.5f, 1f, 0, -TitleBarHeight / 2, width, TitleBarHeight);
         Ui.Box(bar, Theme.Panel, 52, blocksPointer: false);
-        var barLower = Ui.Node(bar, "Square", 0.5f, 0f, 0, 26, PanelWidth, 52);
+        var barLower = Ui.Node(bar, "Square", 0.5f, 0f, 0, 26, width, 52);
         Ui.Box(barLower, Theme.Panel, 0, blocksPointer: false);
         var titleText = Ui.Fill(bar, "Title", 60, 0, 60, 0);
         Ui.OutlinedLabel(titleText, title, 60f, Theme.TextLight);

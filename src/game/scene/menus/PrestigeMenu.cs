@@ -13,7 +13,10 @@ internal static class PrestigeMenu
     private const float AnimationLength = 2.4f;
     private const float ResetMoment = 1.1f;
 
-    public static void Build(GameObject menu, Prestige prestige)
+    /// <param name="menu">The prestige menu's panel.</param>
+    /// <param name="prestige">The prestige whose balances the menu shows.</param>
+    /// <param name="confirm">The question the prestige button asks before the prestige starts.</param>
+    public static void Build(GameObject menu, Prestige prestige, PrestigeConfirm confirm)
     {
         var body = MenuShell.Body(menu);
         var table = Ui.Fill(body, "PrestigeTable");
@@ -39,7 +42,7 @@ internal static class PrestigeMenu
         controller.primeStarsAfterPrestigePanel = stars;
 
         var buttonObj = Ui.Node(table, "PrestigeButton", 0.5f, 1f, 0, -480, 560, 120);
-        Ui.Button(buttonObj, Theme.Gold, 60, prestige.ActivatePrestige);
+        Ui.Button(buttonObj, Theme.Gold, 60, confirm.Ask, Sounds.PlayUi);
         buttonObj.GetRequiredComponent<Image>().outlineColor = Theme.GoldDeep;
         buttonObj.GetRequiredComponent<Image>().outlineWidth = 6f;
         Ui.OutlinedLabel(Ui.Fill(buttonObj, "Label"), "Prestige", 58f, Theme.TextLight);
