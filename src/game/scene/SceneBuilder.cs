@@ -35,6 +35,7 @@ public static class SceneBuilder
 
         var panel = Ui.Fill(scene.Root, "Panel");
         saveSlimes.panel = panel;
+        panel.AddComponent(new FieldSpacing { band = OpenField(scene) });
         Ui.Fill(scene.Root, "Effects");
         ui.departingTexts = Ui.Fill(scene.Root, "DepartingTexts");
 
@@ -55,6 +56,21 @@ public static class SceneBuilder
         PlaceholderMenus(menus);
         PrestigeMenu.Build(menus.Prestige, prestige, PrestigeConfirmCard.Build(scene.Root, prestige));
         scene.Find("Notifications")!.SetAsLastSibling();
+    }
+
+    /// <summary>
+    /// Where a slime's centre may rest with all of it in sight: clear of the bottom panel, of the spawn bar
+    /// and of the screen's sides by a small margin. Slimes still appear and may be dropped beyond it, as
+    /// the spawner and the merge allow; from there they drift into it.
+    /// </summary>
+    private static RectF OpenField(Scene scene)
+    {
+        const float margin = 8f;
+        float halfWidth = SlimeTemplates.Width / 2 + margin;
+        float halfHeight = SlimeTemplates.Height / 2 + margin;
+        float floor = BottomPanel.Height + BottomPanel.LipAbove + halfHeight;
+        float ceiling = scene.ScreenHeight - SpawnBar.BottomFromTop - halfHeight;
+        return new RectF(halfWidth, floor, scene.ScreenWidth - 2 * halfWidth, ceiling - floor);
     }
 
     private static void WireReset(PrestigeSystem.Prestige prestige, UpgradeEntries upgrades)
