@@ -38,6 +38,11 @@ public static class SceneBuilder
         panel.AddComponent(new FieldSpacing { band = OpenField(scene) });
         Ui.Fill(scene.Root, "Effects");
         ui.departingTexts = Ui.Fill(scene.Root, "DepartingTexts");
+        ui.departingTexts.AddComponent(new FloatingTextSpacing
+        {
+            ceiling = scene.ScreenHeight - SpawnBar.BottomFromTop,
+            floor = BottomPanel.Height + BottomPanel.LipAbove,
+        });
 
         spawner.spawnTimer = SpawnBar.Build(scene.Root);
         TopPanel.Build(scene.Root);
