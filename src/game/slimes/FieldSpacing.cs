@@ -17,7 +17,7 @@ public sealed class FieldSpacing : Component
     private const float GoldenAngle = 2.39996323f;
 
     /// <summary>Distance between two slimes' centres below which they move apart.</summary>
-    public float spacing = 150f;
+    public float spacing = 170f;
 
     /// <summary>The fastest a slime drifts, in pixels per second: slow enough to read as a nudge.</summary>
     public float driftSpeed = 120f;

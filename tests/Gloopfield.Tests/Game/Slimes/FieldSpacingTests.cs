@@ -7,7 +7,7 @@ namespace Gloopfield.Tests.Game.Slimes;
 /// <summary>Every slime stays in sight and within reach: overlapping ones drift apart, hidden ones drift into the open field.</summary>
 public sealed class FieldSpacingTests
 {
-    private const float Spacing = 150f;
+    private const float Spacing = 170f;
 
     // The open field for a slime's centre on the 1080 x 1920 screen: clear of the bottom panel (180 and its lip),
     // of the spawn bar (whose lower edge is 270 below the top) and of the sides, by half a slime and a margin.
