@@ -129,7 +129,8 @@ internal sealed class DesktopHost
 
             var view = window.View;
             mouse.Poll(scene.Pointer, view);
-            ApplyFrameRate(services.Display.TargetFrameRate);
+            var plan = FramePacing.For(minimized, focused, services.Display.TargetFrameRate);
+            ApplyFrameRate(plan.FramesPerSecond);
             float delta = clock.NextDelta(shown: focused && !minimized);
             scene.RealTimeMs = clock.NowMilliseconds;
             OfferDroppedFile(services.Transfer);
@@ -141,8 +142,8 @@ internal sealed class DesktopHost
             }
 
             string? screenshot = closing ? options.ScreenshotPath : null;
-            // A minimized window shows nothing; drawing it would only burn the player's battery.
-            if (!minimized || screenshot is not null)
+            // What nobody can see is neither drawn nor shown: it would only burn the player's battery.
+            if (plan.Draws || screenshot is not null)
             {
                 window.BeginScene(view);
                 canvas.PixelScale = window.RenderScale;
@@ -150,7 +151,14 @@ internal sealed class DesktopHost
                 canvas.EndFrame();
                 window.EndScene();
             }
-            window.Present(view, screenshot);
+            if (plan.Presents || screenshot is not null)
+            {
+                window.Present(view, screenshot);
+            }
+            else
+            {
+                DesktopWindow.WaitForNextFrame(clock.SecondsUntilNextFrame(plan.FramesPerSecond));
+            }
             if (frames++ == 0)
             {
                 ReportFirstFrame();
