@@ -93,8 +93,10 @@ internal sealed class DesktopHost
         }
         if (services.Store.LastError is { } failure)
         {
-            Console.Error.WriteLine(failure);
+            // The player reads why in plain words; the log keeps what SQLite said.
             log.Error(failure);
+            Console.Error.WriteLine($"gloopfield could not save before closing: {Reason(services.Store)}. "
+                + $"What was played since the last save that got through is lost (details in {log.Path}).");
             return 1;
         }
         if (services.Store.SavingOff is { } off)
@@ -165,6 +167,20 @@ internal sealed class DesktopHost
             }
             tracer?.Tick(scene, view, clock.NowSeconds);
         }
+    }
+
+    /// <summary>The store's own words for why it cannot write, without their lead-in: "the disk is full".</summary>
+    private static string Reason(SqliteKeyValueStore store)
+    {
+        string? words = store.SavingOff ?? store.SavingFailing;
+        if (words is null)
+        {
+            return "the save file could not be written";
+        }
+        int colon = words.IndexOf(": ", StringComparison.Ordinal);
+        int stop = words.IndexOf(". ", StringComparison.Ordinal);
+        string reason = colon < 0 ? words : words[(colon + 2)..];
+        return (stop > colon && colon >= 0 ? words[(colon + 2)..stop] : reason).TrimEnd('.');
     }
 
     /// <summary>A save file dropped on the window is offered for import; the game asks the player.</summary>
