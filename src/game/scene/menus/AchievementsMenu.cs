@@ -52,14 +52,16 @@ internal static class AchievementsMenu
         bar.fillAmount = 0f;
         var progress = Ui.Label(Ui.Fill(track, "Text"), "", 30f, Theme.CardInk);
 
+        // The reward: filled once the goal is met, hollow before, like every button that buys.
         var buttonObj = Ui.Node(card, "RewardButton", 1f, 0.5f, -136, 0, 232, 110);
         var button = Ui.Button(buttonObj, Theme.Mint, 34);
         var buttonFace = buttonObj.GetRequiredComponent<Image>();
         buttonFace.outlineColor = Theme.MintDeep;
         buttonFace.outlineWidth = 5f;
-        Ui.OutlinedLabel(Ui.Node(buttonObj, "Claim", 0.5f, 1f, 0, -30, 200, 40), "Claim", 32f, Theme.TextLight);
-        Ui.Picture(Ui.Node(buttonObj, "Gem", 0.5f, 0f, -40, 36, 44, 44), Icons.Gem);
-        Ui.OutlinedLabel(Ui.Node(buttonObj, "Reward", 0.5f, 0f, 24, 36, 100, 48), "+" + goal.Reward, 40f, Theme.TextLight, TextAlign.Left);
+        var gem = Ui.Node(buttonObj, "Gem", 0.5f, 0.5f, -48, 0, 58, 58);
+        Ui.Picture(gem, Icons.Gem);
+        var reward = Ui.OutlinedLabel(Ui.Node(buttonObj, "Reward", 0.5f, 0.5f, 26, 0, 110, 60), "+" + goal.Reward, 46f, Theme.TextLight, TextAlign.Left);
+        BuyButtons.AddLook(buttonObj, reward, gem, Theme.Card);
         button.onClick.Add(() => achievement.TakeReward(goal.Reward));
 
         var done = Ui.Node(card, "Complete", 1f, 0.5f, -136, 0, 232, 120);

@@ -9,10 +9,13 @@ internal static class CarrotBar
 {
     public static CarrotProgressBar Build(GameObject root)
     {
-        var bar = Ui.Node(root, "CarrotBar", 1f, 1f, -72, -232, 120, 44);
-        Ui.Box(bar, Theme.Pill, 22, blocksPointer: false);
+        // Level with the spawn bar, in the space its right end leaves.
+        var bar = Ui.Node(root, "CarrotBar", 1f, 1f, -72, -(SpawnBar.BottomFromTop - SpawnBar.Height / 2), 120, SpawnBar.Height);
+        var face = Ui.Box(bar, Theme.PanelDeep, SpawnBar.Height / 2, blocksPointer: false);
+        face.outlineColor = Theme.PanelEdge;
+        face.outlineWidth = 4f;
         var track = Ui.Fill(bar, "Track", 40, 8, 10, 8);
-        Ui.Box(track, Theme.PanelDeep.Fade(0.6f), 14, blocksPointer: false);
+        Ui.Box(track, Theme.Panel, 14, blocksPointer: false);
         var fill = Ui.Box(Ui.Fill(track, "Fill"), Color.FromHex(0xFF9A3C), 14, blocksPointer: false);
         fill.fillAmount = 0f;
         Ui.Picture(Ui.Node(bar, "Icon", 0f, 0.5f, 18, 2, 64, 64), CarrotArt.Icon);

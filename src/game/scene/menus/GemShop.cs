@@ -72,8 +72,9 @@ internal static class GemShop
         button.onClick.Add(() => offer.UseMultiper(data.Price));
         button.onClick.Add(Sounds.PlayUi);
         offer.activateMultiplierButton = button;
+        button.gameObject.AddComponent(new GemPriceGate { button = button, price = data.Price, needsMoreThanPrice = true, offer = offer });
         var running = Ui.Fill(button.gameObject, "Running");
-        Ui.OutlinedLabel(running, "Active!", 40f, Theme.TextLight);
+        Ui.Label(running, "Active!", 40f, Theme.MintDeep);
         running.SetActive(false);
         tile.AddComponent(new MultiplierOfferLook { offer = offer, price = price, running = running });
     }
@@ -91,9 +92,13 @@ internal static class GemShop
         var button = BuyButton(tile, data.Price, out _);
         button.onClick.Add(() => buy(data.Price));
         button.onClick.Add(Sounds.PlayUi);
+        button.gameObject.AddComponent(new GemPriceGate { button = button, price = data.Price });
     }
 
-    /// <summary>A button with the gem and the price; <paramref name="price"/> is the part that shows them.</summary>
+    /// <summary>
+    /// A button with the gem and the price, filled while the gems are there and hollow while they are not,
+    /// like every buy button; <paramref name="price"/> is the part that shows gem and price.
+    /// </summary>
     private static Button BuyButton(GameObject tile, int gems, out GameObject price)
     {
         var obj = Ui.Node(tile, "BuyButton", 0.5f, 0f, 0, 62, TileWidth - 56, 92);
@@ -102,8 +107,10 @@ internal static class GemShop
         face.outlineColor = Theme.MintDeep;
         face.outlineWidth = 5f;
         price = Ui.Fill(obj, "Price");
-        Ui.Picture(Ui.Node(price, "Gem", 0.5f, 0.5f, -46, 0, 54, 54), Icons.Gem);
-        Ui.OutlinedLabel(Ui.Node(price, "Amount", 0.5f, 0.5f, 24, 0, 110, 70), gems.ToString(), 46f, Theme.TextLight, TextAlign.Left);
+        var gem = Ui.Node(price, "Gem", 0.5f, 0.5f, -56, 0, 54, 54);
+        Ui.Picture(gem, Icons.Gem);
+        var amount = Ui.OutlinedLabel(Ui.Node(price, "Amount", 0.5f, 0.5f, 20, 0, 110, 70), gems.ToString(), 46f, Theme.TextLight, TextAlign.Left);
+        BuyButtons.AddLook(obj, amount, gem, Theme.Card);
         return button;
     }
 

@@ -13,7 +13,9 @@ internal static class MoneyRainButton
 
     public static void Build(GameObject root, MoneyRainAdBoost boost)
     {
-        var holder = Ui.Node(root, "MoneyRain", 1f, 1f, -96, -370, 176, 210);
+        // At the right edge, from just below the carrot bar.
+        const float height = 210;
+        var holder = Ui.Node(root, "MoneyRain", 1f, 1f, -96, -(SpawnBar.BottomFromTop + 14 + height / 2), 176, height);
         var buttonObj = Ui.Node(holder, "MoneyRainButton", 0.5f, 1f, 0, -74, 148, 148);
         var button = Ui.Button(buttonObj, Theme.Sky, 74, boost.GetBoost, Sounds.PlayUi);
         var face = buttonObj.GetRequiredComponent<Image>();

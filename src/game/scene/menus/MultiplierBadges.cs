@@ -9,7 +9,9 @@ internal static class MultiplierBadges
 {
     public static MoneyMultiplierView Build(GameObject root)
     {
-        var column = Ui.Node(root, "MultiplierBadges", 0f, 1f, 84, -560, 136, 600);
+        // Down the left edge, from just below the spawn bar.
+        const float height = 600;
+        var column = Ui.Node(root, "MultiplierBadges", 0f, 1f, 84, -(SpawnBar.BottomFromTop + 14 + height / 2), 136, height);
         column.AddComponent(new VerticalStack { spacing = 14 });
         var (x2, x2Time) = Badge(column, 2);
         var (x5, x5Time) = Badge(column, 5);
