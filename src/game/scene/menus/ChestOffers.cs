@@ -13,8 +13,9 @@ internal static class ChestOffers
 {
     public static void Build(GameObject root, ChestScript chest)
     {
-        chest.moneyPanel = Offer(root, "MoneyOfferPanel", ChestArt.Open(Icons.Coin), Icons.Coin, chest.AcceptRewardMoney, chest.CloseRewards, out chest.rewardMoneyText);
-        chest.gemPanel = Offer(root, "GemOfferPanel", ChestArt.Open(Icons.Gem), Icons.Gem, chest.AcceptRewardGems, chest.CloseRewards, out chest.rewardGemText);
+        var offers = Ui.Fill(root, "ChestOffers");
+        chest.moneyPanel = Offer(offers, "MoneyOfferPanel", ChestArt.Open(Icons.Coin), Icons.Coin, chest.AcceptRewardMoney, chest.CloseRewards, out chest.rewardMoneyText);
+        chest.gemPanel = Offer(offers, "GemOfferPanel", ChestArt.Open(Icons.Gem), Icons.Gem, chest.AcceptRewardGems, chest.CloseRewards, out chest.rewardGemText);
     }
 
     private static GameObject Offer(GameObject root, string name, Picture chestPicture, Picture icon, Action accept, Action close, out Text amount)

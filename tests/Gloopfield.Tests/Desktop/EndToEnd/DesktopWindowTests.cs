@@ -71,14 +71,14 @@ public sealed class DesktopWindowTests
         Assert.Contains(1, kinds.RootElement.GetProperty("slimesId").EnumerateArray().Select(k => k.GetInt32()));
     }
 
-    private static bool DisplayRequired() =>
+    internal static bool DisplayRequired() =>
         Environment.GetEnvironmentVariable("CI") == "true" || Environment.GetEnvironmentVariable("GLOOPFIELD_REQUIRE_DISPLAY") == "1";
 
     private static string[] Xy(TracedObject o) =>
         [o.X.ToString(CultureInfo.InvariantCulture), o.Y.ToString(CultureInfo.InvariantCulture)];
 
     /// <summary>Press on one slime, ten moves 20 ms apart onto the other, release: one xdotool run keeps the pacing even.</summary>
-    private static string[] DragArguments(string window, TracedObject from, TracedObject to)
+    internal static string[] DragArguments(string window, TracedObject from, TracedObject to)
     {
         var args = new List<string> { "mousemove", "--window", window };
         args.AddRange(Xy(from));
@@ -92,7 +92,7 @@ public sealed class DesktopWindowTests
         return args.ToArray();
     }
 
-    private static string SilentAlsaConfig(TempDirectory temp)
+    internal static string SilentAlsaConfig(TempDirectory temp)
     {
         string path = temp.File("asound.conf");
         File.WriteAllText(path, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");

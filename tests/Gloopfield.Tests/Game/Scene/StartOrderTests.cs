@@ -1,3 +1,4 @@
+using Gloopfield.Boosts;
 using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.PrestigeSystem;
@@ -28,6 +29,11 @@ public sealed class StartOrderTests
     [InlineData(typeof(Spawner), typeof(MoneyPerSecond))]
     // The stored slimes come back into the field the spawner has found.
     [InlineData(typeof(Spawner), typeof(SaveSlimesOnScene))]
+    // A running multiplier resumes without multiplying again: the save has restored the multiplier with its factor.
+    [InlineData(typeof(SavePlayer), typeof(MoneyMultiplier))]
+    // The money rain takes a left-over factor out of the restored multiplier, and writes the offers' records with the save.
+    [InlineData(typeof(SavePlayer), typeof(MoneyRainAdBoost))]
+    [InlineData(typeof(MoneyMultiplier), typeof(MoneyRainAdBoost))]
     public void A_system_starts_after_the_one_it_relies_on(Type first, Type then)
     {
         using var game = HeadlessGame.Start();
