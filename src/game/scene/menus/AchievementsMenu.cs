@@ -58,9 +58,9 @@ internal static class AchievementsMenu
         var buttonFace = buttonObj.GetRequiredComponent<Image>();
         buttonFace.outlineColor = Theme.MintDeep;
         buttonFace.outlineWidth = 5f;
-        var gem = Ui.Node(buttonObj, "Gem", 0.5f, 0.5f, -48, 0, 58, 58);
+        var gem = Ui.Node(buttonObj, "Gem", 0.5f, 0.5f, -58, 0, 56, 56);
         Ui.Picture(gem, Icons.Gem);
-        var reward = Ui.OutlinedLabel(Ui.Node(buttonObj, "Reward", 0.5f, 0.5f, 26, 0, 110, 60), "+" + goal.Reward, 46f, Theme.TextLight, TextAlign.Left);
+        var reward = Ui.OutlinedLabel(Ui.Node(buttonObj, "Reward", 0.5f, 0.5f, 30, 0, 110, 60), "+" + goal.Reward, 46f, Theme.TextLight, TextAlign.Left);
         BuyButtons.AddLook(buttonObj, reward, gem, Theme.Card);
         button.onClick.Add(() => achievement.TakeReward(goal.Reward));
 
