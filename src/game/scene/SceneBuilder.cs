@@ -1,3 +1,4 @@
+using Gloopfield.Artifacts;
 using Gloopfield.Platform;
 using Gloopfield.SceneData.Art;
 using Gloopfield.SceneData.Balance;
@@ -52,6 +53,7 @@ public static class SceneBuilder
         var upgrades = UpgradesMenu.Build(menus.Upgrades, slimeList.slimeGod);
         WireReset(prestige, upgrades);
         PrestigeMenu.Build(menus.Prestige, prestige);
+        ArtifactMenu.Build(menus.Artifacts, systems.GetRequiredComponent<ArtifactMenuController>());
         PlaceholderMenus(menus);
         scene.Find("Notifications")!.SetAsLastSibling();
         // Above everything: a save that is not being written must never be hidden behind a menu.
@@ -78,8 +80,6 @@ public static class SceneBuilder
             "Levels, coins, taps and prestiges will earn gems here.");
         MenuShell.EmptyState(menus.Bestiary, MenuIcons.Bestiary, "The bestiary is coming",
             "Every kind of slime you create will be recorded here.");
-        MenuShell.EmptyState(menus.Artifacts, MenuIcons.Artifacts, "No artifacts yet",
-            "Artifacts are found when the Creator visits your field.");
         MenuShell.EmptyState(menus.Shop, MenuIcons.Shop, "The gem shop is coming",
             "Gems will buy boosts and time skips here.");
     }

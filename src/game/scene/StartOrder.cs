@@ -1,3 +1,4 @@
+using Gloopfield.Artifacts;
 using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Platform;
@@ -42,6 +43,9 @@ internal static class StartOrder
             static (game, _) => game.AddComponent(new Prestige())),
         new(Step.AtCreation, "reads \"GodSlimeAppears\" and sets its single instance, which merging asks",
             static (game, _) => game.AddComponent(new GodSlimeAppearsSave())),
+        new(Step.AtCreation, "reads \"ArtifactSave\" and shows the entries of the artifacts found, before any visit's offer asks its flags; "
+            + "the artifact menu's entries and prime stars line are wired to it by the scene",
+            static (game, _) => game.AddComponent(new ArtifactMenuController())),
         new(Step.AtCreation, "sets the single list of slime kinds that spawning and the field's load copy",
             static (game, _) => game.AddComponent(new SlimeList())),
         new(Step.AtCreation, "sets the single sound player, its three effects beside it",
