@@ -49,11 +49,16 @@ public static class SceneBuilder
         {
             slimeList.Slimes.Add(SlimeTemplates.Build(kind, texts));
         }
-        slimeList.slimeGod = GodSlimeSetup.Build(scene.Root, panel);
+        // The visit is drawn over every menu: while it lasts, the dimmed panel takes every press.
+        var artifactMenu = systems.GetRequiredComponent<ArtifactMenuController>();
+        var blackPanel = VisitPanel.Build(scene.Root, artifactMenu);
+        slimeList.slimeGod = GodSlimeSetup.Build(scene.Root, panel, blackPanel);
+        VisitPanel.AddControls(blackPanel, slimeList.slimeGod);
+
         var upgrades = UpgradesMenu.Build(menus.Upgrades, slimeList.slimeGod);
         WireReset(prestige, upgrades);
         PrestigeMenu.Build(menus.Prestige, prestige);
-        ArtifactMenu.Build(menus.Artifacts, systems.GetRequiredComponent<ArtifactMenuController>());
+        ArtifactMenu.Build(menus.Artifacts, artifactMenu);
         PlaceholderMenus(menus);
         scene.Find("Notifications")!.SetAsLastSibling();
         // Above everything: a save that is not being written must never be hidden behind a menu.
