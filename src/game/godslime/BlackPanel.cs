@@ -125,4 +125,7 @@ public sealed class BlackPanel : Component
         }
         fade = StartRoutine(routine);
     }
+
+    /// <summary>The find of this visit's card is in the store batch now: the visit no longer owes an artifact.</summary>
+    public void CardTaken() => GodSlimeAppearsSave.instance.SettleEvent();
 }

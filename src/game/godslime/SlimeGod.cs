@@ -75,6 +75,7 @@ public sealed class SlimeGod : Component
     public void End()
     {
         blackPanel.ClearScreen();
+        GodSlimeAppearsSave.instance.SettleEvent();
         gameObject.SetActive(false);
     }
 

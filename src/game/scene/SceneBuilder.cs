@@ -1,4 +1,5 @@
 using Gloopfield.Artifacts;
+using Gloopfield.GodSlime;
 using Gloopfield.Platform;
 using Gloopfield.SceneData.Art;
 using Gloopfield.SceneData.Balance;
@@ -54,6 +55,9 @@ public static class SceneBuilder
         var blackPanel = VisitPanel.Build(scene.Root, artifactMenu);
         slimeList.slimeGod = GodSlimeSetup.Build(scene.Root, panel, blackPanel);
         VisitPanel.AddControls(blackPanel, slimeList.slimeGod);
+        var visitReturn = systems.GetRequiredComponent<GodSlimeReturn>();
+        visitReturn.slimeGod = slimeList.slimeGod;
+        visitReturn.artifactMenuController = artifactMenu;
 
         var upgrades = UpgradesMenu.Build(menus.Upgrades, slimeList.slimeGod);
         WireReset(prestige, upgrades);

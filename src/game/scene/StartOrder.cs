@@ -63,6 +63,9 @@ internal static class StartOrder
             static (game, _) => game.AddComponent(new MoneyPerSecond())),
         new(Step.BeforeFirstFrames, "recreates the stored slimes in the container",
             static (game, _) => game.AddComponent(new SaveSlimesOnScene())),
+        new(Step.BeforeFirstFrames, "brings back a visit of the god slime that the last run stopped in the middle of, once the field is back, "
+            + "so the god slime clears it as at any visit",
+            static (game, _) => game.AddComponent(new GodSlimeReturn())),
     ];
 
     /// <summary>Adds every system to the object, in the order of the list.</summary>

@@ -32,6 +32,7 @@ internal static class VisitPanel
             cards[i] = Card(panel, i, x, table, artifactMenu);
         }
         var blackPanel = panel.AddComponent(new BlackPanel { blackPanelImage = image, artifactToPickUp = cards, artifactImagesController = table });
+        table.onCardTaken = blackPanel.CardTaken;
         panel.SetActive(false);
         return blackPanel;
     }
