@@ -5,7 +5,7 @@ internal static class SceneRenderer
 {
     public static void Draw(GameObject obj, ICanvas canvas)
     {
-        if (!obj.ActiveSelf || obj.IsRemoved || obj.Opacity <= 0f)
+        if (!obj.ActiveSelf || obj.IsRemoved || obj.Opacity <= 0f || obj.IsOutOfView)
         {
             return;
         }
