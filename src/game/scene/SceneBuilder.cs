@@ -63,6 +63,7 @@ public static class SceneBuilder
         WireReset(prestige, upgrades);
         PrestigeMenu.Build(menus.Prestige, prestige);
         ArtifactMenu.Build(menus.Artifacts, artifactMenu);
+        BestiaryMenu.Build(menus.Bestiary, SlimeCatalog.Kinds);
         PlaceholderMenus(menus);
         scene.Find("Notifications")!.SetAsLastSibling();
         // Above everything: a save that is not being written must never be hidden behind a menu.
@@ -87,8 +88,6 @@ public static class SceneBuilder
     {
         MenuShell.EmptyState(menus.Achievements, MenuIcons.Achievements, "Goals are coming",
             "Levels, coins, taps and prestiges will earn gems here.");
-        MenuShell.EmptyState(menus.Bestiary, MenuIcons.Bestiary, "The bestiary is coming",
-            "Every kind of slime you create will be recorded here.");
         MenuShell.EmptyState(menus.Shop, MenuIcons.Shop, "The gem shop is coming",
             "Gems will buy boosts and time skips here.");
     }

@@ -1,6 +1,6 @@
 namespace Gloopfield.SceneData.Balance;
 
-/// <summary>The pace of the Creator's words.</summary>
+/// <summary>The pace of the Creator's words and the size of the bestiary.</summary>
 public static class CreatorVisit
 {
     /// <summary>
@@ -13,4 +13,11 @@ public static class CreatorVisit
 
     /// <summary>A beat to read the end of a phrase before the next one clears it: longer than the phrase's last word takes to read.</summary>
     public const int TimeBetweenPhrasesMS = 1300;
+
+    /// <summary>
+    /// The bestiary is the Creator's own book of the kinds it made, up to its last gate: kinds 0 to 249.
+    /// The kinds past the fourth visit are beyond the book, the player's own making; the list would
+    /// otherwise end on thirty entries few players ever see.
+    /// </summary>
+    public const int BestiaryKinds = 250;
 }
