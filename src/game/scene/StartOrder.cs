@@ -7,6 +7,7 @@ using Gloopfield.SceneData.Balance;
 using Gloopfield.Slimes;
 using Gloopfield.UI;
 using Gloopfield.UI.Sound;
+using Gloopfield.Upgrades;
 
 namespace Gloopfield.SceneData;
 
@@ -38,6 +39,9 @@ internal static class StartOrder
     [
         new(Step.AtCreation, "reads \"Save\" into PlayerStats and MoneyPerSecond.moneySecond before anything reads them",
             static (game, _) => game.AddComponent(new SavePlayer { slimeKindCount = SlimeCatalog.Kinds.Count })),
+        new(Step.AtCreation, "gives PlayerStats.maxInactiveTime the offline time bought, from the Offline Time entry's record, "
+            + "before anything reckons the offline pay; the main save does not keep it",
+            static (game, _) => game.AddComponent(new BoughtOfflineTime())),
         new(Step.AtCreation, "starts its two counts, whose first step reads the restored income and prestiges, then reads \"SavePrestige\"; "
             + "it sits beside the player save, whose record its reset writes",
             static (game, _) => game.AddComponent(new Prestige())),

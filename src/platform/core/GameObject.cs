@@ -63,6 +63,13 @@ public sealed class GameObject
     /// <summary>Multiplies the opacity of everything this object and its children draw.</summary>
     public float Opacity = 1f;
 
+    /// <summary>
+    /// Drawn, with its children, after the whole scene rather than in its sibling order: above every
+    /// panel, as a thing held under the pointer should be. Its place in the tree, and so what counts it
+    /// as a child, stays as it is.
+    /// </summary>
+    public bool DrawOnTop;
+
     /// <summary>The size of this object's rectangle before any scale.</summary>
     public Vector2 RectSize
     {

@@ -10,22 +10,38 @@ namespace Gloopfield.Tests.Game.GodSlime;
 public sealed class VisitTests
 {
     [Theory]
-    // A full field is cleared; of a field with more than 20 children, those past position 19 stay (lifted,
-    // like any slime below the new lowest kind, to that kind where they stand), and nothing comes back.
+    // A full field is cleared; of a field with more than 20 children, those past position 19 stay, and
+    // nothing comes back in the cleared places.
     [InlineData(20, 0)]
     [InlineData(23, 3)]
     public void The_visit_clears_the_first_twenty_places_of_the_field(int slimes, int left)
     {
         using var game = Field.Start();
-        var places = Enumerable.Range(0, slimes).Select(i => Field.Place(game, 0, 200 + i * 30, 700).WorldCenter).ToList();
+        var placed = Enumerable.Range(0, slimes).Select(i => Field.Place(game, 5, 200 + i * 30, 700)).ToList();
         game.Frame();
 
         CallByUpgrade(game);
         game.Advance(1);
 
         Assert.True(God(game).gameObject.ActiveSelf);
-        Assert.Equal(places.Skip(20), Field.Slimes(game).Select(s => s.WorldCenter));
+        Assert.Equal(placed.Skip(20), Field.Slimes(game));
         Assert.Equal(left, Spawner().ChildCount);
+    }
+
+    [Fact]
+    public void Slimes_below_the_new_lowest_kind_are_cleared_with_the_field_not_lifted_back_onto_it()
+    {
+        using var game = Field.Start();
+        for (int i = 0; i < 12; i++)
+        {
+            Field.Place(game, 0, 200 + i * 50, 700);
+        }
+        game.Frame();
+
+        CallByUpgrade(game);
+        game.Advance(1);
+
+        Assert.Empty(Field.Slimes(game));
     }
 
     [Theory]
