@@ -15,8 +15,8 @@ internal sealed record CommandLine
           --seed N                seed the game's random draws (a run can then be replayed)
           --exit-after SECONDS    save and quit after this many seconds
           --screenshot PATH       with --exit-after: write the last frame to PATH as PNG
-          --trace OBJECT[,OBJECT] every 0.25 s print the shown children of each named scene
-                                  object with their centres in window pixels
+          --trace OBJECT[,...]    every 0.25 s print the shown children of each named scene
+                                  object with their centres in window pixels, a line each
           --export FILE           write the whole save to FILE and exit (no window)
           --import FILE           check FILE, keep the current save beside the backups, replace
                                   the save with the one in FILE and exit (no window)

@@ -5,10 +5,10 @@ using Gloopfield.Platform;
 namespace Gloopfield.Desktop;
 
 /// <summary>
-/// Prints, four times a second, the shown children of named scene objects with their centres in window
-/// pixels, one line per object, e.g. <c>trace Panel: Slime 000@270,480; Slime 001@120,600</c>. A
-/// script driving the window with real mouse events reads it to know where to click. Several objects
-/// are named with commas between them: <c>Panel,BottomPanel</c>.
+/// Prints, four times a second, the shown children of named scene objects with their centres in
+/// window pixels, a line each, e.g. <c>trace Panel: Slime 000@270,480; Slime 001@120,600</c>. A script
+/// driving the window with real mouse events reads it to know where to click. Names are given
+/// separated by commas.
 /// </summary>
 internal sealed class SceneTracer
 {
@@ -30,11 +30,11 @@ internal sealed class SceneTracer
         nextAt = nowSeconds + IntervalSeconds;
         foreach (string objectName in objectNames)
         {
-            Trace(scene, view, objectName);
+            Print(scene, view, objectName);
         }
     }
 
-    private void Trace(Scene scene, Letterbox view, string objectName)
+    private void Print(Scene scene, Letterbox view, string objectName)
     {
         line.Clear().Append("trace ").Append(objectName).Append(':');
         var target = scene.Find(objectName);

@@ -159,6 +159,13 @@ public sealed class HeadlessGame : IDisposable
         }
     }
 
+    /// <summary>One frame of <paramref name="seconds"/>, as a stall of the program would make it.</summary>
+    public void Stall(float seconds)
+    {
+        Scene.RealTimeMs = (Scene.Time + seconds) * 1000.0;
+        Scene.Step(seconds);
+    }
+
     /// <summary>Runs as many frames as cover <paramref name="seconds"/> of game time.</summary>
     public void Advance(double seconds)
     {

@@ -1,4 +1,6 @@
+using Gloopfield.Artifacts;
 using Gloopfield.Boosts;
+using Gloopfield.GodSlime;
 using Gloopfield.Platform;
 using Gloopfield.SceneData.Art;
 using Gloopfield.SceneData.Balance;
@@ -65,23 +67,32 @@ public static class SceneBuilder
         TopPanel.Build(scene.Root);
         var menus = MenuShell.Build(scene.Root, ui);
         BottomPanel.Build(scene.Root, ui);
+        // Over the menus, beneath a visit of the god slime: a chest can be opened on the strip of field a menu leaves free.
+        ChestOffers.Build(scene.Root, chest);
+        chest.notificationsController = scene.Find("NotificationController")!;
 
         var texts = FloatingTexts.Create();
         foreach (var kind in SlimeCatalog.Kinds)
         {
             slimeList.Slimes.Add(SlimeTemplates.Build(kind, texts));
         }
-        slimeList.slimeGod = GodSlimeSetup.Build(scene.Root, panel);
+        // The visit is drawn over every menu: while it lasts, the dimmed panel takes every press.
+        var artifactMenu = systems.GetRequiredComponent<ArtifactMenuController>();
+        var blackPanel = VisitPanel.Build(scene.Root, artifactMenu);
+        slimeList.slimeGod = GodSlimeSetup.Build(scene.Root, panel, blackPanel);
+        VisitPanel.AddControls(blackPanel, slimeList.slimeGod);
+        var visitReturn = systems.GetRequiredComponent<GodSlimeReturn>();
+        visitReturn.slimeGod = slimeList.slimeGod;
+        visitReturn.artifactMenuController = artifactMenu;
+
         var upgrades = UpgradesMenu.Build(menus.Upgrades, slimeList.slimeGod);
         WireReset(prestige, upgrades);
         systems.GetRequiredComponent<BoughtOfflineTime>().inactiveTimeUpgrade = upgrades.inactiveTimeUpgrade;
-        PlaceholderMenus(menus);
+        ArtifactMenu.Build(menus.Artifacts, artifactMenu);
+        BestiaryMenu.Build(menus.Bestiary, SlimeCatalog.Kinds);
         PrestigeMenu.Build(menus.Prestige, prestige, PrestigeConfirmCard.Build(scene.Root, prestige));
         GemShop.Build(menus.Shop, offers);
         AchievementsMenu.Build(menus.Achievements, ui.popUpAchievementsPanelAnim);
-        // Over the menus: a chest can be opened on the strip of field a menu leaves free.
-        ChestOffers.Build(scene.Root, chest);
-        chest.notificationsController = scene.Find("NotificationController")!;
         scene.Find("Notifications")!.SetAsLastSibling();
         // Above everything: a save that is not being written must never be hidden behind a menu.
         SaveStatus.Build(scene.Root);
@@ -113,14 +124,5 @@ public static class SceneBuilder
         prestige.inactiveIncomeUpgrade = upgrades.inactiveIncomeUpgrade.gameObject;
         prestige.starPowerUpgrade = upgrades.starPowerUpgrade.gameObject;
         prestige.longCarrotUpgrade = upgrades.longCarrotUpgrade.gameObject;
-    }
-
-    /// <summary>Menus whose content comes later say so plainly rather than showing an empty card.</summary>
-    private static void PlaceholderMenus(MenuShell menus)
-    {
-        MenuShell.EmptyState(menus.Bestiary, MenuIcons.Bestiary, "The bestiary is coming",
-            "Every kind of slime you create will be recorded here.");
-        MenuShell.EmptyState(menus.Artifacts, MenuIcons.Artifacts, "No artifacts yet",
-            "Artifacts are found when the Creator visits your field.");
     }
 }

@@ -1,3 +1,4 @@
+using Gloopfield.Artifacts;
 using Gloopfield.Boosts;
 using Gloopfield.Economy;
 using Gloopfield.GodSlime;
@@ -47,6 +48,9 @@ internal static class StartOrder
             static (game, _) => game.AddComponent(new Prestige())),
         new(Step.AtCreation, "reads \"GodSlimeAppears\" and sets its single instance, which merging asks",
             static (game, _) => game.AddComponent(new GodSlimeAppearsSave())),
+        new(Step.AtCreation, "reads \"ArtifactSave\" and shows the entries of the artifacts found, before any visit's offer asks its flags; "
+            + "the artifact menu's entries and prime stars line are wired to it by the scene",
+            static (game, _) => game.AddComponent(new ArtifactMenuController())),
         new(Step.AtCreation, "sets the single list of slime kinds that spawning and the field's load copy",
             static (game, _) => game.AddComponent(new SlimeList())),
         new(Step.AtCreation, "sets the single sound player, its three effects beside it",
@@ -64,6 +68,9 @@ internal static class StartOrder
             static (game, _) => game.AddComponent(new MoneyPerSecond())),
         new(Step.BeforeFirstFrames, "recreates the stored slimes in the container",
             static (game, _) => game.AddComponent(new SaveSlimesOnScene())),
+        new(Step.BeforeFirstFrames, "brings back a visit of the god slime that the last run stopped in the middle of, once the field is back, "
+            + "so the god slime clears it as at any visit",
+            static (game, _) => game.AddComponent(new GodSlimeReturn())),
         new(Step.BeforeFirstFrames, "resumes the x2 offer that ran when the game was last left; the main save has restored the multiplier with its factor",
             static (game, _) => game.AddComponent(Offer(GemShopData.Multipliers[0]))),
         new(Step.BeforeFirstFrames, "resumes the x5 offer, likewise",

@@ -38,6 +38,9 @@ public sealed class GameObject
     /// <summary>Set once the object has left the scene for good.</summary>
     public bool IsRemoved { get; internal set; }
 
+    /// <summary>Set by a list that has scrolled this entry wholly out of its view: nothing of it would show, so none of it is drawn.</summary>
+    public bool IsOutOfView { get; internal set; }
+
     // ---- layout -------------------------------------------------------------------------------
 
     /// <summary>Lower-left anchor within the parent's rectangle (0 to 1 on each axis).</summary>

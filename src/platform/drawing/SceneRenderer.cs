@@ -24,7 +24,7 @@ internal static class SceneRenderer
 
     private static void Draw(GameObject obj, ICanvas canvas, List<GameObject> onTop, bool setAside)
     {
-        if (!obj.ActiveSelf || obj.IsRemoved || obj.Opacity <= 0f)
+        if (!obj.ActiveSelf || obj.IsRemoved || obj.Opacity <= 0f || obj.IsOutOfView)
         {
             return;
         }

@@ -38,6 +38,12 @@ public sealed class UnreadableRecordTests
         { "PrestigeBetterSlimes", true },
         { "PrestigeCarrotTime", true },
         { "PrestigeMoreStars", true },
+        // The found flags are written at a find, and no find happens here: the text stays until one does.
+        { "ArtifactSave", true },
+        { "ArtifactCrownOfGreed", true },
+        { "ArtifactRubyRing", true },
+        { "ArtifactGoldenCarrot", true },
+        { "ArtifactMidasHand", true },
     };
 
     [Theory]
@@ -45,6 +51,7 @@ public sealed class UnreadableRecordTests
     public void An_unreadable_record_is_still_kept_aside_after_a_run_a_pause_and_a_restart(string key, bool leftInPlace)
     {
         using var game = HeadlessGame.Start();
+        EveryArtifactFound(game);
         game.Store.SetString(key, Garbled);
         game.Restart();
         PlayAWhile(game);
@@ -70,6 +77,8 @@ public sealed class UnreadableRecordTests
     public void The_table_names_every_record_the_game_stores()
     {
         using var game = HeadlessGame.Start();
+        EveryArtifactFound(game);
+        game.Restart();
         PlayAWhile(game);
         game.Pause();
         var records = game.StoredKeys.Where(k => IsJsonObject(game.Store.GetString(k))).Order().ToArray();
@@ -102,19 +111,21 @@ public sealed class UnreadableRecordTests
         Assert.True(IsJsonObject(game.Store.GetString("UpgradeClickPower")));
     }
 
+    /// <summary>A save of a player who has met the Creator four times: every artifact found, so every artifact entry shows.</summary>
+    private static void EveryArtifactFound(HeadlessGame game)
+    {
+        Gloopfield.Economy.PlayerStats.artifactsToPickUp = 0;
+        game.Pause();
+        game.Store.SetString("ArtifactSave", "{\"artifactIsActive\":[true,true,true,true]}");
+    }
+
     /// <summary>
-    /// Opens the menus whose entries read their records when first shown, lets the field run, and meets
-    /// the first goal with a hundred taps and takes its reward, which is when the goals' flags are written.
+    /// Meets the first goal with a hundred taps and takes its reward, which is when the goals' flags are
+    /// written; opens the menus with levelled entries, so every entry reads its record; lets the field run.
     /// </summary>
     private static void PlayAWhile(HeadlessGame game)
     {
         game.Advance(7);
-        game.Tap(game.Find("UpgradeMenuButton"));
-        game.Advance(0.5);
-        game.Tap(game.Find("PrestigeMenuButton"));
-        game.Advance(0.5);
-        game.Tap(game.Find("PrestigeMenuButton"));
-        game.Advance(0.5);
         var slime = Field.Place(game, 0, 540, 900);
         game.Frame();
         for (int i = 0; i < 100; i++)
@@ -126,6 +137,16 @@ public sealed class UnreadableRecordTests
         if (game.Find("Achievement00").FindDescendant("RewardButton") is { } reward && reward.GetRequiredComponent<Button>().interactable)
         {
             game.Tap(reward);
+        }
+        game.Tap(game.Find("UpgradeMenuButton"));
+        game.Advance(0.5);
+        game.Tap(game.Find("PrestigeMenuButton"));
+        game.Advance(0.5);
+        // The artifact button shows only once an artifact is found; an unreadable main save leaves none found.
+        if (game.Find("ArtifactMenuButton").ActiveInHierarchy)
+        {
+            game.Tap(game.Find("ArtifactMenuButton"));
+            game.Advance(0.5);
         }
         game.Advance(5);
     }

@@ -15,7 +15,7 @@ namespace Gloopfield.Tests.Desktop.EndToEnd;
 /// carrot dragged onto a slime, a multiplier bought in the gem shop, a goal's reward taken and the
 /// chest opened, then the save file read once the window has closed and the last frame's picture
 /// looked at. The chest takes its whole cool-down of five minutes to come, so this test runs that long;
-/// it needs the same tools as <see cref="DesktopWindowTests"/>, and passes with a note without them.
+/// it needs the tools of <see cref="WindowPlay"/>, and passes with a note without them.
 /// </summary>
 public sealed class BoostsWindowTests
 {
@@ -36,12 +36,8 @@ public sealed class BoostsWindowTests
     [Fact]
     public void A_carrot_a_multiplier_a_goal_and_the_chest_played_with_the_mouse_are_in_the_save_after_the_window_closes()
     {
-        var missing = VirtualDesktop.MissingTools();
-        if (missing.Count > 0)
+        if (!WindowPlay.CanRun(output))
         {
-            string note = $"The end-to-end window test needs {string.Join(", ", missing)} (apt-get install xvfb openbox xdotool wmctrl).";
-            Assert.False(DesktopWindowTests.DisplayRequired(), note);
-            output.WriteLine("Not run: " + note);
             return;
         }
 
@@ -52,17 +48,10 @@ public sealed class BoostsWindowTests
         PrepareSave(savePath);
 
         using var desktop = VirtualDesktop.Start();
-        using var game = RunningGame.Start(
-            RunningGame.ProgramPath(),
-            new Dictionary<string, string>
-            {
-                ["DISPLAY"] = desktop.Display,
-                ["ALSA_CONFIG_PATH"] = DesktopWindowTests.SilentAlsaConfig(temp),
-            },
-            "--data-dir", data, "--seed", "1", "--window", "540x960", "--exit-after", ExitAfterSeconds.ToString(CultureInfo.InvariantCulture),
-            "--screenshot", screenshot, "--trace", string.Join(',', Traced));
+        using var game = WindowPlay.StartGame(desktop, temp, data, string.Join(',', Traced),
+            "--exit-after", ExitAfterSeconds.ToString(CultureInfo.InvariantCulture), "--screenshot", screenshot);
         var field = game.WaitForTrace("Panel", t => t.Count(o => o.Name == BoostedKind) == 2, TimeSpan.FromSeconds(20), "the two prepared slimes");
-        string window = desktop.Run("xdotool", "search", "--sync", "--name", "Gloopfield").Split('\n')[0].Trim();
+        string window = WindowPlay.Window(desktop);
         var boosted = field.Where(o => o.Name == BoostedKind).MinBy(o => o.X);
         var plain = field.Where(o => o.Name == BoostedKind).MaxBy(o => o.X);
 
@@ -70,7 +59,7 @@ public sealed class BoostsWindowTests
         // makes the slime pay ten times a second, each payment a floating text of its own.
         var carrot = game.WaitForTrace("FieldItems", t => t.Any(o => o.Name == "Carrot"), TimeSpan.FromSeconds(15), "a carrot").First(o => o.Name == "Carrot");
         int textsBefore = game.LastTrace("DepartingTexts").Count(o => o.Name == "DepartingText");
-        desktop.Run("xdotool", DesktopWindowTests.DragArguments(window, carrot, boosted));
+        desktop.Run("xdotool", WindowPlay.DragArguments(window, carrot, boosted));
         game.WaitForTrace("FieldItems", t => t.All(o => o.Name != "Carrot"), TimeSpan.FromSeconds(5), "the carrot used up");
         game.WaitForTrace("DepartingTexts", t => t.Count(o => o.Name == "DepartingText") >= textsBefore + 6, TimeSpan.FromSeconds(4), "the boosted slime's payments");
 
@@ -154,9 +143,5 @@ public sealed class BoostsWindowTests
         game.WaitForTrace(traced, t => t.Any(o => o.Name == name), TimeSpan.FromSeconds(5), name).First(o => o.Name == name);
 
     private static void Click(VirtualDesktop desktop, string window, TracedObject at) =>
-        desktop.Run("xdotool", "mousemove", "--window", window, X(at), Y(at), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.3");
-
-    private static string X(TracedObject o) => o.X.ToString(CultureInfo.InvariantCulture);
-
-    private static string Y(TracedObject o) => o.Y.ToString(CultureInfo.InvariantCulture);
+        desktop.Run("xdotool", WindowPlay.TapArguments(window, at));
 }

@@ -14,8 +14,8 @@ internal sealed class RunningGame : IDisposable
     private readonly Lock gate = new();
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
+    private readonly Dictionary<string, List<TracedObject>> tracesByObject = new(StringComparer.Ordinal);
     private List<TracedObject> lastTrace = [];
-    private readonly Dictionary<string, List<TracedObject>> lastTraceOf = new(StringComparer.Ordinal);
 
     private RunningGame(Process process)
     {
@@ -85,22 +85,10 @@ internal sealed class RunningGame : IDisposable
 
     /// <summary>Waits until the latest trace satisfies the condition and returns it.</summary>
     public List<TracedObject> WaitForTrace(Func<List<TracedObject>, bool> condition, TimeSpan timeout, string what) =>
-        WaitForAnyTrace(null, condition, timeout, what);
+        WaitForTrace(null, condition, timeout, what);
 
-    /// <summary>Waits until the latest trace of one traced object satisfies the condition and returns it.</summary>
-    public List<TracedObject> WaitForTrace(string objectName, Func<List<TracedObject>, bool> condition, TimeSpan timeout, string what) =>
-        WaitForAnyTrace(objectName, condition, timeout, what);
-
-    /// <summary>The latest trace of one traced object, empty before its first.</summary>
-    public List<TracedObject> LastTrace(string objectName)
-    {
-        lock (gate)
-        {
-            return lastTraceOf.TryGetValue(objectName, out var trace) ? trace : [];
-        }
-    }
-
-    private List<TracedObject> WaitForAnyTrace(string? objectName, Func<List<TracedObject>, bool> condition, TimeSpan timeout, string what)
+    /// <summary>Waits until the latest trace of one traced object (of any, when null) satisfies the condition and returns it.</summary>
+    public List<TracedObject> WaitForTrace(string? objectName, Func<List<TracedObject>, bool> condition, TimeSpan timeout, string what)
     {
         var deadline = Stopwatch.StartNew();
         while (true)
@@ -108,7 +96,7 @@ internal sealed class RunningGame : IDisposable
             List<TracedObject> trace;
             lock (gate)
             {
-                trace = objectName is null ? lastTrace : lastTraceOf.GetValueOrDefault(objectName, []);
+                trace = objectName is null ? lastTrace : tracesByObject.GetValueOrDefault(objectName, []);
             }
             if (condition(trace))
             {
@@ -119,6 +107,15 @@ internal sealed class RunningGame : IDisposable
                 Assert.Fail($"Waited {deadline.Elapsed.TotalSeconds:0} s for {what}; the game said:\n{Transcript}");
             }
             Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>The latest trace of one traced object, empty before its first.</summary>
+    public List<TracedObject> LastTrace(string objectName)
+    {
+        lock (gate)
+        {
+            return tracesByObject.GetValueOrDefault(objectName, []);
         }
     }
 
@@ -161,7 +158,7 @@ internal sealed class RunningGame : IDisposable
             if (Parse(line) is { } trace)
             {
                 lastTrace = trace.Objects;
-                lastTraceOf[trace.Name] = trace.Objects;
+                tracesByObject[trace.Name] = trace.Objects;
             }
         }
     }

@@ -1,5 +1,6 @@
 using Gloopfield.Boosts;
 using Gloopfield.Economy;
+using Gloopfield.GodSlime;
 using Gloopfield.Headless;
 using Gloopfield.PrestigeSystem;
 using Gloopfield.Slimes;
@@ -34,6 +35,10 @@ public sealed class StartOrderTests
     // The money rain takes a left-over factor out of the restored multiplier, and writes the offers' records with the save.
     [InlineData(typeof(SavePlayer), typeof(MoneyRainAdBoost))]
     [InlineData(typeof(MoneyMultiplier), typeof(MoneyRainAdBoost))]
+    // A visit the last run stopped in the middle of comes back once the field is back, so it clears it as any visit does.
+    [InlineData(typeof(SaveSlimesOnScene), typeof(GodSlimeReturn))]
+    // It asks the god slime flags, read at their creation, which of the visits is under way.
+    [InlineData(typeof(GodSlimeAppearsSave), typeof(GodSlimeReturn))]
     public void A_system_starts_after_the_one_it_relies_on(Type first, Type then)
     {
         using var game = HeadlessGame.Start();
