@@ -123,6 +123,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public int GetInt(string key, int fallback = 0)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        return values.TryGetValue(key, out var value) && value.Text is null && value.Int is >= int.MinValue and <= int.MaxValue
+            ? (int)value.Int
+            : fallback;
+    }
+
+    public long GetLong(string key, long fallback = 0)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
         return values.TryGetValue(key, out var value) && value.Text is null ? value.Int : fallback;
     }
 
@@ -133,6 +141,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     public void SetInt(string key, int value) => Set(key, new StoredValue(value, null));
+
+    public void SetLong(string key, long value) => Set(key, new StoredValue(value, null));
 
     public void SetString(string key, string value)
     {
@@ -348,7 +358,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             {
                 var key = reader.GetString(0);
                 values[key] = reader.IsDBNull(2)
-                    ? new StoredValue(reader.GetInt32(1), null)
+                    ? new StoredValue(reader.GetInt64(1), null)
                     : new StoredValue(0, reader.GetString(2));
             }
             return connection;
@@ -413,6 +423,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    /// <summary>An int, or a string when <see cref="Text"/> is not null.</summary>
-    private readonly record struct StoredValue(int Int, string? Text);
+    /// <summary>A whole number (the column is SQLite's 64-bit integer), or a string when <see cref="Text"/> is not null.</summary>
+    private readonly record struct StoredValue(long Int, string? Text);
 }

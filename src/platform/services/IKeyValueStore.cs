@@ -9,13 +9,22 @@ public interface IKeyValueStore
 {
     bool HasKey(string key);
 
-    /// <summary>The int under <paramref name="key"/>, or <paramref name="fallback"/> when the key is missing or holds no int.</summary>
+    /// <summary>The int under <paramref name="key"/>, or <paramref name="fallback"/> when the key is missing or holds no number that fits an int.</summary>
     int GetInt(string key, int fallback = 0);
+
+    /// <summary>
+    /// The whole number under <paramref name="key"/> in 64 bits, or <paramref name="fallback"/> when the key
+    /// is missing or holds no number. An int stored with <see cref="SetInt"/> reads the same here.
+    /// </summary>
+    long GetLong(string key, long fallback = 0);
 
     /// <summary>The string under <paramref name="key"/>, or <paramref name="fallback"/> when the key is missing or holds no string.</summary>
     string GetString(string key, string fallback = "");
 
     void SetInt(string key, int value);
+
+    /// <summary>Stores a 64-bit whole number; <see cref="GetInt"/> reads it back only while it fits an int.</summary>
+    void SetLong(string key, long value);
 
     void SetString(string key, string value);
 
