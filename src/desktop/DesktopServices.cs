@@ -7,7 +7,7 @@ namespace Gloopfield.Desktop;
 /// <summary>The real outside world of one run: the save file, the sound device, the network and the rest.</summary>
 internal sealed class DesktopServices : IDisposable
 {
-    private DesktopServices(SqliteKeyValueStore store, IHostAudio audio, DesktopHttp http, DesktopDisplay display, Platform.Services services)
+    private DesktopServices(SqliteKeyValueStore store, IHostAudio audio, NetworkHttp http, DesktopDisplay display, Platform.Services services)
     {
         Store = store;
         Audio = audio;
@@ -20,7 +20,7 @@ internal sealed class DesktopServices : IDisposable
 
     public IHostAudio Audio { get; }
 
-    public DesktopHttp Http { get; }
+    public NetworkHttp Http { get; }
 
     public DesktopDisplay Display { get; }
 
@@ -43,7 +43,7 @@ internal sealed class DesktopServices : IDisposable
             log.Error(note);
         }
         var audio = RaylibAudio.Start(log);
-        var http = new DesktopHttp(log);
+        var http = new NetworkHttp(log);
         var display = new DesktopDisplay();
         var random = DesktopRandom.Create(seed, out int usedSeed);
         log.Write($"Random seed {usedSeed.ToString(CultureInfo.InvariantCulture)}; pass --seed to replay it.");

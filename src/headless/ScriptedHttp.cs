@@ -14,19 +14,29 @@ public sealed class ScriptedHttp : IHttpClient
     public Func<string, (HttpOutcome outcome, int status, string body)> Responder { get; set; } =
         _ => (HttpOutcome.ConnectionError, 0, "");
 
-    public List<string> Requested { get; } = new();
+    /// <summary>Every request, with the bounds the game set on it.</summary>
+    public List<HttpAsk> Requested { get; } = new();
 
     internal void Bind(Scene s) => scene = s;
 
-    public HttpRequest Get(string url, TimeSpan timeout)
+    public HttpRequest Get(string url, TimeSpan timeout, int maxBodyBytes)
     {
-        Requested.Add(url);
+        Requested.Add(new HttpAsk(url, timeout, maxBodyBytes));
         var request = new HttpRequest();
         var (outcome, status, body) = Responder(url);
-        scene!.Post(() => request.Complete(outcome, status, body, outcome == HttpOutcome.ConnectionError ? "connection refused" : ""));
+        string error = outcome == HttpOutcome.ConnectionError ? "connection refused" : "";
+        // Bounded as the real client bounds it: a longer body is a failed request.
+        if (outcome != HttpOutcome.ConnectionError && System.Text.Encoding.UTF8.GetByteCount(body) > maxBodyBytes)
+        {
+            (outcome, body, error) = (HttpOutcome.ConnectionError, "", "the reply is too long");
+        }
+        scene!.Post(() => request.Complete(outcome, status, body, error));
         return request;
     }
 }
+
+/// <summary>One request as the game made it.</summary>
+public readonly record struct HttpAsk(string Url, TimeSpan Timeout, int MaxBodyBytes);
 
 /// <summary>Rewarded advertisements whose loading and watching the test decides.</summary>
 public sealed class ScriptedAds : IRewardedAds
