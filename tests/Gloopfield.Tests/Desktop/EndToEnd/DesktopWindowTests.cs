@@ -45,7 +45,8 @@ public sealed class DesktopWindowTests
                 // A null sound device: the audio path runs for real and nothing is heard or complained about.
                 ["ALSA_CONFIG_PATH"] = SilentAlsaConfig(temp),
             },
-            "--data-dir", data, "--seed", "1", "--window", "540x960", "--trace", "Panel");
+            // Tests never reach the network: the time is asked of a port on this machine where nothing listens.
+            "--data-dir", data, "--seed", "1", "--window", "540x960", "--trace", "Panel", "--time-server", LocalHttpServer.RefusingUrl());
 
         // A slime arrives every six seconds at the start.
         var field = game.WaitForTrace(t => t.Count(o => o.Name == Kind0) >= 3, TimeSpan.FromSeconds(45), "three slimes");
