@@ -38,6 +38,9 @@ public sealed class GameObject
     /// <summary>Set once the object has left the scene for good.</summary>
     public bool IsRemoved { get; internal set; }
 
+    /// <summary>Whether its components have heard that it is shown, since it last became shown.</summary>
+    internal bool ShownAnnounced { get; set; }
+
     // ---- layout -------------------------------------------------------------------------------
 
     /// <summary>Lower-left anchor within the parent's rectangle (0 to 1 on each axis).</summary>
