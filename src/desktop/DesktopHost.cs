@@ -124,6 +124,8 @@ internal sealed class DesktopHost
             mouse.Poll(scene.Pointer, view);
             ApplyFrameRate(services.Display.TargetFrameRate);
             float delta = clock.NextDelta(shown: focused && !minimized);
+            // A break in a minimised window is not being watched: its countdown waits for the window.
+            services.Breaks.Update(minimized ? 0 : delta);
             scene.RealTimeMs = clock.NowMilliseconds;
             scene.Step(delta);
             services.Audio.Update();

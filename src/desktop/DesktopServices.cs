@@ -7,12 +7,14 @@ namespace Gloopfield.Desktop;
 /// <summary>The real outside world of one run: the save file, the sound device, the network and the rest.</summary>
 internal sealed class DesktopServices : IDisposable
 {
-    private DesktopServices(SqliteKeyValueStore store, IHostAudio audio, NetworkHttp http, DesktopDisplay display, Platform.Services services)
+    private DesktopServices(SqliteKeyValueStore store, IHostAudio audio, NetworkHttp http, DesktopDisplay display, SponsoredBreaks breaks,
+        Platform.Services services)
     {
         Store = store;
         Audio = audio;
         Http = http;
         Display = display;
+        Breaks = breaks;
         Services = services;
     }
 
@@ -23,6 +25,9 @@ internal sealed class DesktopServices : IDisposable
     public NetworkHttp Http { get; }
 
     public DesktopDisplay Display { get; }
+
+    /// <summary>The sponsored breaks, which the host moves on with its frames.</summary>
+    public SponsoredBreaks Breaks { get; }
 
     public Platform.Services Services { get; }
 
@@ -45,6 +50,8 @@ internal sealed class DesktopServices : IDisposable
         var audio = RaylibAudio.Start(log);
         var http = new NetworkHttp(log);
         var display = new DesktopDisplay();
+        var breaks = new SponsoredBreaks(
+            new SponsoredBreakOptions { WatchSeconds = settings.SponsoredBreakSeconds, FailToLoad = settings.SponsoredBreakFailsToLoad }, log);
         var random = DesktopRandom.Create(seed, out int usedSeed);
         log.Write($"Random seed {usedSeed.ToString(CultureInfo.InvariantCulture)}; pass --seed to replay it.");
         var services = new Platform.Services
@@ -56,11 +63,11 @@ internal sealed class DesktopServices : IDisposable
             Log = log,
             Display = display,
             Http = http,
-            Ads = new PendingAdsService(),
+            Ads = breaks,
             WebPages = new DesktopWebPages(log),
             Settings = SettingsByName(settings),
         };
-        return new DesktopServices(store, audio, http, display, services);
+        return new DesktopServices(store, audio, http, display, breaks, services);
     }
 
     /// <summary>The settings the game reads, under the names of their <see cref="GameSettings"/> properties.</summary>
