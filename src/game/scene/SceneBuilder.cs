@@ -1,3 +1,4 @@
+using Gloopfield.Economy;
 using Gloopfield.Platform;
 using Gloopfield.SceneData.Art;
 using Gloopfield.SceneData.Balance;
@@ -28,6 +29,9 @@ public static class SceneBuilder
         var ui = systems.GetRequiredComponent<UIController>();
         var spawner = systems.GetRequiredComponent<Spawner>();
         var saveSlimes = systems.GetRequiredComponent<SaveSlimesOnScene>();
+        var inactiveTime = systems.GetRequiredComponent<InactiveTime>();
+        var inactiveMenu = systems.GetRequiredComponent<InactiveMenuController>();
+        Configure(scene.Services, inactiveTime, inactiveMenu);
 
         var background = Ui.Fill(scene.Root, "Background");
         Ui.Picture(background, Scenery.Meadow);
@@ -53,7 +57,21 @@ public static class SceneBuilder
         WireReset(prestige, upgrades);
         PrestigeMenu.Build(menus.Prestige, prestige);
         PlaceholderMenus(menus);
+        AwayPanel.BuildNote(scene.Root, inactiveTime);
+
+        // Modal cards lie over everything the player plays with; the sponsored break lies over them too.
+        var popups = Ui.Fill(scene.Root, "Popups");
+        AwayPanel.Build(popups, inactiveTime, inactiveMenu);
         scene.Find("Notifications")!.SetAsLastSibling();
+        SponsoredBreak.Build(scene.Root);
+    }
+
+    /// <summary>The values the host's settings give: the time server, its key in the store, the break's unit.</summary>
+    private static void Configure(Platform.Services services, InactiveTime time, InactiveMenuController menu)
+    {
+        time.serverUri = Configuration.TimeServerUrl(services);
+        time.localLastRecieveBonusTimeKey = Configuration.LastServerTimeKey(services);
+        menu.RewardedUnitId = Configuration.RewardedUnitIdOfflineIncome(services);
     }
 
     private static void WireReset(PrestigeSystem.Prestige prestige, UpgradeEntries upgrades)

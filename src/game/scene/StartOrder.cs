@@ -59,6 +59,11 @@ internal static class StartOrder
             static (game, _) => game.AddComponent(new MoneyPerSecond())),
         new(Step.BeforeFirstFrames, "recreates the stored slimes in the container",
             static (game, _) => game.AddComponent(new SaveSlimesOnScene())),
+        new(Step.BeforeFirstFrames, "asks the time server for the first time; the answer, a frame or more later, is paid at the income "
+            + "rate the save restored, before the field's first sum replaces it",
+            static (game, _) => game.AddComponent(new InactiveTime())),
+        new(Step.BeforeFirstFrames, "loads the offline income's first sponsored break, so that it is ready by the time the panel shows",
+            static (game, _) => game.AddComponent(new InactiveMenuController())),
     ];
 
     /// <summary>Adds every system to the object, in the order of the list.</summary>

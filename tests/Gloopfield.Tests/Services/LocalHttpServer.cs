@@ -55,6 +55,7 @@ internal sealed class LocalHttpServer : IDisposable
     private readonly Task accepting;
     private Func<int, Reply> respond;
     private int requests;
+    private int answered;
 
     private LocalHttpServer(Func<int, Reply> respond)
     {
@@ -78,8 +79,15 @@ internal sealed class LocalHttpServer : IDisposable
     /// <summary>How many requests have arrived so far.</summary>
     public int Requests => Volatile.Read(ref requests);
 
-    /// <summary>Changes the answers from the next request on (a new run of the game, a server that recovers).</summary>
-    public void AnswerWith(Func<int, Reply> answer) => Volatile.Write(ref respond, answer);
+    /// <summary>
+    /// Changes the answers from the next request on (a new run of the game, a server that recovers); the
+    /// requests are counted afresh for it, the next one being its 1.
+    /// </summary>
+    public void AnswerWith(Func<int, Reply> answer)
+    {
+        Volatile.Write(ref answered, 0);
+        Volatile.Write(ref respond, answer);
+    }
 
     /// <summary>An address on this machine where nothing listens: every connection is refused.</summary>
     public static string RefusingUrl()
@@ -137,7 +145,8 @@ internal sealed class LocalHttpServer : IDisposable
             {
                 return;
             }
-            int number = Interlocked.Increment(ref requests);
+            Interlocked.Increment(ref requests);
+            int number = Interlocked.Increment(ref answered);
             await SendAsync(stream, Volatile.Read(ref respond)(number));
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
