@@ -72,7 +72,7 @@ internal static class SponsoredBreak
         var countdown = Ui.Label(Node(screen, "Countdown", 0, -top + 230, 820, 60), "", 40f, Theme.CardInk);
         var track = Node(screen, "Track", 0, -top + 170, 820, 40);
         Ui.Box(track, Theme.PanelDeep.Fade(0.25f), 20, blocksPointer: false);
-        var progress = Ui.Box(Ui.Fill(track, "Fill", 5, 5, 5, 5), Theme.Gold, 15, blocksPointer: false);
+        var progress = Ui.Box(Ui.Fill(track, "BreakProgress", 5, 5, 5, 5), Theme.Gold, 15, blocksPointer: false);
         progress.fillAmount = 0f;
 
         var screenComponent = holder.AddComponent(new SponsoredBreakScreen
