@@ -31,7 +31,6 @@ public static class SceneBuilder
         var saveSlimes = systems.GetRequiredComponent<SaveSlimesOnScene>();
         var inactiveTime = systems.GetRequiredComponent<InactiveTime>();
         var inactiveMenu = systems.GetRequiredComponent<InactiveMenuController>();
-        Configure(scene.Services, inactiveTime, inactiveMenu);
 
         var background = Ui.Fill(scene.Root, "Background");
         Ui.Picture(background, Scenery.Meadow);
@@ -41,10 +40,16 @@ public static class SceneBuilder
         Ui.Fill(scene.Root, "Effects");
         ui.departingTexts = Ui.Fill(scene.Root, "DepartingTexts");
 
-        spawner.spawnTimer = SpawnBar.Build(scene.Root);
-        TopPanel.Build(scene.Root);
-        var menus = MenuShell.Build(scene.Root, ui);
-        BottomPanel.Build(scene.Root, ui);
+        // What the player reads and presses keeps clear of notches and rounded corners; the field and
+        // the modal cards over it fill the whole screen.
+        var safeArea = Ui.Fill(scene.Root, "SafeArea");
+        safeArea.AddComponent(new DisplaySafeArea());
+        spawner.spawnTimer = SpawnBar.Build(safeArea);
+        var topPanel = TopPanel.Build(safeArea);
+        var settingsMenu = SettingsPanel.GearButton(topPanel);
+        Configure(scene.Services, inactiveTime, inactiveMenu, settingsMenu);
+        var menus = MenuShell.Build(safeArea, ui);
+        BottomPanel.Build(safeArea, ui);
         menus.CloseButton.gameObject.SetAsLastSibling();
 
         var texts = FloatingTexts.Create();
@@ -57,18 +62,35 @@ public static class SceneBuilder
         WireReset(prestige, upgrades);
         PrestigeMenu.Build(menus.Prestige, prestige);
         PlaceholderMenus(menus);
-        AwayPanel.BuildNote(scene.Root, inactiveTime);
+        AwayPanel.BuildNote(safeArea, inactiveTime);
 
         // Modal cards lie over everything the player plays with; the sponsored break lies over them too.
         var popups = Ui.Fill(scene.Root, "Popups");
         AwayPanel.Build(popups, inactiveTime, inactiveMenu);
+        Settings(popups, settingsMenu, systems.GetRequiredComponent<SoundController>());
         scene.Find("Notifications")!.SetAsLastSibling();
         SponsoredBreak.Build(scene.Root);
     }
 
-    /// <summary>The values the host's settings give: the time server, its key in the store, the break's unit.</summary>
-    private static void Configure(Platform.Services services, InactiveTime time, InactiveMenuController menu)
+    /// <summary>The settings panel: the sound switches, the two web pages and the version of the game.</summary>
+    private static void Settings(GameObject popups, SettingsMenu menu, SoundController sounds)
     {
+        new SettingsPanel()
+            .Switch("SoundsSwitch", "Sound effects", SettingsIcons.Speaker, SoundsEnum.Sounds, sounds)
+            .Switch("MusicSwitch", "Music", SettingsIcons.Music, SoundsEnum.Music, sounds)
+            .Heading("AboutHeading", "About")
+            .Buttons(
+                new SettingsButton("PrivacyPolicyButton", "Privacy policy", SettingsIcons.Shield, Theme.GemDeep, Color.FromHex(0x2270B5), menu.OpenPrivacyPolicy),
+                new SettingsButton("RateButton", "Rate us", SettingsIcons.Heart, Theme.Coral, Color.FromHex(0xD65454), menu.OpenRateLink))
+            .Footer("Version", SettingsPanel.VersionLine())
+            .Build(popups, menu);
+    }
+
+    /// <summary>The values the host's settings give: the time server, its key in the store, the break's unit.</summary>
+    private static void Configure(Platform.Services services, InactiveTime time, InactiveMenuController menu, SettingsMenu settings)
+    {
+        settings.privacyPolicyLink = Configuration.PrivacyPolicyUrl(services);
+        settings.rateLink = Configuration.RateUrl(services);
         time.serverUri = Configuration.TimeServerUrl(services);
         time.localLastRecieveBonusTimeKey = Configuration.LastServerTimeKey(services);
         menu.RewardedUnitId = Configuration.RewardedUnitIdOfflineIncome(services);

@@ -6,11 +6,12 @@ namespace Gloopfield.SceneData.Menus;
 /// <summary>
 /// The look every modal card shares: a dimmed screen that takes the pointer, a cream card with a
 /// shadow, a title bar and a gentle fade in. The card's parts are direct children of the panel and are
-/// placed by their offset from the card's centre, so a trace of the panel sees every one of them.
+/// placed by their offset from the card's centre, so a trace of the panel sees every one of them. The
+/// panel's own image draws nothing and takes no pointer: it is what a controller shows and hides.
 /// </summary>
 internal sealed class Popup
 {
-    private const float TitleBarHeight = 124f;
+    public const float TitleBarHeight = 124f;
 
     private Popup(GameObject panel, float width, float height, float centreY)
     {
@@ -35,6 +36,7 @@ internal sealed class Popup
     public static Popup Build(GameObject parent, string name, string title, float width, float height, float centreY = 0)
     {
         var panel = Ui.Fill(parent, name);
+        Ui.Box(panel, Color.Clear, blocksPointer: false);
         Ui.Box(Ui.Fill(panel, "Backdrop"), Theme.Ink.Fade(0.72f));
         var shadow = Ui.Node(panel, "Shadow", 0.5f, 0.5f, 0, centreY - 12, width + 12, height + 16);
         Ui.Box(shadow, new Color(0, 0, 0, 0.3f), 62, blocksPointer: false);
@@ -51,6 +53,10 @@ internal sealed class Popup
         return new Popup(panel, width, height, centreY);
     }
 
+    /// <summary>A tap on the dimmed screen around the card calls these.</summary>
+    public void CloseOnBackdrop(params Action[] onTap) =>
+        Panel.FindDescendant("Backdrop")!.AddComponent(new TapControl()).onTap.AddRange(onTap);
+
     /// <summary>A part of the card at an offset from its centre.</summary>
     public GameObject Part(string name, float x, float y, float width, float height) =>
         Ui.Node(Panel, name, 0.5f, 0.5f, x, CentreY + y, width, height);
@@ -65,7 +71,11 @@ internal sealed class Popup
 
     /// <summary>A big rounded button with a deeper edge, a label and an optional icon left of it.</summary>
     public Button Button(string name, float x, float y, float width, float height, Color color, Color edge, string label,
-        Picture? icon, params Action[] onClick)
+        Picture? icon, params Action[] onClick) => Button(name, x, y, width, height, color, edge, label, height * 0.4f, icon, onClick);
+
+    /// <summary>A big rounded button whose label has a size of its own.</summary>
+    public Button Button(string name, float x, float y, float width, float height, Color color, Color edge, string label,
+        float labelSize, Picture? icon, params Action[] onClick)
     {
         var obj = Part(name, x, y, width, height);
         var button = Ui.Button(obj, color, height / 2, onClick);
@@ -75,10 +85,10 @@ internal sealed class Popup
         float iconRoom = 0;
         if (icon is not null)
         {
-            iconRoom = height * 0.7f;
+            iconRoom = height * 0.62f;
             Ui.Picture(Ui.Node(obj, "Icon", 0f, 0.5f, height * 0.2f + iconRoom / 2 + 10, 0, iconRoom, iconRoom), icon);
         }
-        Ui.OutlinedLabel(Ui.Fill(obj, "Label", 24 + iconRoom, 0, 24, 0), label, height * 0.4f, Theme.TextLight);
+        Ui.OutlinedLabel(Ui.Fill(obj, "Label", 36 + iconRoom, 0, 24, 0), label, labelSize, Theme.TextLight);
         return button;
     }
 
