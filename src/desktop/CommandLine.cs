@@ -17,8 +17,8 @@ internal sealed record CommandLine
           --seed N                seed the game's random draws (a run can then be replayed)
           --exit-after SECONDS    save and quit after this many seconds
           --screenshot PATH       with --exit-after: write the last frame to PATH as PNG
-          --trace OBJECT          every 0.25 s print the shown children of the named scene
-                                  object with their centres in window pixels
+          --trace OBJECT[,OBJECT] every 0.25 s print the shown children of each named scene
+                                  object with their centres in window pixels and their texts
           --help                  show this text
 
         """;

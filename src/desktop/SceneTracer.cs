@@ -5,19 +5,21 @@ using Gloopfield.Platform;
 namespace Gloopfield.Desktop;
 
 /// <summary>
-/// Prints, four times a second, the shown children of one named scene object with their centres in
-/// window pixels, e.g. <c>trace Panel: Slime 000@270,480; Slime 001@120,600</c>. A script driving
-/// the window with real mouse events reads it to know where to click.
+/// Prints, four times a second, the shown children of each named scene object (the names separated by
+/// commas) with their centres in window pixels, and for a child that shows a text, the text, e.g.
+/// <c>trace Panel: Slime 000@270,480; Slime 001@120,600</c> or <c>trace InactivePanel: GoldEarned@259,538="900"</c>.
+/// A script driving the window with real mouse events reads it to know where to click and what is shown.
 /// </summary>
 internal sealed class SceneTracer
 {
     public const double IntervalSeconds = 0.25;
 
-    private readonly string objectName;
+    private readonly string[] objectNames;
     private readonly StringBuilder line = new();
     private double nextAt;
 
-    public SceneTracer(string objectName) => this.objectName = objectName;
+    public SceneTracer(string objectNames) =>
+        this.objectNames = objectNames.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     public void Tick(Scene scene, Letterbox view, double nowSeconds)
     {
@@ -26,6 +28,14 @@ internal sealed class SceneTracer
             return;
         }
         nextAt = nowSeconds + IntervalSeconds;
+        foreach (string name in objectNames)
+        {
+            Trace(scene, view, name);
+        }
+    }
+
+    private void Trace(Scene scene, Letterbox view, string objectName)
+    {
         line.Clear().Append("trace ").Append(objectName).Append(':');
         var target = scene.Find(objectName);
         if (target is null)
@@ -45,6 +55,11 @@ internal sealed class SceneTracer
                 line.Append(separator).Append(child.Name).Append('@')
                     .Append(((int)MathF.Round(at.X)).ToString(CultureInfo.InvariantCulture)).Append(',')
                     .Append(((int)MathF.Round(at.Y)).ToString(CultureInfo.InvariantCulture));
+                if (child.GetComponent<Text>() is { text.Length: > 0 } text)
+                {
+                    // Quotes and separators inside would break the line apart; a trace is for reading, not for copying.
+                    line.Append("=\"").Append(text.text.Replace('"', '\'').Replace(';', ',').Replace('\n', ' ')).Append('"');
+                }
                 separator = "; ";
             }
         }

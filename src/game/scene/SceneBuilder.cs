@@ -68,6 +68,7 @@ public static class SceneBuilder
         var popups = Ui.Fill(scene.Root, "Popups");
         AwayPanel.Build(popups, inactiveTime, inactiveMenu);
         Settings(popups, settingsMenu, systems.GetRequiredComponent<SoundController>());
+        TutorialPanel.Build(popups, systems.GetRequiredComponent<TutorialController>());
         scene.Find("Notifications")!.SetAsLastSibling();
         SponsoredBreak.Build(scene.Root);
     }

@@ -53,6 +53,8 @@ internal static class StartOrder
             })),
         new(Step.AtCreation, "sets the single menu controller",
             static (game, _) => game.AddComponent(new UIController())),
+        new(Step.AtCreation, "tests \"FirstPlay\" and shows the tutorial on a run before the time server ever answered",
+            static (game, _) => game.AddComponent(new TutorialController())),
         new(Step.AtCreation, "asks the host for 60 frames a second",
             static (game, _) => game.AddComponent(new TargetFPSSetter())),
         new(Step.AtCreation, "starts the advertising service; the advertisement users neither wait for it nor check it",

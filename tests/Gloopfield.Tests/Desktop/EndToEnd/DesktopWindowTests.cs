@@ -46,17 +46,21 @@ public sealed class DesktopWindowTests
                 ["ALSA_CONFIG_PATH"] = SilentAlsaConfig(temp),
             },
             // Tests never reach the network: the time is asked of a port on this machine where nothing listens.
-            "--data-dir", data, "--seed", "1", "--window", "540x960", "--trace", "Panel", "--time-server", LocalHttpServer.RefusingUrl());
-
-        // A slime arrives every six seconds at the start.
-        var field = game.WaitForTrace(t => t.Count(o => o.Name == Kind0) >= 3, TimeSpan.FromSeconds(45), "three slimes");
-        var slimes = field.Where(o => o.Name == Kind0).ToList();
+            "--data-dir", data, "--seed", "1", "--window", "540x960", "--trace", "Panel,TutorialPanel", "--time-server", LocalHttpServer.RefusingUrl());
         string window = desktop.Run("xdotool", "search", "--sync", "--name", "Gloopfield").Split('\n')[0].Trim();
 
-        // raylib polls the button once a frame: a press and release within one frame never reach it.
-        desktop.Run("xdotool", ["mousemove", "--window", window, .. Xy(slimes[0]), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.3"]);
+        // A first start opens on the tutorial; the player puts it away to play.
+        var tutorial = game.WaitForTrace("TutorialPanel", t => t.Any(o => o.Name == "StartPlaying"), TimeSpan.FromSeconds(20), "the tutorial");
+        Click(desktop, window, tutorial.Single(o => o.Name == "StartPlaying"));
+        game.WaitForTrace("TutorialPanel", t => t.Count == 0, TimeSpan.FromSeconds(5), "the tutorial to close");
+
+        // A slime arrives every six seconds at the start.
+        var field = game.WaitForTrace("Panel", t => t.Count(o => o.Name == Kind0) >= 3, TimeSpan.FromSeconds(45), "three slimes");
+        var slimes = field.Where(o => o.Name == Kind0).ToList();
+
+        Click(desktop, window, slimes[0]);
         desktop.Run("xdotool", DragArguments(window, slimes[1], slimes[2]));
-        game.WaitForTrace(t => t.Any(o => o.Name == Kind1), TimeSpan.FromSeconds(5), "the merged slime");
+        game.WaitForTrace("Panel", t => t.Any(o => o.Name == Kind1), TimeSpan.FromSeconds(5), "the merged slime");
 
         desktop.Run("wmctrl", "-c", "Gloopfield");
         int exitCode = game.WaitForExit(TimeSpan.FromSeconds(15));
@@ -72,10 +76,14 @@ public sealed class DesktopWindowTests
         Assert.Contains(1, kinds.RootElement.GetProperty("slimesId").EnumerateArray().Select(k => k.GetInt32()));
     }
 
-    private static bool DisplayRequired() =>
+    /// <summary>A click as a player makes one: raylib polls the button once a frame, so a press and release within one frame never reach it.</summary>
+    internal static void Click(VirtualDesktop desktop, string window, TracedObject at) =>
+        desktop.Run("xdotool", ["mousemove", "--window", window, .. Xy(at), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.3"]);
+
+    internal static bool DisplayRequired() =>
         Environment.GetEnvironmentVariable("CI") == "true" || Environment.GetEnvironmentVariable("GLOOPFIELD_REQUIRE_DISPLAY") == "1";
 
-    private static string[] Xy(TracedObject o) =>
+    internal static string[] Xy(TracedObject o) =>
         [o.X.ToString(CultureInfo.InvariantCulture), o.Y.ToString(CultureInfo.InvariantCulture)];
 
     /// <summary>Press on one slime, ten moves 20 ms apart onto the other, release: one xdotool run keeps the pacing even.</summary>
@@ -93,7 +101,7 @@ public sealed class DesktopWindowTests
         return args.ToArray();
     }
 
-    private static string SilentAlsaConfig(TempDirectory temp)
+    internal static string SilentAlsaConfig(TempDirectory temp)
     {
         string path = temp.File("asound.conf");
         File.WriteAllText(path, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
@@ -101,7 +109,7 @@ public sealed class DesktopWindowTests
     }
 
     /// <summary>gloopfield.dll as built for the same configuration as these tests.</summary>
-    private static string ProgramPath()
+    internal static string ProgramPath()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = here.Name;

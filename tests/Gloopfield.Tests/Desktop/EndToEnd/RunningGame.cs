@@ -4,8 +4,8 @@ using System.Text;
 
 namespace Gloopfield.Tests.Desktop.EndToEnd;
 
-/// <summary>One object of a trace line: its name and its centre in window pixels.</summary>
-internal readonly record struct TracedObject(string Name, int X, int Y);
+/// <summary>One object of a trace line: its name, its centre in window pixels and the text it shows, if any.</summary>
+internal readonly record struct TracedObject(string Name, int X, int Y, string? Text = null);
 
 /// <summary>The desktop program running as its own process, with its trace lines read as they come.</summary>
 internal sealed class RunningGame : IDisposable
@@ -14,7 +14,8 @@ internal sealed class RunningGame : IDisposable
     private readonly Lock gate = new();
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
-    private List<TracedObject> lastTrace = [];
+    private readonly Dictionary<string, List<TracedObject>> lastTraces = new(StringComparer.Ordinal);
+    private string? firstTraced;
 
     private RunningGame(Process process)
     {
@@ -65,8 +66,12 @@ internal sealed class RunningGame : IDisposable
         return new RunningGame(Process.Start(start) ?? throw new InvalidOperationException("The game did not start."));
     }
 
-    /// <summary>Waits until the latest trace satisfies the condition and returns it.</summary>
-    public List<TracedObject> WaitForTrace(Func<List<TracedObject>, bool> condition, TimeSpan timeout, string what)
+    /// <summary>Waits until the latest trace of the first traced object satisfies the condition and returns it.</summary>
+    public List<TracedObject> WaitForTrace(Func<List<TracedObject>, bool> condition, TimeSpan timeout, string what) =>
+        WaitForTrace(null, condition, timeout, what);
+
+    /// <summary>Waits until the latest trace of the named object (the first traced when null) satisfies the condition and returns it.</summary>
+    public List<TracedObject> WaitForTrace(string? objectName, Func<List<TracedObject>, bool> condition, TimeSpan timeout, string what)
     {
         var deadline = Stopwatch.StartNew();
         while (true)
@@ -74,7 +79,8 @@ internal sealed class RunningGame : IDisposable
             List<TracedObject> trace;
             lock (gate)
             {
-                trace = lastTrace;
+                string? name = objectName ?? firstTraced;
+                trace = name is not null && lastTraces.TryGetValue(name, out var found) ? found : [];
             }
             if (condition(trace))
             {
@@ -124,31 +130,46 @@ internal sealed class RunningGame : IDisposable
         lock (gate)
         {
             into.Append(line).Append('\n');
-            if (Parse(line) is { } trace)
+            if (Parse(line, out string name) is { } trace)
             {
-                lastTrace = trace;
+                firstTraced ??= name;
+                lastTraces[name] = trace;
             }
         }
     }
 
-    /// <summary>Reads "trace NAME: A@x,y; B@x,y"; null for any other line.</summary>
-    private static List<TracedObject>? Parse(string line)
+    /// <summary>Reads "trace NAME: A@x,y; B@x,y=\"text\""; null for any other line.</summary>
+    private static List<TracedObject>? Parse(string line, out string name)
     {
+        name = "";
         if (!line.StartsWith("trace ", StringComparison.Ordinal))
         {
             return null;
         }
         int colon = line.IndexOf(':', StringComparison.Ordinal);
+        if (colon < 0)
+        {
+            return null;
+        }
+        name = line["trace ".Length..colon];
         var objects = new List<TracedObject>();
         foreach (string item in line[(colon + 1)..].Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            int at = item.LastIndexOf('@');
-            var xy = item[(at + 1)..].Split(',');
+            string place = item;
+            string? text = null;
+            int quote = item.IndexOf("=\"", StringComparison.Ordinal);
+            if (quote > 0 && item.EndsWith('"'))
+            {
+                text = item[(quote + 2)..^1];
+                place = item[..quote];
+            }
+            int at = place.LastIndexOf('@');
+            var xy = place[(at + 1)..].Split(',');
             if (at <= 0 || xy.Length != 2)
             {
                 continue;
             }
-            objects.Add(new TracedObject(item[..at], int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture)));
+            objects.Add(new TracedObject(place[..at], int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture), text));
         }
         return objects;
     }

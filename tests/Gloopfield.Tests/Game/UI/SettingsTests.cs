@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
+using Gloopfield.Tests.Game;
 
 namespace Gloopfield.Tests.Game.UI;
 
@@ -12,7 +13,7 @@ public sealed class SettingsTests
     [Fact]
     public void Two_taps_on_the_gear_show_the_settings_panel_and_hide_it_again()
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         game.Frame();
 
         game.Tap(game.Find("SettingsButton"));
@@ -26,7 +27,7 @@ public sealed class SettingsTests
     [Fact]
     public void A_tap_on_the_card_between_its_buttons_leaves_the_panel_open()
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         game.Frame();
         game.Tap(game.Find("SettingsButton"));
 
@@ -39,7 +40,7 @@ public sealed class SettingsTests
     [Fact]
     public void The_close_button_puts_the_panel_away()
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         game.Frame();
         game.Tap(game.Find("SettingsButton"));
 
@@ -53,7 +54,7 @@ public sealed class SettingsTests
     [InlineData("RateButton", "https://gloopfield.example/rate")]
     public void The_link_buttons_open_their_configured_pages(string button, string page)
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         game.Frame();
         game.Tap(game.Find("SettingsButton"));
 
@@ -68,7 +69,7 @@ public sealed class SettingsTests
     [InlineData("ms-settings:privacy")]
     public void A_link_that_is_not_a_web_page_is_never_opened(string link)
     {
-        using var game = HeadlessGame.Start(new HeadlessOptions { Settings = new Dictionary<string, string> { ["PrivacyPolicyUrl"] = link } });
+        using var game = HeadlessGame.Start(new HeadlessOptions { Settings = new Dictionary<string, string> { ["PrivacyPolicyUrl"] = link } }).PastTheTutorial();
         game.Frame();
         game.Tap(game.Find("SettingsButton"));
 

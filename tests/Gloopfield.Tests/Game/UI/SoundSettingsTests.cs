@@ -1,5 +1,6 @@
 using Gloopfield.Headless;
 using Gloopfield.Platform;
+using Gloopfield.Tests.Game;
 using Gloopfield.UI;
 
 namespace Gloopfield.Tests.Game.UI;
@@ -18,7 +19,7 @@ public sealed class SoundSettingsTests
         {
             game.Store.SetInt(key, value);
         }
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         return game;
     }

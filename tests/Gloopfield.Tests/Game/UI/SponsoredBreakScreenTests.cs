@@ -1,5 +1,6 @@
 using Gloopfield.Headless;
 using Gloopfield.Platform;
+using Gloopfield.Tests.Game;
 
 namespace Gloopfield.Tests.Game.UI;
 
@@ -65,7 +66,7 @@ public sealed class SponsoredBreakScreenTests
     [Fact]
     public void While_a_break_is_on_the_screen_the_game_beneath_takes_no_taps()
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         Loaded(game).Show();
         game.Frame();
 
