@@ -4,8 +4,8 @@ namespace Gloopfield.UI;
 
 /// <summary>
 /// The two sound settings: each sets a volume of the mixer, 0 dB when on and −80 dB (silence) when off,
-/// and is stored as 1 or 0. Before its first frame it starts the music and applies what is stored; a
-/// missing key means on. The music keeps playing while it is off: only the mixer silences it.
+/// and is stored as 1 or 0. Before its first frame it applies what is stored (a missing key means on) and
+/// starts the music. The music keeps playing while it is off: only the mixer silences it.
 /// </summary>
 public sealed class SoundController : Component
 {
@@ -28,7 +28,6 @@ public sealed class SoundController : Component
 
     protected override void OnFirstFrame()
     {
-        music.Play();
         var store = Services.Store;
         // A text under the key is no setting: it reads as on, as a missing key does.
         if (store.HasKey(SoundsKey) && store.GetInt(SoundsKey, 1) == 0)
@@ -43,6 +42,9 @@ public sealed class SoundController : Component
         {
             DeactivateMusic();
         }
+        // Started once the mixer holds the stored levels: music switched off must not sound for the
+        // moment between its start and the level that silences it.
+        music.Play();
     }
 
     public void ActivateSounds() => mixerGroup.SetFloat(SoundsVolume, soundsActive);

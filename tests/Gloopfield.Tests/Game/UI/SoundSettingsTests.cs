@@ -119,6 +119,15 @@ public sealed class SoundSettingsTests
     }
 
     [Fact]
+    public void Music_stored_off_is_silenced_before_it_starts_so_not_a_moment_of_it_is_heard()
+    {
+        using var game = StartWith((Music, 0));
+
+        var music = Assert.Single(game.Audio.Played, p => p.Clip == "music-loop");
+        Assert.Equal(-80f, music.ChannelDecibels);
+    }
+
+    [Fact]
     public void With_the_effects_off_a_tap_still_plays_its_sound_through_the_silenced_effects_channel()
     {
         using var game = StartWith((Sounds, 0));
