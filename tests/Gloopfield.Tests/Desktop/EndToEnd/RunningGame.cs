@@ -94,6 +94,20 @@ internal sealed class RunningGame : IDisposable
         }
     }
 
+    /// <summary>Waits until the program has printed a line containing <paramref name="text"/>.</summary>
+    public void WaitForOutput(string text, TimeSpan timeout)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (!Output.Contains(text, StringComparison.Ordinal))
+        {
+            if (process.HasExited || deadline.Elapsed > timeout)
+            {
+                Assert.Fail($"Waited {deadline.Elapsed.TotalSeconds:0} s for \"{text}\"; the game said:\n{Transcript}");
+            }
+            Thread.Sleep(50);
+        }
+    }
+
     public int WaitForExit(TimeSpan timeout)
     {
         if (!process.WaitForExit(timeout))
