@@ -2,6 +2,7 @@ using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.PrestigeSystem;
 using Gloopfield.Slimes;
+using Gloopfield.UI;
 
 namespace Gloopfield.Tests.Game.Scene;
 
@@ -28,6 +29,10 @@ public sealed class StartOrderTests
     [InlineData(typeof(Spawner), typeof(MoneyPerSecond))]
     // The stored slimes come back into the field the spawner has found.
     [InlineData(typeof(Spawner), typeof(SaveSlimesOnScene))]
+    // The first answer of the time server is paid at the income rate the save restores.
+    [InlineData(typeof(SavePlayer), typeof(InactiveTime))]
+    // The tutorial is decided at creation, before the offline income's first request can write "FirstPlay".
+    [InlineData(typeof(TutorialController), typeof(InactiveTime))]
     public void A_system_starts_after_the_one_it_relies_on(Type first, Type then)
     {
         using var game = HeadlessGame.Start();
