@@ -45,6 +45,19 @@ public sealed class OfflineIncomeTests : IDisposable
     }
 
     [Fact]
+    public void A_time_stored_as_an_int_by_an_earlier_version_is_measured_from_as_it_stands()
+    {
+        using var kit = new AwayKit();
+        kit.FirstRun(1);
+        kit.Game.Store.SetInt(AwayKit.TimeKey, 1_000_000);
+
+        kit.ComeBack(Reply.Time(1_003_600));
+
+        Assert.Equal(3600, InactiveTime.offlineTime);
+        Assert.Equal(1_003_600, kit.StoredTime);
+    }
+
+    [Fact]
     public void The_first_run_ever_shows_no_panel_and_marks_that_the_game_has_been_played()
     {
         using var kit = new AwayKit();
