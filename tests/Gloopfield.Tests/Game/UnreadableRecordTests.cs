@@ -99,7 +99,7 @@ public sealed class UnreadableRecordTests
     {
         using var game = HeadlessGame.Start();
         game.Store.SetString("UpgradeClickPower", Garbled);
-        game.Restart();
+        game.RestartPastTheTutorial();
         PrestigeRuns.PrestigeKit.Perform(game);
 
         Assert.Equal(Garbled, game.Store.GetString("UpgradeClickPower.unreadable"));
@@ -117,6 +117,7 @@ public sealed class UnreadableRecordTests
     /// <summary>Opens the menus with levelled entries, so every entry reads its record, and lets the field run.</summary>
     private static void PlayAWhile(HeadlessGame game)
     {
+        game.PastTheTutorial();
         game.Advance(7);
         game.Tap(game.Find("UpgradeMenuButton"));
         game.Advance(0.5);
