@@ -36,7 +36,7 @@ public sealed class ChestScript : Component
 
     public string RewardedUnitId = "";
 
-    public IRewardedAd? rewardedAd;
+    public IRewardedAd rewardedAd = null!;
 
     /// <summary>Which offer the next reward of a sponsored break pays: 0 money, 1 gems.</summary>
     public int rewardId;
@@ -53,7 +53,7 @@ public sealed class ChestScript : Component
     protected override void OnFirstFrame()
     {
         StartRoutine(CoolDown());
-        RequestAd();
+        rewardedAd = RewardedAdCycle.Request(Scene, RewardedUnitId, HandleUserEarnedReward);
     }
 
     private IEnumerator CoolDown()
@@ -115,15 +115,8 @@ public sealed class ChestScript : Component
         PlaySound();
     }
 
-    public void ShowAd()
-    {
-        if (rewardedAd is null || !rewardedAd.IsLoaded)
-        {
-            return;
-        }
-        rewardedAd.Show();
-        RequestAd();
-    }
+    /// <summary>Shows the sponsored break once it has loaded, and loads the next; a break still loading makes the press do nothing.</summary>
+    public void ShowAd() => rewardedAd = RewardedAdCycle.ShowAndReplace(Scene, rewardedAd, RewardedUnitId, HandleUserEarnedReward);
 
     /// <summary>Pays the offer with the income of this moment, which may differ from the amount that was shown.</summary>
     public void HandleUserEarnedReward(IRewardedAd sender, AdReward e)
@@ -151,12 +144,5 @@ public sealed class ChestScript : Component
     {
         moneyPanel.SetActive(false);
         gemPanel.SetActive(false);
-    }
-
-    private void RequestAd()
-    {
-        rewardedAd = Services.Ads.Create(RewardedUnitId);
-        rewardedAd.UserEarnedReward += HandleUserEarnedReward;
-        rewardedAd.Load();
     }
 }

@@ -28,7 +28,7 @@ public sealed class MoneyRainAdBoost : Component
 
     public string RewardedUnitId = "";
 
-    public IRewardedAd? rewardedAd;
+    public IRewardedAd rewardedAd = null!;
 
     /// <summary>
     /// The money multiplier offers, whose factors the main record holds too: written with it, so the
@@ -39,7 +39,7 @@ public sealed class MoneyRainAdBoost : Component
     protected override void OnFirstFrame()
     {
         BoostChecking();
-        RequestAd();
+        rewardedAd = RewardedAdCycle.Request(Scene, RewardedUnitId, HandleUserEarnedReward);
     }
 
     /// <summary>The button's handler.</summary>
@@ -56,15 +56,8 @@ public sealed class MoneyRainAdBoost : Component
         StoreBoostChecker(0);
     }
 
-    public void ShowAd()
-    {
-        if (rewardedAd is null || !rewardedAd.IsLoaded)
-        {
-            return;
-        }
-        rewardedAd.Show();
-        RequestAd();
-    }
+    /// <summary>Shows the sponsored break once it has loaded, and loads the next; a break still loading makes the press do nothing.</summary>
+    public void ShowAd() => rewardedAd = RewardedAdCycle.ShowAndReplace(Scene, rewardedAd, RewardedUnitId, HandleUserEarnedReward);
 
     public void HandleUserEarnedReward(IRewardedAd sender, AdReward e)
     {
@@ -75,13 +68,6 @@ public sealed class MoneyRainAdBoost : Component
         minutes = 1;
         hours = 2;
         StartRoutine(Countdown());
-    }
-
-    private void RequestAd()
-    {
-        rewardedAd = Services.Ads.Create(RewardedUnitId);
-        rewardedAd.UserEarnedReward += HandleUserEarnedReward;
-        rewardedAd.Load();
     }
 
     /// <summary>Counts a second before its first display, so the button reads 1:59:59 as soon as the reward is earned.</summary>

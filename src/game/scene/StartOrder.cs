@@ -62,6 +62,12 @@ internal static class StartOrder
             })),
         new(Step.AtCreation, "sets the single menu controller",
             static (game, _) => game.AddComponent(new UIController())),
+        new(Step.AtCreation, "tests \"FirstPlay\" and shows the tutorial on a run before the time server ever answered",
+            static (game, _) => game.AddComponent(new TutorialController())),
+        new(Step.AtCreation, "asks the host for 60 frames a second",
+            static (game, _) => game.AddComponent(new TargetFPSSetter())),
+        new(Step.AtCreation, "starts the advertising service; the advertisement users neither wait for it nor check it",
+            static (game, _) => game.AddComponent(new AdInitialize())),
         new(Step.BeforeFirstFrames, "finds the slime container \"Panel\" and starts spawning, before the income sum reads the container",
             static (game, _) => game.AddComponent(new Spawner())),
         new(Step.BeforeFirstFrames, "starts the income sum over the container the spawner found",
@@ -71,6 +77,19 @@ internal static class StartOrder
         new(Step.BeforeFirstFrames, "brings back a visit of the god slime that the last run stopped in the middle of, once the field is back, "
             + "so the god slime clears it as at any visit",
             static (game, _) => game.AddComponent(new GodSlimeReturn())),
+        new(Step.BeforeFirstFrames, "asks the time server for the first time; the answer, a frame or more later, is paid at the income "
+            + "rate the save restored, before the field's first sum replaces it",
+            static (game, _) => game.AddComponent(new InactiveTime())),
+        new(Step.BeforeFirstFrames, "loads the offline income's first sponsored break, so that it is ready by the time the panel shows",
+            static (game, _) => game.AddComponent(new InactiveMenuController())),
+        new(Step.BeforeFirstFrames, "starts the music, looping through the music channel, and applies the stored sound switches to the mixer",
+            static (game, audio) => game.AddComponent(new SoundController
+            {
+                music = game.AddComponent(new AudioSource { clip = audio.Music, outputChannel = GameAudio.MusicChannel, loop = true }),
+                mixerGroup = new AudioMixer(game.Scene!.Services.Audio),
+            })),
+        new(Step.BeforeFirstFrames, "starts the analytics service's dependency check; collection is enabled when it completes",
+            static (game, _) => game.AddComponent(new AnalyticsInitialize())),
         new(Step.BeforeFirstFrames, "resumes the x2 offer that ran when the game was last left; the main save has restored the multiplier with its factor",
             static (game, _) => game.AddComponent(Offer(GemShopData.Multipliers[0]))),
         new(Step.BeforeFirstFrames, "resumes the x5 offer, likewise",

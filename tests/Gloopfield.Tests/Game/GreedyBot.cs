@@ -78,6 +78,15 @@ internal sealed class GreedyBot
 
     private void Turn()
     {
+        // A sponsored break covers the game while it plays; once watched, it is put away with its button.
+        if (game.Ads.OnScreen is { } showing)
+        {
+            if (showing.IsWatched)
+            {
+                game.Tap(game.Find("ContinueBreak"));
+            }
+            return;
+        }
         if (game.Find("SlimeGod").ActiveSelf)
         {
             game.Tap(game.Find("SlimeGod"));

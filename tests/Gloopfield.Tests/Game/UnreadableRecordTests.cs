@@ -104,7 +104,7 @@ public sealed class UnreadableRecordTests
     {
         using var game = HeadlessGame.Start();
         game.Store.SetString("UpgradeClickPower", Garbled);
-        game.Restart();
+        game.RestartPastTheTutorial();
         PrestigeRuns.PrestigeKit.Perform(game);
 
         Assert.Equal(Garbled, game.Store.GetString("UpgradeClickPower.unreadable"));
@@ -125,6 +125,7 @@ public sealed class UnreadableRecordTests
     /// </summary>
     private static void PlayAWhile(HeadlessGame game)
     {
+        game.PastTheTutorial();
         game.Advance(7);
         var slime = Field.Place(game, 0, 540, 900);
         game.Frame();

@@ -119,7 +119,7 @@ public sealed class BoostsWindowTests
     }
 
     /// <summary>
-    /// A save made by the game itself: 20 gems, a hundred taps, a carrot every three seconds and a boost
+    /// A save made by the game itself, past its first run: 20 gems, a hundred taps, a carrot every three seconds and a boost
     /// that outlasts the test, two slimes of kind 4 apart on the field, and new slimes only once a minute
     /// so the field stays clear.
     /// </summary>
@@ -135,6 +135,8 @@ public sealed class BoostsWindowTests
         PlayerStats.expForLvlUp = new BigNumber(1, 9);
         Field.Place(prepared, 4, 300, 900);
         Field.Place(prepared, 4, 780, 900);
+        // A player who has been online once: no tutorial at the start.
+        prepared.Store.SetInt("FirstPlay", 0);
         prepared.Frame();
         prepared.Pause();
     }

@@ -73,12 +73,12 @@ public sealed class AchievementTests
     [Fact]
     public void Taking_a_reward_adds_exactly_its_gems_and_writes_its_flag_with_the_earlier_ones_unchanged()
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         var earlier = Enumerable.Repeat(false, Achievement.Count).ToArray();
         earlier[4] = true;
         earlier[12] = true;
         game.Store.SetString(SaveAchievements.Key, "{\"AchievedList\":[" + string.Join(",", earlier.Select(f => f ? "true" : "false")) + "]}");
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         PlayerStats.clickCount = Big(150);
         PlayerStats.gems = 7;
@@ -103,7 +103,7 @@ public sealed class AchievementTests
         PlayerStats.clickCount = Big(120);
         OpenGoals(game);
         Claim(game, Taps100);
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         PlayerStats.clickCount = Big(3);
 
@@ -133,7 +133,7 @@ public sealed class AchievementTests
         Assert.True(Ready(game, Money10M));
 
         game.Pause();
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         OpenGoals(game);
         Assert.False(Ready(game, Money10M));
@@ -227,9 +227,9 @@ public sealed class AchievementTests
     [InlineData("{\"AchievedList\":[true,false,true,false,false,false,false,false,false,false,false,false,false,false,false,false,false,false,false,true,true]}")]
     public void A_stored_list_of_another_length_keeps_its_flags_for_the_goals_there_are(string stored)
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         game.Store.SetString(SaveAchievements.Key, stored);
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         OpenGoals(game);
 

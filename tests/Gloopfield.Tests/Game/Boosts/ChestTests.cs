@@ -3,6 +3,7 @@ using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
 using Gloopfield.SceneData.Balance;
+using Gloopfield.Services;
 using static Gloopfield.Tests.Game.Field;
 
 namespace Gloopfield.Tests.Game.Boosts;
@@ -130,5 +131,59 @@ public sealed class ChestTests
         Assert.True(Shown(game, "MoneyOfferPanel"));
         Assert.True(Shown(game, "GemOfferPanel"));
         Assert.Equal(1, game.Get<ChestScript>("Game").rewardId);
+
+        // Either card's button now earns the gems: the offer of the last draw.
+        var money = PlayerStats.money;
+        game.Tap(game.Find("MoneyOfferPanel").FindDescendant("AcceptButton")!);
+        Assert.False(Shown(game, "MoneyOfferPanel") || Shown(game, "GemOfferPanel"));
+        Breaks.WatchToTheEnd(game);
+        Assert.Equal(5, PlayerStats.gems);
+        Assert.Equal(money, PlayerStats.money);
+    }
+
+    [Fact]
+    public void The_money_offer_pays_half_an_hour_of_the_income_of_the_moment_the_break_ends()
+    {
+        using var game = Start();
+        MoneyPerSecond.moneySecond = new BigNumber(2, 1);
+        PlayerStats.money = Big(0);
+        OpenChest(game, 60);
+        game.Tap(game.Find("MoneyOfferPanel").FindDescendant("AcceptButton")!);
+        Assert.False(Shown(game, "MoneyOfferPanel"));
+        Assert.Equal(Big(0), PlayerStats.money);
+
+        // The income grows while the break plays: the reward is worked out when it is earned.
+        MoneyPerSecond.moneySecond = new BigNumber(3, 1);
+        Breaks.WatchToTheEnd(game);
+        Assert.Equal(new BigNumber(5.4, 2), PlayerStats.money);
+    }
+
+    [Fact]
+    public void The_gem_offer_pays_five_gems_for_a_break_watched_to_its_end_and_nothing_for_one_closed_early()
+    {
+        using var game = Start();
+        OpenChest(game, 80);
+        game.Tap(game.Find("GemOfferPanel").FindDescendant("AcceptButton")!);
+        Breaks.WatchToTheEnd(game);
+        Assert.Equal(5, PlayerStats.gems);
+
+        OpenChest(game, 80);
+        game.Tap(game.Find("GemOfferPanel").FindDescendant("AcceptButton")!);
+        game.Advance(1);
+        Breaks.CloseEarly(game);
+        game.Advance(10);
+        Assert.Equal(5, PlayerStats.gems);
+    }
+
+    [Fact]
+    public void An_offer_accepted_when_no_break_could_load_closes_and_is_lost()
+    {
+        using var game = Start(options: new HeadlessOptions { SponsoredBreaks = new SponsoredBreakOptions { FailToLoad = true } });
+        OpenChest(game, 80);
+        game.Tap(game.Find("GemOfferPanel").FindDescendant("AcceptButton")!);
+        game.Advance(10);
+        Assert.False(Shown(game, "GemOfferPanel"));
+        Assert.Null(game.Ads.OnScreen);
+        Assert.Equal(0, PlayerStats.gems);
     }
 }

@@ -70,9 +70,9 @@ public sealed class MoneyMultiplierTests
     [InlineData(15, "{\"hours\":1,\"minutes\":1,\"seconds\":2,\"isActive\":true}", new[] { "1:1:2", "1:1:1", "0:59:59", "0:59:58" })]
     public void The_countdown_borrows_at_each_boundary_without_showing_a_zero_between(int factor, string record, string[] shown)
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         game.Store.SetString("MoneyMultiplierX" + factor, record);
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         var seen = new List<string> { TimeShown(game, factor) };
         for (int i = 1; i < shown.Length; i++)
@@ -144,7 +144,7 @@ public sealed class MoneyMultiplierTests
         game.Advance(100);
         game.Pause();
 
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         Assert.True(Offer(game, 2).isActive);
         Assert.True(BadgeShown(game, 2));
@@ -179,10 +179,10 @@ public sealed class MoneyMultiplierTests
     [Fact]
     public void A_pause_before_the_first_frame_leaves_a_stored_offer_as_it_was()
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         const string running = "{\"hours\":0,\"minutes\":12,\"seconds\":5,\"isActive\":true}";
         game.Store.SetString("MoneyMultiplierX2", running);
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Pause();
         Assert.Equal("0:12:5", TimeShown(game, 2));
         Assert.True(Offer(game, 2).isActive);
@@ -195,9 +195,9 @@ public sealed class MoneyMultiplierTests
     [InlineData("{\"hours\":0,\"minutes\":-3,\"seconds\":10,\"isActive\":true}", "minutes")]
     public void A_time_left_the_offer_could_not_have_is_brought_back_within_the_offer(string stored, string field)
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         game.Store.SetString("MoneyMultiplierX2", stored);
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         Assert.Equal("0:29:59", TimeShown(game, 2));
         var line = Assert.Single(game.Log.Lines, l => l.Contains("\"MoneyMultiplierX2\"", StringComparison.Ordinal));

@@ -21,7 +21,7 @@ public sealed class GemEconomyTests
     public void A_greedy_player_can_afford_a_first_multiplier_within_the_first_session()
     {
         var watch = Stopwatch.StartNew();
-        using var game = HeadlessGame.Start(new HeadlessOptions { Seed = 5, FrameStep = 1f / 30f });
+        using var game = HeadlessGame.Start(new HeadlessOptions { Seed = 5, FrameStep = 1f / 30f }).PastTheTutorial();
         int price = GemShopData.Multipliers[0].Price;
         var bot = new GreedyBot(game) { GemGoal = price, Prestiges = Environment.GetEnvironmentVariable("GLOOPFIELD_BOT_PRESTIGES") == "1" };
         double minutes = double.Parse(Environment.GetEnvironmentVariable("GLOOPFIELD_BOT_MINUTES") ?? "60", System.Globalization.CultureInfo.InvariantCulture);
