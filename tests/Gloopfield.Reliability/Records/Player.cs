@@ -1,0 +1,63 @@
+using Gloopfield.Headless;
+using Gloopfield.Platform;
+
+namespace Gloopfield.Reliability.Records;
+
+/// <summary>Plays the headless game as a player would: taps slimes, merges pairs, opens every menu.</summary>
+internal static class Player
+{
+    /// <summary>The buttons of the bottom panel, each opening its menu (a second tap closes it).</summary>
+    public static readonly string[] MenuButtons =
+        ["UpgradeMenuButton", "PrestigeMenuButton", "AchievementsMenuButton", "BestiaryMenuButton", "ArtifactMenuButton", "ShopMenuButton"];
+
+    /// <summary>A second at a time: a tap on a slime, and (when <paramref name="merge"/>) a merge of two slimes of one kind every other second.</summary>
+    public static void PlayField(HeadlessGame game, Random random, int seconds, bool merge = true)
+    {
+        for (int second = 0; second < seconds; second++)
+        {
+            game.Advance(1);
+            var slimes = Slimes(game);
+            if (slimes.Count > 0)
+            {
+                game.Tap(slimes[random.Next(slimes.Count)]);
+            }
+            if (merge && second % 2 == 1 && Pair(game) is { } pair)
+            {
+                game.Drag(pair.From.WorldCenter, pair.To.WorldCenter);
+            }
+        }
+    }
+
+    /// <summary>Opens each menu in turn and closes the last, so every entry of every menu has been shown.</summary>
+    public static void OpenEveryMenu(HeadlessGame game)
+    {
+        foreach (string button in MenuButtons)
+        {
+            if (game.TryFind(button) is { } found)
+            {
+                game.Tap(found);
+                game.Advance(0.2);
+            }
+        }
+        if (game.TryFind(MenuButtons[^1]) is { } last)
+        {
+            game.Tap(last);
+        }
+        game.Frame();
+    }
+
+    public static List<GameObject> Slimes(HeadlessGame game) =>
+        game.TryFind("Panel") is { } panel
+            ? panel.Children.Where(c => !c.IsRemovalPending && c.ActiveInHierarchy).ToList()
+            : [];
+
+    private static (GameObject From, GameObject To)? Pair(HeadlessGame game)
+    {
+        if (game.TryFind("SlimeGod") is { ActiveSelf: true })
+        {
+            return null;
+        }
+        var pair = Slimes(game).GroupBy(s => s.Name).FirstOrDefault(g => g.Count() >= 2)?.Take(2).ToArray();
+        return pair is null ? null : (pair[0], pair[1]);
+    }
+}
