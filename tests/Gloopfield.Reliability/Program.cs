@@ -1,10 +1,11 @@
 using System.Globalization;
+using Gloopfield.Reliability.Files;
 using Gloopfield.Reliability.Records;
 
 namespace Gloopfield.Reliability;
 
 /// <summary>
-/// The reliability attacks, one per command: records, or all of them.
+/// The reliability attacks, one per command: records, files, or all of them.
 /// Each prints progress, any failure as it is found, and one summary line of figures; the exit code
 /// is 0 when nothing failed, 1 when something did, 2 for a command line it cannot read.
 /// </summary>
@@ -16,10 +17,11 @@ internal static class Program
 
         Attacks:
           records       mutated stored records of every key, played through the headless game
+          files         damaged and odd save files opened by the real store
           all           each of them in turn
 
         Options:
-          --runs N          runs of the attack (mutated records); each attack
+          --runs N          runs of the attack (mutated records, bad files); each attack
                             has its own long-form default
           --seed N          seed of every random choice (default 1)
           --minutes M       start no run after M minutes
@@ -42,7 +44,7 @@ internal static class Program
             Console.Error.WriteLine($"gloopfield-reliability: {error}; see --help");
             return 2;
         }
-        string[] attacks = attack == "all" ? [RecordsAttack.Name] : [attack];
+        string[] attacks = attack == "all" ? [RecordsAttack.Name, FilesAttack.Name] : [attack];
         var reports = new List<AttackReport>();
         foreach (string name in attacks)
         {
@@ -66,6 +68,7 @@ internal static class Program
             var report = name switch
             {
                 RecordsAttack.Name => RecordsAttack.Run(options),
+                FilesAttack.Name => FilesAttack.Run(options),
                 _ => throw new InvalidOperationException(name),
             };
             foreach (string note in report.Notes)
@@ -90,6 +93,7 @@ internal static class Program
     private static readonly Dictionary<string, int> Defaults = new(StringComparer.Ordinal)
     {
         [RecordsAttack.Name] = 5000,
+        [FilesAttack.Name] = 1000,
     };
 
     private sealed record Settings(int? Runs, int Seed, double? Minutes, int? Only, string? Keep, string? Program, bool RequireDisplay, bool Verbose);
