@@ -1,11 +1,12 @@
 using System.Globalization;
 using Gloopfield.Reliability.Files;
+using Gloopfield.Reliability.Kills;
 using Gloopfield.Reliability.Records;
 
 namespace Gloopfield.Reliability;
 
 /// <summary>
-/// The reliability attacks, one per command: records, files, or all of them.
+/// The reliability attacks, one per command: kills, records, files, or all of them.
 /// Each prints progress, any failure as it is found, and one summary line of figures; the exit code
 /// is 0 when nothing failed, 1 when something did, 2 for a command line it cannot read.
 /// </summary>
@@ -16,17 +17,21 @@ internal static class Program
         Usage: gloopfield-reliability ATTACK [options]
 
         Attacks:
+          kills         the real program played and killed with SIGKILL at random moments, saves included
           records       mutated stored records of every key, played through the headless game
           files         damaged and odd save files opened by the real store
           all           each of them in turn
 
         Options:
-          --runs N          runs of the attack (mutated records, bad files); each attack
+          --runs N          runs of the attack (kills, mutated records, bad files); each attack
                             has its own long-form default
           --seed N          seed of every random choice (default 1)
           --minutes M       start no run after M minutes
           --only N          only run number N, as a failure names it
           --keep DIR        copy the files of a failed run under DIR
+          --program PATH    the gloopfield.dll to attack (default: the one built beside these sources)
+          --require-display fail, not skip, when Xvfb, openbox, xdotool or wmctrl is missing
+                            (also when CI=true or GLOOPFIELD_REQUIRE_DISPLAY=1)
           --verbose         a line for every run
 
         """;
@@ -44,7 +49,7 @@ internal static class Program
             Console.Error.WriteLine($"gloopfield-reliability: {error}; see --help");
             return 2;
         }
-        string[] attacks = attack == "all" ? [RecordsAttack.Name, FilesAttack.Name] : [attack];
+        string[] attacks = attack == "all" ? [KillsAttack.Name, RecordsAttack.Name, FilesAttack.Name] : [attack];
         var reports = new List<AttackReport>();
         foreach (string name in attacks)
         {
@@ -69,6 +74,7 @@ internal static class Program
             {
                 RecordsAttack.Name => RecordsAttack.Run(options),
                 FilesAttack.Name => FilesAttack.Run(options),
+                KillsAttack.Name => KillsAttack.Run(options),
                 _ => throw new InvalidOperationException(name),
             };
             foreach (string note in report.Notes)
@@ -92,6 +98,7 @@ internal static class Program
     /// <summary>The long form of each attack: the runs the README's figures come from.</summary>
     private static readonly Dictionary<string, int> Defaults = new(StringComparer.Ordinal)
     {
+        [KillsAttack.Name] = 200,
         [RecordsAttack.Name] = 5000,
         [FilesAttack.Name] = 1000,
     };
