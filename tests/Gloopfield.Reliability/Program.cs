@@ -2,11 +2,12 @@ using System.Globalization;
 using Gloopfield.Reliability.Files;
 using Gloopfield.Reliability.Kills;
 using Gloopfield.Reliability.Records;
+using Gloopfield.Reliability.SecondCopy;
 
 namespace Gloopfield.Reliability;
 
 /// <summary>
-/// The reliability attacks, one per command: kills, records, files, or all of them.
+/// The reliability attacks, one per command: kills, records, files, second-copy, or all of them.
 /// Each prints progress, any failure as it is found, and one summary line of figures; the exit code
 /// is 0 when nothing failed, 1 when something did, 2 for a command line it cannot read.
 /// </summary>
@@ -20,10 +21,11 @@ internal static class Program
           kills         the real program played and killed with SIGKILL at random moments, saves included
           records       mutated stored records of every key, played through the headless game
           files         damaged and odd save files opened by the real store
+          second-copy   the real program started on a data directory whose lock is held
           all           each of them in turn
 
         Options:
-          --runs N          runs of the attack (kills, mutated records, bad files); each attack
+          --runs N          runs of the attack (kills, mutations, files, second copies); each attack
                             has its own long-form default
           --seed N          seed of every random choice (default 1)
           --minutes M       start no run after M minutes
@@ -49,7 +51,7 @@ internal static class Program
             Console.Error.WriteLine($"gloopfield-reliability: {error}; see --help");
             return 2;
         }
-        string[] attacks = attack == "all" ? [KillsAttack.Name, RecordsAttack.Name, FilesAttack.Name] : [attack];
+        string[] attacks = attack == "all" ? [KillsAttack.Name, RecordsAttack.Name, FilesAttack.Name, SecondCopyAttack.Name] : [attack];
         var reports = new List<AttackReport>();
         foreach (string name in attacks)
         {
@@ -75,6 +77,7 @@ internal static class Program
                 RecordsAttack.Name => RecordsAttack.Run(options),
                 FilesAttack.Name => FilesAttack.Run(options),
                 KillsAttack.Name => KillsAttack.Run(options),
+                SecondCopyAttack.Name => SecondCopyAttack.Run(options),
                 _ => throw new InvalidOperationException(name),
             };
             foreach (string note in report.Notes)
@@ -101,6 +104,7 @@ internal static class Program
         [KillsAttack.Name] = 200,
         [RecordsAttack.Name] = 5000,
         [FilesAttack.Name] = 1000,
+        [SecondCopyAttack.Name] = 30,
     };
 
     private sealed record Settings(int? Runs, int Seed, double? Minutes, int? Only, string? Keep, string? Program, bool RequireDisplay, bool Verbose);
