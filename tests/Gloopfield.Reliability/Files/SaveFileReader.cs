@@ -9,6 +9,8 @@ namespace Gloopfield.Reliability.Files;
 /// </summary>
 internal sealed class SaveFileReader
 {
+    private const long MaxFilledSize = 64L * 1024 * 1024;
+
     private SaveFileReader(Dictionary<string, object?> rows, string integrity, string? stoppedBy)
     {
         Rows = rows;
@@ -156,7 +158,8 @@ internal sealed class SaveFileReader
         pageSize = pageSize == 1 ? 65536 : pageSize;
         long pages = (long)header[28] << 24 | (long)header[29] << 16 | (long)header[30] << 8 | header[31];
         long size = pages * pageSize;
-        if (pageSize < 512 || size <= file.Length)
+        // A header of random bytes can state any size: a real save is far below this.
+        if (pageSize < 512 || size <= file.Length || size > MaxFilledSize)
         {
             return false;
         }

@@ -42,6 +42,8 @@ internal sealed class RecordMutator
 
     private static readonly int[] Depths = [1, 2, 8, 40, 63, 64, 65, 100, 300];
 
+    private const int MaxGrownCharacters = 4_000_000;
+
     private static readonly int[] HugeLengths = [21, 1000, 50_000, 200_000];
 
     private static readonly char[] StrayCharacters = ['{', '}', '[', ']', '"', ',', ':', '\\', '\0', '\uFFFD', 'x', ' ', '9', '-', '\u00e9'];
@@ -192,7 +194,9 @@ internal sealed class RecordMutator
         {
             case 0:
                 {
-                    int length = HugeLengths[random.Next(HugeLengths.Length)];
+                    // Long, but within what a save could hold: a grown copy of a deeply nested element stays a few megabytes.
+                    int sampleLength = sample?.ToJsonString(Writer).Length ?? 4;
+                    int length = Math.Min(HugeLengths[random.Next(HugeLengths.Length)], Math.Max(21, MaxGrownCharacters / (sampleLength + 1)));
                     while (array.Count < length)
                     {
                         array.Add(sample?.DeepClone());
