@@ -83,7 +83,16 @@ public static class KillsAttack
                 var random = new Random(RecordsAttack.RunSeed(options.Seed, n));
                 var moment = n % 20 == 19 ? Moment.AtAutosave : n % 2 == 0 ? Moment.DuringSave : Moment.AtRandom;
                 var run = new KillRun(program, environment, screen, data, recordTypes, random, moment, n);
-                var failures = run.Play();
+                List<string> failures;
+                try
+                {
+                    failures = run.Play();
+                }
+                catch (Exception e) when (e is InvalidOperationException or TimeoutException or IOException)
+                {
+                    // A tool that failed or hung (xdotool, the X server) ends this run, not the attack.
+                    failures = [$"the run could not go on: {e.Message}"];
+                }
                 report.Runs++;
                 report.Count("kills timed into a save", run.TimedIntoSave ? 1 : 0);
                 report.Count("saves cut off by the kill", run.SaveCutOff ? 1 : 0);

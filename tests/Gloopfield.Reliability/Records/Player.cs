@@ -1,5 +1,7 @@
 using Gloopfield.Headless;
 using Gloopfield.Platform;
+using Gloopfield.PrestigeSystem;
+using Gloopfield.Upgrades;
 
 namespace Gloopfield.Reliability.Records;
 
@@ -45,6 +47,44 @@ internal static class Player
         }
         game.Frame();
     }
+
+    /// <summary>Opens the upgrades and the prestige menu and taps the buy button of every entry it can buy, as a player with money would; returns the levels bought.</summary>
+    public static int BuyWhatIsAffordable(HeadlessGame game)
+    {
+        int bought = -Levels(game);
+        foreach (string menu in (string[])["UpgradeMenuButton", "PrestigeMenuButton"])
+        {
+            if (game.TryFind(menu) is not { } button)
+            {
+                continue;
+            }
+            game.Tap(button);
+            game.Advance(0.5);
+            var buttons = RecordBaseline.Components(game.Scene.Root)
+                .Select(c => c switch
+                {
+                    UpgradeSystem upgrade => upgrade.buyButton,
+                    PrestigeUpgradesSystem prestige => prestige.buyButton,
+                    _ => null,
+                })
+                .Where(b => b is { interactable: true } && b.gameObject.ActiveInHierarchy)
+                .ToList();
+            foreach (var buy in buttons)
+            {
+                game.Tap(buy!.gameObject);
+            }
+            game.Tap(button);
+            game.Advance(0.3);
+        }
+        return bought + Levels(game);
+    }
+
+    private static int Levels(HeadlessGame game) => RecordBaseline.Components(game.Scene.Root).Sum(c => c switch
+    {
+        UpgradeSystem upgrade => upgrade.lvl,
+        PrestigeUpgradesSystem prestige => prestige.lvl,
+        _ => 0,
+    });
 
     public static List<GameObject> Slimes(HeadlessGame game) =>
         game.TryFind("Panel") is { } panel

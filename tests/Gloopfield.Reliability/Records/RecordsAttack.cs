@@ -92,6 +92,7 @@ public static class RecordsAttack
         report.Count("repaired loads", result.Outcome == RecordLoad.Repaired ? 1 : 0);
         report.Count("unreadable texts", result.Outcome == RecordLoad.Unreadable ? 1 : 0);
         report.Count("texts kept aside", result.KeptAside ? 1 : 0);
+        report.Count("levels bought", result.LevelsBought);
     }
 
     private static void Fail(AttackReport report, AttackOptions options, string failure)
@@ -101,7 +102,7 @@ public static class RecordsAttack
     }
 
     /// <summary>What one run found.</summary>
-    internal sealed record MutationRun(List<string> Failures, RecordLoad Outcome, bool KeptAside, int GoodFields);
+    internal sealed record MutationRun(List<string> Failures, RecordLoad Outcome, bool KeptAside, int GoodFields, int LevelsBought);
 
     /// <summary>
     /// One run on the baseline with <paramref name="key"/> holding <paramref name="text"/> (the baseline
@@ -133,6 +134,7 @@ public static class RecordsAttack
         Capture(game, loads);
 
         Player.PlayField(game, random, 6);
+        int bought = Player.BuyWhatIsAffordable(game);
         game.Draw();
         game.Pause();
         game.Restart();
@@ -171,7 +173,7 @@ public static class RecordsAttack
             }
             failures.AddRange(WrittenOutOfRange(game, recordKey, type, stored));
         }
-        return new MutationRun(failures, outcome, keptAside, goodFields);
+        return new MutationRun(failures, outcome, keptAside, goodFields, bought);
     }
 
     /// <summary>What an owner loaded: its first write after the load, and how the load went.</summary>
