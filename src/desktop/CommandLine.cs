@@ -15,8 +15,11 @@ internal sealed record CommandLine
           --seed N                seed the game's random draws (a run can then be replayed)
           --exit-after SECONDS    save and quit after this many seconds
           --screenshot PATH       with --exit-after: write the last frame to PATH as PNG
-          --trace OBJECT          every 0.25 s print the shown children of the named scene
-                                  object with their centres in window pixels
+          --trace OBJECT[,...]    every 0.25 s print the shown children of each named scene
+                                  object with their centres in window pixels, a line each
+          --export FILE           write the whole save to FILE and exit (no window)
+          --import FILE           check FILE, keep the current save beside the backups, replace
+                                  the save with the one in FILE and exit (no window)
           --help                  show this text
 
         """;
@@ -36,6 +39,10 @@ internal sealed record CommandLine
     public string? TraceObject { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    public string? ExportPath { get; init; }
+
+    public string? ImportPath { get; init; }
 
     /// <summary>The settings this command line overrides; the settings check them like any other source.</summary>
     public GameSettingsOverrides SettingsOverrides => new() { WindowWidth = WindowWidth, WindowHeight = WindowHeight };
@@ -82,6 +89,11 @@ internal sealed record CommandLine
                 return false;
             }
         }
+        if (result.ExportPath is not null && result.ImportPath is not null)
+        {
+            error = "--export and --import cannot be given together";
+            return false;
+        }
         if (result.ScreenshotPath is not null && result.ExitAfterSeconds is null)
         {
             error = "--screenshot needs --exit-after, so that there is a last frame to write";
@@ -91,7 +103,7 @@ internal sealed record CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--data-dir" or "--window" or "--seed" or "--exit-after" or "--screenshot" or "--trace";
+        name is "--data-dir" or "--window" or "--seed" or "--exit-after" or "--screenshot" or "--trace" or "--export" or "--import";
 
     private static bool TryApply(CommandLine current, string name, string value, out CommandLine result, out string error)
     {
@@ -117,6 +129,12 @@ internal sealed record CommandLine
                 return true;
             case "--trace" when value.Length > 0:
                 result = current with { TraceObject = value };
+                return true;
+            case "--export" when value.Length > 0:
+                result = current with { ExportPath = value };
+                return true;
+            case "--import" when value.Length > 0:
+                result = current with { ImportPath = value };
                 return true;
             default:
                 error = $"{name} \"{value}\" is not {Expected(name)}";

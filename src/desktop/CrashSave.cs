@@ -19,7 +19,8 @@ internal static class CrashSave
         try
         {
             scene.DeliverPauseNow();
-            unsaved = store.HasUnwrittenChanges ? store.LastError : null;
+            // The writes go to the disk on the store's own thread; the program must not end before they land.
+            unsaved = store.Flush() ? null : store.LastError ?? "the save did not reach the disk in time";
         }
         catch (Exception e)
         {

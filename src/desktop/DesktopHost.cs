@@ -22,6 +22,7 @@ internal sealed class DesktopHost
     private readonly MouseInput mouse = new();
     private readonly SceneTracer? tracer;
     private int appliedFrameRate;
+    private Scene scene = null!;
     private long frames;
 
     private DesktopHost(CommandLine options, DesktopLog log)
@@ -70,13 +71,13 @@ internal sealed class DesktopHost
         string? stopLine = null;
         using (window)
         {
-            var scene = sceneReady.GetAwaiter().GetResult();
+            scene = sceneReady.GetAwaiter().GetResult();
             services.Http.Bind(scene);
             scene.Load();
             using var fonts = GameFonts.Upload(fontsReady.GetAwaiter().GetResult(), log);
             try
             {
-                RunFrames(scene, window, new RaylibCanvas(fonts, DesktopDisplay.LogicalHeight), services);
+                RunFrames(window, new RaylibCanvas(fonts, DesktopDisplay.LogicalHeight), services);
             }
             catch (Exception e)
             {
@@ -92,8 +93,16 @@ internal sealed class DesktopHost
         }
         if (services.Store.LastError is { } failure)
         {
-            Console.Error.WriteLine(failure);
+            // The player reads why in plain words; the log keeps what SQLite said.
             log.Error(failure);
+            Console.Error.WriteLine($"gloopfield could not save before closing: {Reason(services.Store)}. "
+                + $"What was played since the last save that got through is lost (details in {log.Path}).");
+            return 1;
+        }
+        if (services.Store.SavingOff is { } off)
+        {
+            Console.Error.WriteLine($"{off} Nothing of this session was saved.");
+            log.Error(off);
             return 1;
         }
         Console.WriteLine($"Saved to {services.Store.FilePath}");
@@ -101,7 +110,7 @@ internal sealed class DesktopHost
         return 0;
     }
 
-    private void RunFrames(Scene scene, DesktopWindow window, RaylibCanvas canvas, DesktopServices services)
+    private void RunFrames(DesktopWindow window, RaylibCanvas canvas, DesktopServices services)
     {
         bool closing = false;
         while (!closing)
@@ -122,15 +131,21 @@ internal sealed class DesktopHost
 
             var view = window.View;
             mouse.Poll(scene.Pointer, view);
-            ApplyFrameRate(services.Display.TargetFrameRate);
+            var plan = FramePacing.For(minimized, focused, services.Display.TargetFrameRate);
+            ApplyFrameRate(plan.FramesPerSecond);
             float delta = clock.NextDelta(shown: focused && !minimized);
             scene.RealTimeMs = clock.NowMilliseconds;
+            OfferDroppedFile(services.Transfer);
             scene.Step(delta);
             services.Audio.Update();
+            if (services.Transfer.TakeRestart())
+            {
+                StartNewRun(services);
+            }
 
             string? screenshot = closing ? options.ScreenshotPath : null;
-            // A minimized window shows nothing; drawing it would only burn the player's battery.
-            if (!minimized || screenshot is not null)
+            // What nobody can see is neither drawn nor shown: it would only burn the player's battery.
+            if (plan.Draws || screenshot is not null)
             {
                 window.BeginScene(view);
                 canvas.PixelScale = window.RenderScale;
@@ -138,13 +153,61 @@ internal sealed class DesktopHost
                 canvas.EndFrame();
                 window.EndScene();
             }
-            window.Present(view, screenshot);
+            if (plan.Presents || screenshot is not null)
+            {
+                window.Present(view, screenshot);
+            }
+            else
+            {
+                DesktopWindow.WaitForNextFrame(clock.SecondsUntilNextFrame(plan.FramesPerSecond));
+            }
             if (frames++ == 0)
             {
                 ReportFirstFrame();
             }
             tracer?.Tick(scene, view, clock.NowSeconds);
         }
+    }
+
+    /// <summary>The store's own words for why it cannot write, without their lead-in: "the disk is full".</summary>
+    private static string Reason(SqliteKeyValueStore store)
+    {
+        string? words = store.SavingOff ?? store.SavingFailing;
+        if (words is null)
+        {
+            return "the save file could not be written";
+        }
+        int colon = words.IndexOf(": ", StringComparison.Ordinal);
+        int stop = words.IndexOf(". ", StringComparison.Ordinal);
+        string reason = colon < 0 ? words : words[(colon + 2)..];
+        return (stop > colon && colon >= 0 ? words[(colon + 2)..stop] : reason).TrimEnd('.');
+    }
+
+    /// <summary>A save file dropped on the window is offered for import; the game asks the player.</summary>
+    private static void OfferDroppedFile(HostSaveTransfer transfer)
+    {
+        if (!Raylib.IsFileDropped())
+        {
+            return;
+        }
+        string[] files = Raylib.GetDroppedFiles();
+        if (files.Length > 0)
+        {
+            transfer.Offer(files[0]);
+        }
+    }
+
+    /// <summary>
+    /// After an import the run that was playing ends without a pause (its state would be saved over the
+    /// imported save) and a new run starts on the imported save, statics and all.
+    /// </summary>
+    private void StartNewRun(DesktopServices services)
+    {
+        services.Audio.StopAll();
+        scene = GameBootstrap.Create(services.Services);
+        services.Http.Bind(scene);
+        scene.Load();
+        log.Write("A new run started on the imported save.");
     }
 
     /// <summary>Follows the game's wish for a frame rate; zero or less means the usual 60.</summary>

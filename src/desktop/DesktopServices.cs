@@ -7,9 +7,10 @@ namespace Gloopfield.Desktop;
 /// <summary>The real outside world of one run: the save file, the sound device, the network and the rest.</summary>
 internal sealed class DesktopServices : IDisposable
 {
-    private DesktopServices(SqliteKeyValueStore store, IHostAudio audio, DesktopHttp http, DesktopDisplay display, Platform.Services services)
+    private DesktopServices(SqliteKeyValueStore store, HostSaveTransfer transfer, IHostAudio audio, DesktopHttp http, DesktopDisplay display, Platform.Services services)
     {
         Store = store;
+        Transfer = transfer;
         Audio = audio;
         Http = http;
         Display = display;
@@ -17,6 +18,9 @@ internal sealed class DesktopServices : IDisposable
     }
 
     public SqliteKeyValueStore Store { get; }
+
+    /// <summary>Exports into the data directory's "exports" folder; imports of files dropped on the window.</summary>
+    public HostSaveTransfer Transfer { get; }
 
     public IHostAudio Audio { get; }
 
@@ -42,14 +46,21 @@ internal sealed class DesktopServices : IDisposable
             Console.WriteLine(note);
             log.Error(note);
         }
+        if (store.SavingOff is { } off)
+        {
+            log.Error(off);
+        }
         var audio = RaylibAudio.Start(log);
         var http = new DesktopHttp(log);
         var display = new DesktopDisplay();
         var random = DesktopRandom.Create(seed, out int usedSeed);
         log.Write($"Random seed {usedSeed.ToString(CultureInfo.InvariantCulture)}; pass --seed to replay it.");
+        var transfer = new HostSaveTransfer(store, Path.Combine(directory.Path, "exports"), static () => DateTimeOffset.Now);
         var services = new Platform.Services
         {
+            SaveTransfer = transfer,
             Store = store,
+            SaveHealth = store,
             Random = random,
             Audio = audio,
             Analytics = new LocalAnalytics(Path.Combine(directory.Path, LocalAnalytics.FileName), settings.AnalyticsEnabled, log),
@@ -60,7 +71,7 @@ internal sealed class DesktopServices : IDisposable
             WebPages = new DesktopWebPages(log),
             Settings = SettingsByName(settings),
         };
-        return new DesktopServices(store, audio, http, display, services);
+        return new DesktopServices(store, transfer, audio, http, display, services);
     }
 
     /// <summary>The settings the game reads, under the names of their <see cref="GameSettings"/> properties.</summary>

@@ -139,6 +139,20 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>
+    /// A frame that shows nothing: raylib waits out a frame and reads the window's events only when one
+    /// is shown, so here it is done by hand, or the loop would spin and the window would never hear
+    /// that it is restored.
+    /// </summary>
+    public static void WaitForNextFrame(double seconds)
+    {
+        if (seconds > 0)
+        {
+            Raylib.WaitTime(seconds);
+        }
+        Raylib.PollInputEvents();
+    }
+
     public void Dispose()
     {
         if (screenWidth > 0)

@@ -19,6 +19,10 @@ internal sealed class FrameClock
 
     public double NowMilliseconds => watch.Elapsed.TotalMilliseconds;
 
+    /// <summary>What is left of the current frame, begun at the last <see cref="NextDelta"/>, at a rate of frames a second.</summary>
+    public double SecondsUntilNextFrame(int framesPerSecond) =>
+        framesPerSecond <= 0 ? 0 : Math.Max(0, 1.0 / framesPerSecond - (NowSeconds - last));
+
     public float NextDelta(bool shown)
     {
         double now = NowSeconds;

@@ -7,4 +7,7 @@ internal interface IHostAudio : IAudioService, IDisposable
 {
     /// <summary>Keeps looping voices going; called once a frame.</summary>
     void Update();
+
+    /// <summary>Stops every voice: a run that ends must not leave its loops playing into the next.</summary>
+    void StopAll();
 }

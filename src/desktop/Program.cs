@@ -30,6 +30,10 @@ internal static class Program
                 return SecondCopy.Tell(options, directory);
             }
             log = new DesktopLog(Path.Combine(directory.Path, DesktopLog.FileName));
+            if (options.ExportPath is not null || options.ImportPath is not null)
+            {
+                return SaveFileCommands.Run(options, directory, log);
+            }
             return DesktopHost.Run(options, directory, log);
         }
         catch (StartupFailure e)

@@ -68,6 +68,17 @@ internal sealed unsafe class RaylibAudio : IHostAudio
         }
     }
 
+    public void StopAll()
+    {
+        foreach (var slot in slots)
+        {
+            if (slot.Voice != 0)
+            {
+                Stop(slot.Voice);
+            }
+        }
+    }
+
     public bool IsPlaying(int voice) => Find(voice) is { } slot && (slot.Loop || Raylib.IsSoundPlaying(slot.Sound));
 
     public void SetChannelVolume(string channel, float decibels)

@@ -5,19 +5,21 @@ using Gloopfield.Platform;
 namespace Gloopfield.Desktop;
 
 /// <summary>
-/// Prints, four times a second, the shown children of one named scene object with their centres in
-/// window pixels, e.g. <c>trace Panel: Slime 000@270,480; Slime 001@120,600</c>. A script driving
-/// the window with real mouse events reads it to know where to click.
+/// Prints, four times a second, the shown children of named scene objects with their centres in
+/// window pixels, a line each, e.g. <c>trace Panel: Slime 000@270,480; Slime 001@120,600</c>. A script
+/// driving the window with real mouse events reads it to know where to click. Names are given
+/// separated by commas.
 /// </summary>
 internal sealed class SceneTracer
 {
     public const double IntervalSeconds = 0.25;
 
-    private readonly string objectName;
+    private readonly string[] objectNames;
     private readonly StringBuilder line = new();
     private double nextAt;
 
-    public SceneTracer(string objectName) => this.objectName = objectName;
+    public SceneTracer(string objectNames) =>
+        this.objectNames = objectNames.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     public void Tick(Scene scene, Letterbox view, double nowSeconds)
     {
@@ -26,6 +28,14 @@ internal sealed class SceneTracer
             return;
         }
         nextAt = nowSeconds + IntervalSeconds;
+        foreach (string objectName in objectNames)
+        {
+            Print(scene, view, objectName);
+        }
+    }
+
+    private void Print(Scene scene, Letterbox view, string objectName)
+    {
         line.Clear().Append("trace ").Append(objectName).Append(':');
         var target = scene.Find(objectName);
         if (target is null)

@@ -26,4 +26,14 @@ internal sealed class ScratchStore : IKeyValueStore
     public void CommitBatch()
     {
     }
+
+    public long GetLong(string key, long fallback = 0)
+    {
+        throw new NotImplementedException();
+    }
+
+    public void SetLong(string key, long value)
+    {
+        throw new NotImplementedException();
+    }
 }

@@ -26,6 +26,8 @@ internal sealed class SilentAudio : IHostAudio
 
     public bool IsPlaying(int voice) => loops.Contains(voice);
 
+    public void StopAll() => loops.Clear();
+
     public void SetChannelVolume(string channel, float decibels) => channels[channel] = decibels;
 
     public float GetChannelVolume(string channel) => channels.TryGetValue(channel, out float db) ? db : 0f;

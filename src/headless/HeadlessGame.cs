@@ -27,6 +27,9 @@ public sealed class HeadlessOptions
 
     /// <summary>What the store says of its saving, when a test wants to say it instead.</summary>
     public ISaveHealth? SaveHealth { get; init; }
+
+    /// <summary>Exports and imports, when a test wants to script them.</summary>
+    public ISaveTransfer? SaveTransfer { get; init; }
 }
 
 /// <summary>
@@ -65,6 +68,9 @@ public sealed class HeadlessGame : IDisposable
 
     public IKeyValueStore Store => store;
 
+    /// <summary>What the store tells the game about the save (the same object the game reads through its services).</summary>
+    public ISaveHealth SaveHealth => store;
+
     /// <summary>Every key the save holds now.</summary>
     public IReadOnlyCollection<string> StoredKeys => store.Keys;
 
@@ -93,6 +99,15 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Number of program runs so far, the first one included.</summary>
     public int Runs { get; private set; }
 
+    /// <summary>Export and import on this game's save, unless a test scripted them.</summary>
+    public HostSaveTransfer? Transfer { get; private set; }
+
+    /// <summary>The calendar time of the virtual clock: a fixed day, plus the game time of this run.</summary>
+    public DateTimeOffset VirtualNow => new DateTimeOffset(2026, 12, 23, 18, 0, 0, TimeSpan.Zero).AddSeconds(Scene?.Time ?? 0);
+
+    /// <summary>A file dropped on the window: offered for import until the player answers.</summary>
+    public void DropFile(string path) => (Transfer ?? throw new InvalidOperationException("This game's transfers are scripted.")).Offer(path);
+
     private Scene Boot()
     {
         Runs++;
@@ -107,7 +122,8 @@ public sealed class HeadlessGame : IDisposable
         var services = new Platform.Services
         {
             Store = store,
-            SaveHealth = options.SaveHealth ?? HealthySave.Instance,
+            SaveHealth = options.SaveHealth ?? store,
+            SaveTransfer = options.SaveTransfer ?? (Transfer = new HostSaveTransfer(store, Path.Combine(Path.GetDirectoryName(StorePath)!, "exports"), () => VirtualNow)),
             Random = Random,
             Audio = Audio,
             Analytics = Analytics,
@@ -135,7 +151,19 @@ public sealed class HeadlessGame : IDisposable
         {
             Scene.RealTimeMs = (Scene.Time + options.FrameStep) * 1000.0;
             Scene.Step(options.FrameStep);
+            // An import replaced the save: the run that was playing ends without a pause, as on the desktop.
+            if (Transfer?.TakeRestart() == true)
+            {
+                Restart();
+            }
         }
+    }
+
+    /// <summary>One frame of <paramref name="seconds"/>, as a stall of the program would make it.</summary>
+    public void Stall(float seconds)
+    {
+        Scene.RealTimeMs = (Scene.Time + seconds) * 1000.0;
+        Scene.Step(seconds);
     }
 
     /// <summary>Runs as many frames as cover <paramref name="seconds"/> of game time.</summary>

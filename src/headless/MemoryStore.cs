@@ -13,11 +13,17 @@ public sealed class MemoryStore : IKeyValueStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) && v is int i ? i : fallback;
+    public int GetInt(string key, int fallback = 0) =>
+        values.TryGetValue(key, out var v) && v is long l && l is >= int.MinValue and <= int.MaxValue ? (int)l : fallback;
+
+    public long GetLong(string key, long fallback = 0) => values.TryGetValue(key, out var v) && v is long l ? l : fallback;
 
     public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) && v is string s ? s : fallback;
 
-    public void SetInt(string key, int value) => values[key] = value;
+    // Whole numbers are held as 64-bit, as SQLite holds them: an int reads back through GetLong too.
+    public void SetInt(string key, int value) => values[key] = (long)value;
+
+    public void SetLong(string key, long value) => values[key] = value;
 
     public void SetString(string key, string value) => values[key] = value;
 

@@ -121,6 +121,9 @@ public sealed class ScriptedRandom : IRandomSource
         }
     }
 
+    /// <summary>How many queued whole numbers no draw has taken yet.</summary>
+    public int PendingInts => ints.Count;
+
     public int Range(int min, int maxExclusive) => ints.TryDequeue(out var v) ? v : seeded.Range(min, maxExclusive);
 
     public float Range(float min, float max) => floats.TryDequeue(out var v) ? v : seeded.Range(min, max);

@@ -41,8 +41,28 @@ public sealed class DataDirectory
         return new DataDirectory(path);
     }
 
-    /// <summary>Creates the directory (and its parents) when missing.</summary>
-    public void Create() => Directory.CreateDirectory(Path);
+    /// <summary>
+    /// Creates the directory (and its parents) when missing. False, with the reason in
+    /// <see cref="Problem"/>, when it cannot be made (a read-only parent, a file in the way): the game
+    /// still starts, and its store runs with saving off and tells the player why.
+    /// </summary>
+    public bool Create()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path);
+            Problem = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Problem = $"The data folder {Path} cannot be created: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Why the latest <see cref="Create"/> failed; null when it did not.</summary>
+    public string? Problem { get; private set; }
 
     private static string LinuxPath(DataDirectoryEnvironment environment)
     {

@@ -9,6 +9,8 @@ public sealed class DepartingClickText : Component
     /// <summary>Velocity in units per second.</summary>
     public Vector3 randomVector;
 
+    protected override void OnCreated() => FloatingTextMotion.MakeRoom(gameObject);
+
     protected override void OnFirstFrame()
     {
         float rx = Services.Random.Range(-400, 400);

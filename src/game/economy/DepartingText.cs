@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloopfield.Platform;
+using Gloopfield.UI;
 
 namespace Gloopfield.Economy;
 
@@ -9,6 +10,8 @@ public sealed class DepartingText : Component
     /// <summary>Velocity in units per second.</summary>
     public Vector3 positionY = new(0, 110, 0);
 
+    protected override void OnCreated() => FloatingTextMotion.MakeRoom(gameObject);
+
     protected override void OnFrame() => FloatingTextMotion.Move(gameObject, positionY, Scene.DeltaTime);
 
     public void DestroyText() => Destroy(gameObject);
@@ -16,6 +19,9 @@ public sealed class DepartingText : Component
 
 internal static class FloatingTextMotion
 {
+    /// <summary>A text stays clear of those shown before it and inside the field, as their parent keeps them.</summary>
+    public static void MakeRoom(GameObject obj) => obj.Parent?.GetComponent<FloatingTextSpacing>()?.Settle(obj);
+
     /// <summary>Moves by a velocity along the object's own axes, that is turned by its rotation.</summary>
     public static void Move(GameObject obj, Vector3 velocity, float dt)
     {
@@ -27,5 +33,6 @@ internal static class FloatingTextMotion
             step = new Vector2(step.X * MathF.Cos(r) - step.Y * MathF.Sin(r), step.X * MathF.Sin(r) + step.Y * MathF.Cos(r));
         }
         obj.WorldCenter += step;
+        MakeRoom(obj);
     }
 }

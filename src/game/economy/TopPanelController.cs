@@ -23,8 +23,9 @@ public sealed class TopPanelController : Component
     // The texts are rebuilt only when their values change, so a quiet frame allocates nothing.
     private BigNumber shownMoney = new(double.NaN, 0);
     private int shownGems = int.MinValue;
+    private int shownLevel = int.MinValue;
 
-    protected override void OnFirstFrame() => lvlText.text = LevelText(PlayerStats.lvl);
+    protected override void OnFirstFrame() => ShowLevel();
 
     protected override void OnFrame()
     {
@@ -39,6 +40,11 @@ public sealed class TopPanelController : Component
             shownGems = PlayerStats.gems;
             gemsText.text = shownGems.ToString();
         }
+        // A level can change without a level-up (a prestige takes it back to 1): the text follows it whatever changed it.
+        if (PlayerStats.lvl != shownLevel)
+        {
+            ShowLevel();
+        }
     }
 
     public void UpdateLevelLine(float fillCoefficient) => levelLine.fillAmount = fillCoefficient;
@@ -50,11 +56,15 @@ public sealed class TopPanelController : Component
     public void LevelUp()
     {
         levelLine.fillAmount = 0f;
-        lvlText.text = LevelText(PlayerStats.lvl);
+        ShowLevel();
         LevelUpButton.gameObject.SetActive(false);
         var reward = MoneyPerSecond.moneySecond * LevelSystem.RewardSeconds(PlayerStats.lvl);
         notificationController.NotificationCreate(reward, "Level up reward", goldIcon);
     }
 
-    private static string LevelText(int level) => string.Format("Level: {0}", level);
+    private void ShowLevel()
+    {
+        shownLevel = PlayerStats.lvl;
+        lvlText.text = string.Format("Level: {0}", shownLevel);
+    }
 }

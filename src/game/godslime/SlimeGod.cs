@@ -6,13 +6,27 @@ using Gloopfield.Platform;
 namespace Gloopfield.GodSlime;
 
 /// <summary>
-/// The god slime: shown, it clears the field, stops new slimes and glides to the screen's centre;
-/// hidden again, it lets slimes arrive.
+/// The god slime, conductor of a visit. Shown, it clears the field, dims the screen, stops new slimes,
+/// glides to the screen's centre and speaks; when it has spoken it glides down while the cards appear.
+/// The farewell control ends the visit; hidden again, it lets slimes arrive.
 /// </summary>
 public sealed class SlimeGod : Component
 {
+    /// <summary>Slimes the clearing removes at most: the positions a full field fills.</summary>
+    private const int ClearedPositions = 20;
+
+    /// <summary>Height, from the bottom edge, that the glide down aims for.</summary>
+    private const int LowTargetY = 125;
+
+    public BlackPanel blackPanel = null!;
+
     /// <summary>The playing field's container.</summary>
     public GameObject panel = null!;
+
+    public SlimeGodDialogHandler dialogHandler = null!;
+
+    /// <summary>Whether this visit's dialog has ended; the farewell waits for it.</summary>
+    public bool dialogEnded;
 
     public void ActivateOnPosition(float x, float y, float z)
     {
@@ -22,16 +36,20 @@ public sealed class SlimeGod : Component
 
     protected override void OnShown()
     {
+        dialogEnded = false;
         ClearAllSlimesOnScene();
+        blackPanel.ActivateBlackPanel();
         StartRoutine(MoveToCenter());
+        dialogHandler.StartDialog(AfterDialog);
         PlayerStats.slimeSpawning = false;
     }
 
     protected override void OnHidden() => PlayerStats.slimeSpawning = true;
 
+    /// <summary>Removes the children at positions 0 to 19 but itself; removal waits for the frame's end, so none moves up meanwhile.</summary>
     public void ClearAllSlimesOnScene()
     {
-        for (int i = 0; i <= 19 && i < panel.ChildCount; i++)
+        for (int i = 0; i < ClearedPositions && i < panel.ChildCount; i++)
         {
             var child = panel.GetChild(i);
             if (!ReferenceEquals(child, gameObject))
@@ -41,17 +59,40 @@ public sealed class SlimeGod : Component
         }
     }
 
-    private IEnumerator MoveToCenter()
+    public IEnumerator MoveToCenter() => GlideTowards(Scene.ScreenHeight / 2);
+
+    public IEnumerator MoveDown() => GlideTowards(LowTargetY);
+
+    /// <summary>The callback of the dialog: the god slime glides down and the cards start to appear.</summary>
+    public void AfterDialog()
     {
-        var target = new Vector2(Scene.ScreenWidth / 2, Scene.ScreenHeight / 2);
+        dialogEnded = true;
+        StartRoutine(MoveDown());
+        blackPanel.StartRoutine(blackPanel.ActivateArtifactsOnPanel());
+    }
+
+    /// <summary>Closes the visit: the screen brightens, the cards go, and the god slime with them.</summary>
+    public void End()
+    {
+        blackPanel.ClearScreen();
+        GodSlimeAppearsSave.instance.SettleEvent();
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Every frame, without end, a step of the last frame's duration (at most 1) of the way to the target:
+    /// quick at first and ever slower. A long stall moves it there at once rather than past it.
+    /// </summary>
+    private IEnumerator GlideTowards(int targetY)
+    {
+        var target = new Vector2(Scene.ScreenWidth / 2, targetY);
         while (true)
         {
             float t = Math.Clamp(Scene.DeltaTime, 0f, 1f);
             var p = gameObject.WorldCenter;
-            gameObject.WorldCenter = p + (target - p) * t;
+            // Written as a blend, so that a factor of 1 lands on the target exactly.
+            gameObject.WorldCenter = p * (1f - t) + target * t;
             yield return null;
         }
     }
-
-    public void End() => gameObject.SetActive(false);
 }

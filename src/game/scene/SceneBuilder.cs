@@ -1,3 +1,5 @@
+using Gloopfield.Artifacts;
+using Gloopfield.GodSlime;
 using Gloopfield.Platform;
 using Gloopfield.SceneData.Art;
 using Gloopfield.SceneData.Balance;
@@ -6,6 +8,7 @@ using Gloopfield.SceneData.Menus;
 using Gloopfield.Slimes;
 using Gloopfield.UI;
 using Gloopfield.UI.Sound;
+using Gloopfield.Upgrades;
 
 namespace Gloopfield.SceneData;
 
@@ -34,28 +37,59 @@ public static class SceneBuilder
 
         var panel = Ui.Fill(scene.Root, "Panel");
         saveSlimes.panel = panel;
+        panel.AddComponent(new FieldSpacing { band = OpenField(scene) });
         Ui.Fill(scene.Root, "Effects");
         ui.departingTexts = Ui.Fill(scene.Root, "DepartingTexts");
+        ui.departingTexts.AddComponent(new FloatingTextSpacing
+        {
+            ceiling = scene.ScreenHeight - SpawnBar.BottomFromTop,
+            floor = BottomPanel.Height + BottomPanel.LipAbove,
+        });
 
         spawner.spawnTimer = SpawnBar.Build(scene.Root);
         TopPanel.Build(scene.Root);
         var menus = MenuShell.Build(scene.Root, ui);
         BottomPanel.Build(scene.Root, ui);
-        menus.CloseButton.gameObject.SetAsLastSibling();
 
         var texts = FloatingTexts.Create();
         foreach (var kind in SlimeCatalog.Kinds)
         {
             slimeList.Slimes.Add(SlimeTemplates.Build(kind, texts));
         }
-        slimeList.slimeGod = GodSlimeSetup.Build(scene.Root, panel);
+        // The visit is drawn over every menu: while it lasts, the dimmed panel takes every press.
+        var artifactMenu = systems.GetRequiredComponent<ArtifactMenuController>();
+        var blackPanel = VisitPanel.Build(scene.Root, artifactMenu);
+        slimeList.slimeGod = GodSlimeSetup.Build(scene.Root, panel, blackPanel);
+        VisitPanel.AddControls(blackPanel, slimeList.slimeGod);
+        var visitReturn = systems.GetRequiredComponent<GodSlimeReturn>();
+        visitReturn.slimeGod = slimeList.slimeGod;
+        visitReturn.artifactMenuController = artifactMenu;
+
         var upgrades = UpgradesMenu.Build(menus.Upgrades, slimeList.slimeGod);
         WireReset(prestige, upgrades);
-        PrestigeMenu.Build(menus.Prestige, prestige);
+        systems.GetRequiredComponent<BoughtOfflineTime>().inactiveTimeUpgrade = upgrades.inactiveTimeUpgrade;
+        ArtifactMenu.Build(menus.Artifacts, artifactMenu);
+        BestiaryMenu.Build(menus.Bestiary, SlimeCatalog.Kinds);
         PlaceholderMenus(menus);
+        PrestigeMenu.Build(menus.Prestige, prestige, PrestigeConfirmCard.Build(scene.Root, prestige));
         scene.Find("Notifications")!.SetAsLastSibling();
         // Above everything: a save that is not being written must never be hidden behind a menu.
         SaveStatus.Build(scene.Root);
+    }
+
+    /// <summary>
+    /// Where a slime's centre may rest with all of it in sight: clear of the bottom panel, of the spawn bar
+    /// and of the screen's sides by a small margin. Slimes still appear and may be dropped beyond it, as
+    /// the spawner and the merge allow; from there they drift into it.
+    /// </summary>
+    private static RectF OpenField(Scene scene)
+    {
+        const float margin = 8f;
+        float halfWidth = SlimeTemplates.Width / 2 + margin;
+        float halfHeight = SlimeTemplates.Height / 2 + margin;
+        float floor = BottomPanel.Height + BottomPanel.LipAbove + halfHeight;
+        float ceiling = scene.ScreenHeight - SpawnBar.BottomFromTop - halfHeight;
+        return new RectF(halfWidth, floor, scene.ScreenWidth - 2 * halfWidth, ceiling - floor);
     }
 
     private static void WireReset(PrestigeSystem.Prestige prestige, UpgradeEntries upgrades)
@@ -76,10 +110,6 @@ public static class SceneBuilder
     {
         MenuShell.EmptyState(menus.Achievements, MenuIcons.Achievements, "Goals are coming",
             "Levels, coins, taps and prestiges will earn gems here.");
-        MenuShell.EmptyState(menus.Bestiary, MenuIcons.Bestiary, "The bestiary is coming",
-            "Every kind of slime you create will be recorded here.");
-        MenuShell.EmptyState(menus.Artifacts, MenuIcons.Artifacts, "No artifacts yet",
-            "Artifacts are found when the Creator visits your field.");
         MenuShell.EmptyState(menus.Shop, MenuIcons.Shop, "The gem shop is coming",
             "Gems will buy boosts and time skips here.");
     }

@@ -1,3 +1,4 @@
+using Gloopfield.Artifacts;
 using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Platform;
@@ -6,6 +7,7 @@ using Gloopfield.SceneData.Balance;
 using Gloopfield.Slimes;
 using Gloopfield.UI;
 using Gloopfield.UI.Sound;
+using Gloopfield.Upgrades;
 
 namespace Gloopfield.SceneData;
 
@@ -37,11 +39,17 @@ internal static class StartOrder
     [
         new(Step.AtCreation, "reads \"Save\" into PlayerStats and MoneyPerSecond.moneySecond before anything reads them",
             static (game, _) => game.AddComponent(new SavePlayer { slimeKindCount = SlimeCatalog.Kinds.Count })),
+        new(Step.AtCreation, "gives PlayerStats.maxInactiveTime the offline time bought, from the Offline Time entry's record, "
+            + "before anything reckons the offline pay; the main save does not keep it",
+            static (game, _) => game.AddComponent(new BoughtOfflineTime())),
         new(Step.AtCreation, "starts its two counts, whose first step reads the restored income and prestiges, then reads \"SavePrestige\"; "
             + "it sits beside the player save, whose record its reset writes",
             static (game, _) => game.AddComponent(new Prestige())),
         new(Step.AtCreation, "reads \"GodSlimeAppears\" and sets its single instance, which merging asks",
             static (game, _) => game.AddComponent(new GodSlimeAppearsSave())),
+        new(Step.AtCreation, "reads \"ArtifactSave\" and shows the entries of the artifacts found, before any visit's offer asks its flags; "
+            + "the artifact menu's entries and prime stars line are wired to it by the scene",
+            static (game, _) => game.AddComponent(new ArtifactMenuController())),
         new(Step.AtCreation, "sets the single list of slime kinds that spawning and the field's load copy",
             static (game, _) => game.AddComponent(new SlimeList())),
         new(Step.AtCreation, "sets the single sound player, its three effects beside it",
@@ -59,6 +67,9 @@ internal static class StartOrder
             static (game, _) => game.AddComponent(new MoneyPerSecond())),
         new(Step.BeforeFirstFrames, "recreates the stored slimes in the container",
             static (game, _) => game.AddComponent(new SaveSlimesOnScene())),
+        new(Step.BeforeFirstFrames, "brings back a visit of the god slime that the last run stopped in the middle of, once the field is back, "
+            + "so the god slime clears it as at any visit",
+            static (game, _) => game.AddComponent(new GodSlimeReturn())),
     ];
 
     /// <summary>Adds every system to the object, in the order of the list.</summary>

@@ -35,9 +35,15 @@ public sealed class Evolution : Component, IBeginDragHandler, IDragHandler, IEnd
 
     public Vector3 lastPosition;
 
+    /// <summary>Whether the player holds this slime now; the field leaves a held slime where the pointer puts it.</summary>
+    public bool IsDragged { get; private set; }
+
     public void OnBeginDrag(PointerEvent e)
     {
         gameObject.SetAsLastSibling();
+        // Held under the pointer, it stays in sight over the panels too; it is still a slime of the field.
+        gameObject.DrawOnTop = true;
+        IsDragged = true;
         lastPosition = position;
     }
 
@@ -45,6 +51,8 @@ public sealed class Evolution : Component, IBeginDragHandler, IDragHandler, IEnd
 
     public void OnEndDrag(PointerEvent e)
     {
+        gameObject.DrawOnTop = false;
+        IsDragged = false;
         var p = position;
         var hits = Scene.OverlapCircle(new Vector2(p.X, p.Y), MergeRadius);
         Evo(e, hits);

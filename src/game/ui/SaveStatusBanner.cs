@@ -15,7 +15,11 @@ public sealed class SaveStatusBanner : Component
 
     public GameObject noticeCard = null!;
 
+    public Text noticeTitle = null!;
+
     public Text noticeText = null!;
+
+    public const string NoticeTitle = "About your save";
 
     // The banner is rewritten only when the store's words change, so a quiet frame allocates nothing.
     private string? shown;
@@ -25,10 +29,17 @@ public sealed class SaveStatusBanner : Component
         var notices = Services.SaveHealth.StartNotices;
         if (notices.Count > 0)
         {
-            noticeText.text = string.Join("\n\n", notices);
-            noticeCard.SetActive(true);
+            Tell(NoticeTitle, string.Join("\n\n", notices));
         }
         Refresh();
+    }
+
+    /// <summary>Shows the card with a message about the save (an export made, an import refused).</summary>
+    public void Tell(string title, string text)
+    {
+        noticeTitle.text = title;
+        noticeText.text = text;
+        noticeCard.SetActive(true);
     }
 
     protected override void OnFrame() => Refresh();

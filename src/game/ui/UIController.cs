@@ -127,7 +127,12 @@ public sealed class UIController : Component
         {
             other.SetActive(false);
         }
-        closePopUpPanelsButton.gameObject.SetActive(true);
+        // The close button is part of the menu it closes: it slides in with it, and whatever hides the
+        // menu (another menu, the gem shop) hides it too, so it never floats over the field on its own.
+        var closeButton = closePopUpPanelsButton.gameObject;
+        closeButton.SetParent(panel, keepWorldPosition: false);
+        closeButton.SetAsLastSibling();
+        closeButton.SetActive(true);
         SwitchColor(button);
     }
 

@@ -41,7 +41,11 @@ public abstract class UpgradeSystem : Component
 
     protected override void OnFirstFrame()
     {
-        Load();
+        // An entry the start of the run has read already keeps what it holds since: a prestige may have restarted it.
+        if (!UpgradesIsLoaded)
+        {
+            Load();
+        }
         // A record that could not be read leaves the entry as the scene drew it.
         if (UpgradesIsLoaded)
         {

@@ -38,6 +38,9 @@ public sealed class GameObject
     /// <summary>Set once the object has left the scene for good.</summary>
     public bool IsRemoved { get; internal set; }
 
+    /// <summary>Set by a list that has scrolled this entry wholly out of its view: nothing of it would show, so none of it is drawn.</summary>
+    public bool IsOutOfView { get; internal set; }
+
     // ---- layout -------------------------------------------------------------------------------
 
     /// <summary>Lower-left anchor within the parent's rectangle (0 to 1 on each axis).</summary>
@@ -59,6 +62,13 @@ public sealed class GameObject
 
     /// <summary>Multiplies the opacity of everything this object and its children draw.</summary>
     public float Opacity = 1f;
+
+    /// <summary>
+    /// Drawn, with its children, after the whole scene rather than in its sibling order: above every
+    /// panel, as a thing held under the pointer should be. Its place in the tree, and so what counts it
+    /// as a child, stays as it is.
+    /// </summary>
+    public bool DrawOnTop;
 
     /// <summary>The size of this object's rectangle before any scale.</summary>
     public Vector2 RectSize

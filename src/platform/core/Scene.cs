@@ -17,6 +17,7 @@ public sealed class Scene
     private readonly List<GameObject> pendingRemoval = new();
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly List<ScheduledDelay> delays = new();
+    private readonly List<GameObject> drawnOnTop = new();
     private Component[] buffer = new Component[64];
     private Routine[] routineBuffer = new Routine[64];
     private bool pauseRequested;
@@ -539,6 +540,6 @@ public sealed class Scene
 
     // ---- drawing -----------------------------------------------------------------------------
 
-    /// <summary>Draws every shown object, parents before children, siblings in order.</summary>
-    public void Draw(ICanvas canvas) => SceneRenderer.Draw(Root, canvas);
+    /// <summary>Draws every shown object, parents before children, siblings in order, those marked to be drawn on top last.</summary>
+    public void Draw(ICanvas canvas) => SceneRenderer.Draw(Root, canvas, drawnOnTop);
 }

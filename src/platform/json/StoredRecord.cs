@@ -159,7 +159,7 @@ public sealed class StoredRecord<T> where T : class, new()
     private string StoredText(IKeyValueStore store)
     {
         string text = store.GetString(Key, fallback: null!);
-        return text ?? store.GetInt(Key).ToString(CultureInfo.InvariantCulture);
+        return text ?? store.GetLong(Key).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>

@@ -11,6 +11,9 @@ public sealed class Services
     /// <summary>How the store's writes are going; a store that cannot fail need not say.</summary>
     public ISaveHealth SaveHealth { get; init; } = HealthySave.Instance;
 
+    /// <summary>The save as one file, for the player to keep or to bring from elsewhere.</summary>
+    public ISaveTransfer SaveTransfer { get; init; } = NoSaveTransfer.Instance;
+
     public required IRandomSource Random { get; init; }
 
     public required IAudioService Audio { get; init; }

@@ -5,7 +5,9 @@ namespace Gloopfield.Platform;
 /// <summary>
 /// A vertical list that scrolls by dragging and by the mouse wheel, with a little glide after a fling.
 /// Its object is the viewport; the <see cref="content"/> child holds the entries, stacked from the top
-/// in sibling order. Nothing inside is drawn or hit outside the viewport.
+/// in sibling order. Nothing inside is drawn or hit outside the viewport, and an entry wholly outside
+/// it is not drawn at all, so a long list costs what its visible entries cost: what an entry shows must
+/// lie within its own rectangle.
 /// </summary>
 public sealed class ScrollList : Component, IClipRegion, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerTarget, IPointerDownHandler
 {
@@ -124,5 +126,24 @@ public sealed class ScrollList : Component, IClipRegion, IBeginDragHandler, IDra
         offset = Math.Clamp(offset, 0f, MathF.Max(0f, ContentHeight - viewportHeight));
         content.SizeDelta = new Vector2(content.SizeDelta.X, ContentHeight);
         content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, -ContentHeight / 2 + offset);
+        MarkOutOfView(offset, offset + viewportHeight);
+    }
+
+    /// <summary>Marks the entries whose stacked place lies wholly above or below the visible band, measured from the content's top.</summary>
+    private void MarkOutOfView(float visibleTop, float visibleBottom)
+    {
+        var children = content.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var entry = children[i];
+            if (!entry.ActiveSelf)
+            {
+                entry.IsOutOfView = false;
+                continue;
+            }
+            float top = -entry.AnchoredPosition.Y - entry.RectSize.Y / 2;
+            float bottom = top + entry.RectSize.Y;
+            entry.IsOutOfView = bottom <= visibleTop || top >= visibleBottom;
+        }
     }
 }

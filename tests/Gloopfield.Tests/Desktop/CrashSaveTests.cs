@@ -35,9 +35,12 @@ public sealed class CrashSaveTests
             scene.AddRoot("Broken").AddComponent(new Image { sprite = brush });
             if (readOnlyDisk)
             {
-                using var command = store.Connection.CreateCommand();
-                command.CommandText = "PRAGMA query_only = 1";
-                command.ExecuteNonQuery();
+                store.OnWriterConnection(static connection =>
+                {
+                    using var command = connection.CreateCommand();
+                    command.CommandText = "PRAGMA query_only = 1";
+                    command.ExecuteNonQuery();
+                });
             }
 
             var error = Record.Exception(() => scene.Draw(new HeadlessCanvas()));

@@ -33,6 +33,12 @@ public sealed class UnreadableRecordTests
         { "PrestigeBetterSlimes", true },
         { "PrestigeCarrotTime", true },
         { "PrestigeMoreStars", true },
+        // The found flags are written at a find, and no find happens here: the text stays until one does.
+        { "ArtifactSave", true },
+        { "ArtifactCrownOfGreed", true },
+        { "ArtifactRubyRing", true },
+        { "ArtifactGoldenCarrot", true },
+        { "ArtifactMidasHand", true },
     };
 
     [Theory]
@@ -40,6 +46,7 @@ public sealed class UnreadableRecordTests
     public void An_unreadable_record_is_still_kept_aside_after_a_run_a_pause_and_a_restart(string key, bool leftInPlace)
     {
         using var game = HeadlessGame.Start();
+        EveryArtifactFound(game);
         game.Store.SetString(key, Garbled);
         game.Restart();
         PlayAWhile(game);
@@ -65,6 +72,8 @@ public sealed class UnreadableRecordTests
     public void The_table_names_every_record_the_game_stores()
     {
         using var game = HeadlessGame.Start();
+        EveryArtifactFound(game);
+        game.Restart();
         PlayAWhile(game);
         game.Pause();
         var records = game.StoredKeys.Where(k => IsJsonObject(game.Store.GetString(k))).Order().ToArray();
@@ -97,7 +106,15 @@ public sealed class UnreadableRecordTests
         Assert.True(IsJsonObject(game.Store.GetString("UpgradeClickPower")));
     }
 
-    /// <summary>Opens both menus with levelled entries, so every entry reads its record, and lets the field run.</summary>
+    /// <summary>A save of a player who has met the Creator four times: every artifact found, so every artifact entry shows.</summary>
+    private static void EveryArtifactFound(HeadlessGame game)
+    {
+        Gloopfield.Economy.PlayerStats.artifactsToPickUp = 0;
+        game.Pause();
+        game.Store.SetString("ArtifactSave", "{\"artifactIsActive\":[true,true,true,true]}");
+    }
+
+    /// <summary>Opens the menus with levelled entries, so every entry reads its record, and lets the field run.</summary>
     private static void PlayAWhile(HeadlessGame game)
     {
         game.Advance(7);
@@ -105,6 +122,12 @@ public sealed class UnreadableRecordTests
         game.Advance(0.5);
         game.Tap(game.Find("PrestigeMenuButton"));
         game.Advance(0.5);
+        // The artifact button shows only once an artifact is found; an unreadable main save leaves none found.
+        if (game.Find("ArtifactMenuButton").ActiveInHierarchy)
+        {
+            game.Tap(game.Find("ArtifactMenuButton"));
+            game.Advance(0.5);
+        }
         game.Advance(5);
     }
 

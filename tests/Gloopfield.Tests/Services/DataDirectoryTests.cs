@@ -66,4 +66,16 @@ public sealed class DataDirectoryTests
 
         Assert.True(Directory.Exists(Path.Combine(temp.Path, "share", "gloopfield")));
     }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_is_reported_instead_of_ending_the_program()
+    {
+        using var temp = new TempDirectory();
+        File.WriteAllText(temp.File("share"), "a file where a folder belongs");
+        var directory = DataDirectory.Resolve(null, Machine(HostPlatform.Linux, temp.File("share")));
+
+        Assert.False(directory.Create());
+
+        Assert.Contains(directory.Path, directory.Problem, StringComparison.Ordinal);
+    }
 }

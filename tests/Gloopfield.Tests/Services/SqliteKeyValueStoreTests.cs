@@ -42,6 +42,26 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Reads_come_from_memory_and_allocate_nothing()
+    {
+        using var store = new SqliteKeyValueStore(path);
+        store.SetString("Save", "{}");
+        store.SetLong("LastRecieveBonusTime", 4_102_444_800L);
+        store.SetInt("FirstPlay", 0);
+        Assert.True(store.Flush());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            _ = store.GetString("Save");
+            _ = store.GetLong("LastRecieveBonusTime");
+            _ = store.GetInt("FirstPlay");
+            _ = store.HasKey("missing");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Directory_of_the_file_is_created()
     {
         var nested = Path.Combine(dir.Path, "a", "b", "save.db");
@@ -115,11 +135,12 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Writes_outside_a_batch_reach_the_file_at_once_and_a_batch_at_its_commit()
+    public void Writes_outside_a_batch_reach_the_file_on_their_own_and_a_batch_at_its_commit()
     {
         using var store = new SqliteKeyValueStore(path);
         store.SetInt("coins", 1);
         store.SetString("Save", "old");
+        Assert.True(store.Flush());
         Assert.Equal(1, ReadFromFile(s => s.GetInt("coins")));
 
         store.BeginBatch();
@@ -128,9 +149,11 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         store.DeleteKey("coins");
         store.SetInt("gems", 3);
         Assert.Equal(3, store.GetInt("gems"));
+        Assert.True(store.Flush());
         Assert.Equal((1, "old", false), ReadFromFile(s => (s.GetInt("coins"), s.GetString("Save"), s.HasKey("gems"))));
 
         store.CommitBatch();
+        Assert.True(store.Flush());
         Assert.Equal((false, "new", 3), ReadFromFile(s => (s.HasKey("coins"), s.GetString("Save"), s.GetInt("gems"))));
     }
 
@@ -167,6 +190,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             store.SetString("Slimes", big);
             store.CommitBatch();
 
+            Assert.False(store.Flush());
             Assert.NotNull(store.LastError);
             Assert.True(store.HasUnwrittenChanges);
             Assert.Equal(big, store.GetString("Slimes"));
@@ -174,6 +198,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
             Execute(store, "PRAGMA max_page_count = 1073741823");
             store.SetInt("FirstPlay", 0);
+            Assert.True(store.Flush());
             Assert.Null(store.LastError);
             Assert.False(store.HasUnwrittenChanges);
         }
@@ -226,6 +251,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
             store.CommitBatch();
         }
+        // Without its backup: what is read here can only come from the damaged file.
+        Directory.Delete(Path.Combine(dir.Path, "backups"), recursive: true);
         var bytes = File.ReadAllBytes(path);
         // Past the first page, which holds the file header and the schema.
         Array.Fill(bytes, (byte)0xA5, 4096 + 100, bytes.Length - 4096 - 200);
@@ -243,17 +270,21 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         return read(second);
     }
 
-    private static void LimitToCurrentSize(SqliteKeyValueStore store)
-    {
-        using var count = store.Connection.CreateCommand();
-        count.CommandText = "PRAGMA page_count";
-        var pages = Convert.ToInt64(count.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
-        Execute(store, $"PRAGMA max_page_count = {pages}");
-    }
+    private static void LimitToCurrentSize(SqliteKeyValueStore store) =>
+        store.OnWriterConnection(connection =>
+        {
+            using var count = connection.CreateCommand();
+            count.CommandText = "PRAGMA page_count";
+            var pages = Convert.ToInt64(count.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+            Execute(connection, $"PRAGMA max_page_count = {pages}");
+        });
 
-    private static void Execute(SqliteKeyValueStore store, string sql)
+    private static void Execute(SqliteKeyValueStore store, string sql) =>
+        store.OnWriterConnection(connection => Execute(connection, sql));
+
+    private static void Execute(SqliteConnection connection, string sql)
     {
-        using var command = store.Connection.CreateCommand();
+        using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }

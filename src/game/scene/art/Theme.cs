@@ -23,6 +23,10 @@ public static class Theme
     public static readonly Color TextLight = Color.FromHex(0xFFFFFF);
     public static readonly Color TextSoft = Color.FromHex(0xD9D2F2);
     public static readonly Color Outline = Color.FromHex(0x2B2346, 0.9f);
+    // A buy button out of reach: a shade of the card it sits on, with an outline and dark ink, so it reads as hollow.
+    public const float HollowShade = 0.04f;
+    public static readonly Color HollowEdge = Color.FromHex(0xCFC3AE);
+    public static readonly Color HollowInk = Color.FromHex(0x8A7FA3);
     public static readonly Color FieldTop = Color.FromHex(0xA8E6A1);
     public static readonly Color FieldBottom = Color.FromHex(0x5FBF6E);
 

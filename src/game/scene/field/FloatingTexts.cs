@@ -41,13 +41,33 @@ public sealed class FloatingTexts
         obj.SetSize(420, size * 1.4f);
         var text = Ui.OutlinedLabel(obj, "", size, color);
         text.shrinkToFit = false;
+        var outline = text.outlineColor;
         // The text pops in, holds, then fades; the animation's last moment removes it.
         obj.AddComponent(new Animator()).Add(new TimelineTrack(null, life, (o, t) =>
         {
             float pop = t < 0.15f ? 0.6f + (popScale - 0.6f) * (t / 0.15f) : popScale - (popScale - 1f) * MathF.Min(1f, (t - 0.15f) / 0.2f);
             o.LocalScale = new Vector2(pop, pop);
-            o.Opacity = t < 0.55f ? 1f : 1f - (t - 0.55f) / 0.45f;
+            if (o.GetComponent<Text>() is { } shown)
+            {
+                var (fill, edge) = Fade(t < FadeFrom ? 0f : (t - FadeFrom) / (1f - FadeFrom));
+                shown.color = color.Fade(fill);
+                shown.outlineColor = outline.Fade(edge);
+            }
         }, (life, end)));
         return obj;
+    }
+
+    /// <summary>Share of a text's life before it starts to fade.</summary>
+    private const float FadeFrom = 0.55f;
+
+    /// <summary>
+    /// How opaque the fill and the outline are at a point of the fade (0 to 1). A see-through fill over its
+    /// dark outline reads as muddy grey, so the outline goes first while the fill stays whole, and only
+    /// then does the fill, on its own colour, fade away.
+    /// </summary>
+    public static (float fill, float outline) Fade(float progress)
+    {
+        float p = Math.Clamp(progress, 0f, 1f);
+        return p < 0.5f ? (1f, 1f - p / 0.5f) : (1f - (p - 0.5f) / 0.5f, 0f);
     }
 }

@@ -8,13 +8,16 @@ namespace Gloopfield.SceneData.Field;
 /// <summary>The slime kinds' templates: every slime on the field is a copy of its kind's.</summary>
 internal static class SlimeTemplates
 {
+    public const float Width = 220f;
+    public const float Height = 200f;
+
     /// <summary>The template of one kind.</summary>
     public static Evolution Build(SlimeKind kind, FloatingTexts texts)
     {
         var slime = new GameObject($"Slime {kind.Index:000}");
-        slime.SetSize(220, 200);
+        slime.SetSize(Width, Height);
         var body = slime.AddChild("Body");
-        body.Place(0.5f, 0.5f, 0, 0, 220, 200);
+        body.Place(0.5f, 0.5f, 0, 0, Width, Height);
         var image = Ui.Picture(body, new SlimePicture(kind.Look));
 
         var evolution = slime.AddComponent(new Evolution { nextSlimeId = kind.NextSlimeId, Name = kind.Name });

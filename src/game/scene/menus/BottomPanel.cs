@@ -7,13 +7,18 @@ namespace Gloopfield.SceneData.Menus;
 /// <summary>The bottom panel: one button per menu; the artifact button waits for the first artifact.</summary>
 internal static class BottomPanel
 {
+    public const float Height = 180f;
+
+    /// <summary>How far the lip along the panel's top edge reaches above it.</summary>
+    public const float LipAbove = 5f;
+
     private const float ButtonWidth = 164f;
 
     public static void Build(GameObject root, UIController ui)
     {
-        var panel = Ui.Node(root, "BottomPanel", 0.5f, 0f, 0, 90, 1080, 180);
+        var panel = Ui.Node(root, "BottomPanel", 0.5f, 0f, 0, Height / 2, 1080, Height);
         Ui.Box(panel, Theme.Panel, 0);
-        var lip = Ui.Node(panel, "Lip", 0.5f, 1f, 0, 0, 1080, 10);
+        var lip = Ui.Node(panel, "Lip", 0.5f, 1f, 0, 0, 1080, LipAbove * 2);
         Ui.Box(lip, Theme.PanelEdge, 0, blocksPointer: false);
 
         ui.upgradeMenuButton = MenuButton(panel, "UpgradeMenuButton", 0, "Upgrades", MenuIcons.Upgrades, ui.OpenUpgradeMenu);

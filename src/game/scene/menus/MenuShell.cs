@@ -22,7 +22,8 @@ internal sealed class MenuShell
     public required GameObject Bestiary { get; init; }
     public required GameObject Artifacts { get; init; }
     public required GameObject Shop { get; init; }
-    public required Button CloseButton { get; init; }
+    /// <summary>The close button of the sliding menus; it rides in the title bar of the one open.</summary>
+    public Button CloseButton { get; private set; } = null!;
 
     /// <summary>Builds the panels, hidden, in the order they are drawn, and wires them to the controller.</summary>
     public static MenuShell Build(GameObject root, UIController ui)
@@ -31,12 +32,12 @@ internal sealed class MenuShell
         {
             Upgrades = Sliding(root, "UpgradePanel", "Upgrades", out ui.popUpUpgradePanelAnim),
             Prestige = Sliding(root, "PrestigePanel", "Prestige", out ui.popUpPrestigePanelAnim),
-            Achievements = Sliding(root, "AchievementsPanel", "Achievements", out ui.popUpAchievementsPanelAnim),
+            Achievements = Sliding(root, "AchievementsPanel", "Goals", out ui.popUpAchievementsPanelAnim),
             Bestiary = Sliding(root, "BestiaryPanel", "Bestiary", out ui.popUpBestiaryPanelAnim),
             Artifacts = Sliding(root, "ArtifactPanel", "Artifacts", out ui.popUpArtifactPanelAnim),
             Shop = ShopPanel(root, ui),
-            CloseButton = CloseButtonFor(root, ui),
         };
+        shell.CloseButton = CloseButtonFor(shell.Upgrades, ui);
         ui.upgradePanel = shell.Upgrades;
         ui.prestigePanel = shell.Prestige;
         ui.achievementsPanel = shell.Achievements;
@@ -74,15 +75,17 @@ internal sealed class MenuShell
         return panel;
     }
 
-    private static void Card(GameObject panel, string title)
+    /// <summary>The panels' common look on an object of any size: a cream card under a violet title bar.</summary>
+    public static void Card(GameObject panel, string title)
     {
+        float width = panel.RectSize.X;
         var shadow = Ui.Fill(panel, "Shadow", -6, -10, -6, -4);
         Ui.Box(shadow, new Color(0, 0, 0, 0.25f), 56, blocksPointer: false);
         var card = Ui.Fill(panel, "Card");
         Ui.Box(card, Theme.Card, 52);
-        var bar = Ui.Node(panel, "TitleBar", 0.5f, 1f, 0, -TitleBarHeight / 2, PanelWidth, TitleBarHeight);
+        var bar = Ui.Node(panel, "TitleBar", 0.5f, 1f, 0, -TitleBarHeight / 2, width, TitleBarHeight);
         Ui.Box(bar, Theme.Panel, 52, blocksPointer: false);
-        var barLower = Ui.Node(bar, "Square", 0.5f, 0f, 0, 26, PanelWidth, 52);
+        var barLower = Ui.Node(bar, "Square", 0.5f, 0f, 0, 26, width, 52);
         Ui.Box(barLower, Theme.Panel, 0, blocksPointer: false);
         var titleText = Ui.Fill(bar, "Title", 60, 0, 60, 0);
         Ui.OutlinedLabel(titleText, title, 60f, Theme.TextLight);
@@ -93,7 +96,7 @@ internal sealed class MenuShell
     {
         var shop = Ui.Node(root, "DonateShopPanel", 0.5f, 0f, 0, OpenY, PanelWidth, PanelHeight);
         Card(shop, "Gem Shop");
-        // At the foot of the card: the corner belongs to the menus' own close button, which may still be up.
+        // The gem shop is no sliding menu and the menus' close button does not close it: its own button sits at the foot of the card.
         var close = Ui.Node(shop, "CloseShop", 0.5f, 0f, 0, 90, 420, 110);
         Ui.Button(close, Theme.Coral, 55, ui.CloseDonateShop, Sounds.PlayUi);
         Ui.OutlinedLabel(Ui.Fill(close, "Label"), "Close", 48f, Theme.TextLight);
@@ -101,9 +104,10 @@ internal sealed class MenuShell
         return shop;
     }
 
-    private static Button CloseButtonFor(GameObject root, UIController ui)
+    /// <summary>The close button, placed on a panel's title bar; the controller moves it to the menu it opens.</summary>
+    private static Button CloseButtonFor(GameObject firstPanel, UIController ui)
     {
-        var close = Ui.Node(root, "ClosePopUpPanelsButton", 1f, 0f, -70, 180 + PanelHeight - 60, 90, 90);
+        var close = Ui.Node(firstPanel, "ClosePopUpPanelsButton", 1f, 1f, -70, -TitleBarHeight / 2, 90, 90);
         var button = Ui.Button(close, Theme.Coral, 45, ui.CloseEveryonePopUpPanel, Sounds.PlayUi);
         Ui.Picture(Ui.Fill(close, "Icon"), MenuIcons.Close);
         close.SetActive(false);

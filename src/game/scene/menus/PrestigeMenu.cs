@@ -13,7 +13,10 @@ internal static class PrestigeMenu
     private const float AnimationLength = 2.4f;
     private const float ResetMoment = 1.1f;
 
-    public static void Build(GameObject menu, Prestige prestige)
+    /// <param name="menu">The prestige menu's panel.</param>
+    /// <param name="prestige">The prestige whose balances the menu shows.</param>
+    /// <param name="confirm">The question the prestige button asks before the prestige starts.</param>
+    public static void Build(GameObject menu, Prestige prestige, PrestigeConfirm confirm)
     {
         var body = MenuShell.Body(menu);
         var table = Ui.Fill(body, "PrestigeTable");
@@ -39,7 +42,7 @@ internal static class PrestigeMenu
         controller.primeStarsAfterPrestigePanel = stars;
 
         var buttonObj = Ui.Node(table, "PrestigeButton", 0.5f, 1f, 0, -480, 560, 120);
-        Ui.Button(buttonObj, Theme.Gold, 60, prestige.ActivatePrestige);
+        Ui.Button(buttonObj, Theme.Gold, 60, confirm.Ask, Sounds.PlayUi);
         buttonObj.GetRequiredComponent<Image>().outlineColor = Theme.GoldDeep;
         buttonObj.GetRequiredComponent<Image>().outlineWidth = 6f;
         Ui.OutlinedLabel(Ui.Fill(buttonObj, "Label"), "Prestige", 58f, Theme.TextLight);
@@ -80,8 +83,11 @@ internal static class PrestigeMenu
         var buy = Ui.Node(card, "Buy", 1f, 0.5f, -130, -10, 220, 110);
         var system = data.Create();
         var button = Ui.Button(buy, Theme.Mint, 40, system.Upgrade);
-        Ui.Picture(Ui.Node(buy, "Icon", 0f, 0.5f, 42, 0, 48, 48), Icons.Star);
+        var star = Ui.Node(buy, "Icon", 0f, 0.5f, 42, 0, 48, 48);
+        Ui.Picture(star, Icons.Star);
         var price = Ui.OutlinedLabel(Ui.Fill(buy, "Price", 70, 0, 14, 0), "", 40f, Theme.TextLight);
+        buy.GetRequiredComponent<Image>().outlineWidth = 4f;
+        BuyButtons.AddLook(buy, price, star, Color.White);
 
         var animator = card.AddComponent(new Animator());
         animator.Add(new TimelineTrack(PrestigeUpgradesSystem.ImproveStatsTrigger, 0.6f, static (o, t) =>

@@ -3,21 +3,34 @@ using Gloopfield.SceneData.Art;
 
 namespace Gloopfield.SceneData.Menus;
 
-/// <summary>The bar between the top panel and the field that fills toward the next slime.</summary>
+/// <summary>
+/// The bar between the top panel and the field that fills toward the next slime. It hangs clear of the
+/// top panel's edge and is solid, so it reads as part of the panels, and the field begins below it.
+/// </summary>
 internal static class SpawnBar
 {
+    public const float Height = 44f;
+
+    /// <summary>The gap between the top panel's lower edge and the bar.</summary>
+    private const float Gap = 16f;
+
+    /// <summary>How far the bar's lower edge lies below the top of the screen: where the open field begins.</summary>
+    public const float BottomFromTop = TopPanel.Height + Gap + Height;
+
     /// <summary>Builds the bar and returns its fill image.</summary>
     public static Image Build(GameObject root)
     {
-        var bar = Ui.Node(root, "SpawnBar", 0.5f, 1f, 0, -232, 760, 44);
-        Ui.Box(bar, Theme.Pill, 22, blocksPointer: false);
+        var bar = Ui.Node(root, "SpawnBar", 0.5f, 1f, 0, -(TopPanel.Height + Gap + Height / 2), 760, Height);
+        var face = Ui.Box(bar, Theme.PanelDeep, Height / 2, blocksPointer: false);
+        face.outlineColor = Theme.PanelEdge;
+        face.outlineWidth = 4f;
         var track = Ui.Fill(bar, "Track", 8, 8, 8, 8);
-        Ui.Box(track, Theme.PanelDeep.Fade(0.6f), 14, blocksPointer: false);
+        Ui.Box(track, Theme.Panel, 14, blocksPointer: false);
         var fill = Ui.Fill(track, "Fill");
         var image = Ui.Box(fill, Theme.Mint, 14, blocksPointer: false);
         image.fillAmount = 0f;
         var label = Ui.Fill(bar, "Label");
-        var text = Ui.Label(label, "next slime", 26f, Theme.TextLight.Fade(0.85f));
+        var text = Ui.Label(label, "next slime", 26f, Theme.TextLight.Fade(0.9f));
         text.outlineColor = Theme.Outline;
         text.outlineWidth = 2f;
         return image;

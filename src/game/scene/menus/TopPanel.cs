@@ -9,9 +9,11 @@ namespace Gloopfield.SceneData.Menus;
 /// <summary>The top panel: money and gems in pills, the level bar with its text and the level-up button.</summary>
 internal static class TopPanel
 {
+    public const float Height = 210f;
+
     public static void Build(GameObject root)
     {
-        var panel = Ui.Node(root, "TopPanel", 0.5f, 1f, 0, -105, 1080, 210);
+        var panel = Ui.Node(root, "TopPanel", 0.5f, 1f, 0, -Height / 2, 1080, Height);
         Ui.Box(panel, Theme.Panel, 0);
         var lip = Ui.Node(panel, "Lip", 0.5f, 0f, 0, 0, 1080, 10);
         Ui.Box(lip, Theme.PanelEdge, 0, blocksPointer: false);

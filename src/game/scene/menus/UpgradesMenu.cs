@@ -47,7 +47,12 @@ public static class UpgradesMenu
         var inactiveTime = Entry<InactiveTimeUpgrade>(content, UpgradeData.InactiveTime, UpgradeIcons.Moon, UpgradeIcons.MoonBadge);
         var starPower = Entry<StarPowerUpgrade>(content, UpgradeData.StarPower, Icons.Star, Color.FromHex(0xE3DBFF));
 
-        var statsMenu = root.AddComponent(new StatsMenu { statsTexts = StatsRows(statsScroll.content) });
+        var statsMenu = root.AddComponent(new StatsMenu
+        {
+            statsTexts = StatsRows(statsScroll.content),
+            statsList = statsScroll.gameObject,
+            menu = upgradePanel.GetRequiredComponent<Animator>(),
+        });
         var controller = root.AddComponent(new StatsMenuController { upgradesScroll = upgradesScroll, statsScroll = statsScroll });
         statsScroll.gameObject.SetActive(false);
 
@@ -138,6 +143,7 @@ public static class UpgradesMenu
             buyButton = button,
         });
         button.onClick.Add(upgrade.Upgrade);
+        BuyButtons.AddLook(buy, priceText, coin, Theme.Card);
         buy.AddComponent(new MaxLevelLook
         {
             upgrade = upgrade,

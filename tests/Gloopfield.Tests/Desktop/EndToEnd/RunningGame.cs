@@ -14,6 +14,7 @@ internal sealed class RunningGame : IDisposable
     private readonly Lock gate = new();
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
+    private readonly Dictionary<string, List<TracedObject>> tracesByObject = new(StringComparer.Ordinal);
     private List<TracedObject> lastTrace = [];
 
     private RunningGame(Process process)
@@ -83,7 +84,11 @@ internal sealed class RunningGame : IDisposable
     }
 
     /// <summary>Waits until the latest trace satisfies the condition and returns it.</summary>
-    public List<TracedObject> WaitForTrace(Func<List<TracedObject>, bool> condition, TimeSpan timeout, string what)
+    public List<TracedObject> WaitForTrace(Func<List<TracedObject>, bool> condition, TimeSpan timeout, string what) =>
+        WaitForTrace(null, condition, timeout, what);
+
+    /// <summary>Waits until the latest trace of one traced object (of any, when null) satisfies the condition and returns it.</summary>
+    public List<TracedObject> WaitForTrace(string? objectName, Func<List<TracedObject>, bool> condition, TimeSpan timeout, string what)
     {
         var deadline = Stopwatch.StartNew();
         while (true)
@@ -91,7 +96,7 @@ internal sealed class RunningGame : IDisposable
             List<TracedObject> trace;
             lock (gate)
             {
-                trace = lastTrace;
+                trace = objectName is null ? lastTrace : tracesByObject.GetValueOrDefault(objectName, []);
             }
             if (condition(trace))
             {
@@ -143,19 +148,21 @@ internal sealed class RunningGame : IDisposable
             into.Append(line).Append('\n');
             if (Parse(line) is { } trace)
             {
-                lastTrace = trace;
+                lastTrace = trace.Objects;
+                tracesByObject[trace.Name] = trace.Objects;
             }
         }
     }
 
     /// <summary>Reads "trace NAME: A@x,y; B@x,y"; null for any other line.</summary>
-    private static List<TracedObject>? Parse(string line)
+    private static (string Name, List<TracedObject> Objects)? Parse(string line)
     {
         if (!line.StartsWith("trace ", StringComparison.Ordinal))
         {
             return null;
         }
         int colon = line.IndexOf(':', StringComparison.Ordinal);
+        string name = line["trace ".Length..colon];
         var objects = new List<TracedObject>();
         foreach (string item in line[(colon + 1)..].Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
@@ -167,6 +174,6 @@ internal sealed class RunningGame : IDisposable
             }
             objects.Add(new TracedObject(item[..at], int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture)));
         }
-        return objects;
+        return (name, objects);
     }
 }

@@ -61,6 +61,23 @@ public sealed class LevelTests
         Assert.False(game.Find("LevelUpButton").ActiveSelf);
     }
 
+    [Fact]
+    public void The_level_text_follows_the_level_when_a_prestige_takes_it_back_to_one()
+    {
+        using var game = Start();
+        PlayerStats.lvl = 4;
+        game.Pause();
+        game.Restart();
+        game.Frame();
+        var text = game.Find("LevelText").GetRequiredComponent<Text>();
+        Assert.Equal("Level: 4", text.text);
+
+        Gloopfield.Tests.Game.PrestigeRuns.PrestigeKit.Perform(game);
+
+        Assert.Equal(1, PlayerStats.lvl);
+        Assert.Equal("Level: 1", text.text);
+    }
+
     [Theory]
     [InlineData(2, 72f)]
     [InlineData(59, 414f)]

@@ -2,7 +2,7 @@ using Gloopfield.Headless;
 
 namespace Gloopfield.Tests.Game.PrestigeRuns;
 
-/// <summary>A prestige the way a player does one: open the menu, press the button, watch the animation.</summary>
+/// <summary>A prestige the way a player does one: open the menu, press the button, confirm, watch the animation.</summary>
 internal static class PrestigeKit
 {
     public static void Perform(HeadlessGame game)
@@ -17,6 +17,7 @@ internal static class PrestigeKit
             game.Tap(game.Find("Continue"));
         }
         game.Tap(game.Find("PrestigeButton"));
+        game.Tap(game.Find("ConfirmPrestige"));
         game.Advance(2.5);
     }
 

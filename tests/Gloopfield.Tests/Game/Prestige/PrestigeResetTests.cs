@@ -207,6 +207,7 @@ public sealed class PrestigeResetTests
         game.Tap(game.Find("PrestigeMenuButton"));
         game.Advance(0.4);
         game.Tap(game.Find("PrestigeButton"));
+        game.Tap(game.Find("ConfirmPrestige"));
         Assert.Equal(new BigNumber(0), PlayerStats.prestigeAmount);
         Assert.False(game.Find("Continue").ActiveSelf);
         game.Advance(5);

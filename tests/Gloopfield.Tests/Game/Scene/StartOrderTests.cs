@@ -1,4 +1,5 @@
 using Gloopfield.Economy;
+using Gloopfield.GodSlime;
 using Gloopfield.Headless;
 using Gloopfield.PrestigeSystem;
 using Gloopfield.Slimes;
@@ -28,6 +29,10 @@ public sealed class StartOrderTests
     [InlineData(typeof(Spawner), typeof(MoneyPerSecond))]
     // The stored slimes come back into the field the spawner has found.
     [InlineData(typeof(Spawner), typeof(SaveSlimesOnScene))]
+    // A visit the last run stopped in the middle of comes back once the field is back, so it clears it as any visit does.
+    [InlineData(typeof(SaveSlimesOnScene), typeof(GodSlimeReturn))]
+    // It asks the god slime flags, read at their creation, which of the visits is under way.
+    [InlineData(typeof(GodSlimeAppearsSave), typeof(GodSlimeReturn))]
     public void A_system_starts_after_the_one_it_relies_on(Type first, Type then)
     {
         using var game = HeadlessGame.Start();

@@ -38,7 +38,8 @@ public sealed class MergeTests
         game.Frame();
         game.Drag(new Vector2(300, 800), new Vector2(690, 910));
         Assert.Equal(new[] { 4, 3 }, Field.Kinds(game));
-        Assert.Equal(new Vector2(690, 910), Field.Slimes(game).Last().WorldCenter);
+        // Dropped on the other, it starts to drift clear of it in the frame of the drop.
+        Assert.InRange(Vector2.Distance(new Vector2(690, 910), Field.Slimes(game).Last().WorldCenter), 0f, OneFrameOfDrift);
     }
 
     [Fact]
@@ -138,7 +139,10 @@ public sealed class MergeTests
         game.Frame();
         game.Drag(new Vector2(400, 700), new Vector2(x, y));
         var expected = returns ? new Vector2(400, 700) : new Vector2(x, y);
-        Assert.Equal(expected.X, slime.WorldCenter.X, 2);
-        Assert.Equal(expected.Y, slime.WorldCenter.Y, 2);
+        // One kept on a limit lies partly under a panel: from the frame of the drop on it drifts into the open field.
+        Assert.InRange(Vector2.Distance(expected, slime.WorldCenter), 0f, OneFrameOfDrift);
     }
+
+    /// <summary>How far the field moves a slime in one frame of 1/60 s: 120 pixels a second.</summary>
+    private const float OneFrameOfDrift = 2.01f;
 }

@@ -74,7 +74,8 @@ public sealed class SpawnerTests
     {
         using var game = Field.Start(spawning: true);
         game.Random.QueueFloats(fx, fy);
-        game.Advance(6.05);
+        // Where it appears, in the frame it appears: from then on the field may draw it into the open.
+        Assert.True(game.AdvanceUntil(() => Field.Slimes(game).Any(), 6.1));
         var slime = Assert.Single(Field.Slimes(game));
         Assert.Equal(x, slime.WorldCenter.X, 2);
         Assert.Equal(y, slime.WorldCenter.Y, 2);

@@ -75,6 +75,43 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_close_button_slides_in_with_its_menu_and_sits_on_its_title_bar()
+    {
+        using var game = Game.Field.Start();
+        var panel = game.Find("UpgradePanel");
+        var close = game.Find("ClosePopUpPanelsButton");
+
+        game.Tap(game.Find("UpgradeMenuButton"));
+        game.Advance(0.1);
+        Assert.True(panel.WorldRect.yMax < 180f + 1240f - 10f, "the panel should still be sliding in");
+        var sliding = panel.WorldRect.yMax - close.WorldCenter.Y;
+        game.Advance(0.5);
+
+        Assert.True(close.ActiveInHierarchy);
+        Assert.Equal(panel.WorldRect.yMax - close.WorldCenter.Y, sliding, 1);
+        Assert.InRange(panel.WorldRect.yMax - close.WorldCenter.Y, 0f, 120f);
+    }
+
+    [Theory]
+    [InlineData("UpgradeMenuButton")]
+    [InlineData("PrestigeMenuButton")]
+    public void No_close_button_is_left_over_the_field_after_the_gem_shop_opened_from_a_menu_is_closed(string menu)
+    {
+        using var game = Game.Field.Start();
+        game.Tap(game.Find(menu));
+        game.Advance(0.5);
+        game.Tap(game.Find("ShopMenuButton"));
+        game.Advance(0.5);
+        game.Tap(game.Find("CloseShop"));
+        game.Advance(0.5);
+
+        var close = game.Find("ClosePopUpPanelsButton");
+        var screen = new RectF(0, 0, 1080, 1920);
+        Assert.False(close.ActiveInHierarchy && screen.Intersect(close.WorldRect).width > 0 && screen.Intersect(close.WorldRect).height > 0,
+            $"the close button is shown at {close.WorldCenter}");
+    }
+
+    [Fact]
     public void Closing_everything_with_no_menu_open_leaves_all_closed_and_untinted()
     {
         using var game = Game.Field.Start();
@@ -86,6 +123,24 @@ public sealed class MenuTests
         Assert.All(new[] { "UpgradeMenuButton", "PrestigeMenuButton", "AchievementsMenuButton", "BestiaryMenuButton", "ArtifactMenuButton" },
             b => Assert.Equal(UIController.Normal, Tint(game, b)));
         Assert.False(Shown(game, "ClosePopUpPanelsButton"));
+    }
+
+    [Theory]
+    [InlineData("UpgradeMenuButton", "UpgradePanel")]
+    [InlineData("PrestigeMenuButton", "PrestigePanel")]
+    [InlineData("AchievementsMenuButton", "AchievementsPanel")]
+    [InlineData("BestiaryMenuButton", "BestiaryPanel")]
+    [InlineData("ShopMenuButton", "DonateShopPanel")]
+    public void A_menu_is_titled_by_the_name_on_the_button_that_opens_it(string button, string panel)
+    {
+        using var game = Game.Field.Start();
+        game.Tap(game.Find(button));
+        game.Advance(0.5);
+
+        string label = game.Find(button).FindDescendant("Label")!.GetRequiredComponent<Text>().text;
+        string title = game.Find(panel).FindDescendant("Title")!.GetRequiredComponent<Text>().text;
+        Assert.True(game.Find(panel).ActiveInHierarchy);
+        Assert.Contains(label, title, StringComparison.Ordinal);
     }
 
     [Theory]

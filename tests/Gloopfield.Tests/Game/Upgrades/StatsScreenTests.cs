@@ -53,6 +53,31 @@ public sealed class StatsScreenTests : UpgradesMenuHost
         Assert.Equal("4 hours", Texts.maxInactiveTimeText.text);
     }
 
+    [Theory]
+    // Closed with its own button: the menu slides out and back in, and stays shown meanwhile.
+    [InlineData("UpgradeMenuButton")]
+    // Put away by another menu: the menu is hidden and shown again.
+    [InlineData("PrestigeMenuButton")]
+    public void Reopening_the_menu_on_the_stats_tab_shows_the_stats_as_they_are_now(string closeWith)
+    {
+        Game.Frame();
+        Game.Tap(Game.Find("UpgradeMenuButton"));
+        Game.Advance(0.5);
+        TapStatsTab();
+        Assert.Equal("1", Texts.levelText.text);
+
+        Game.Tap(Game.Find(closeWith));
+        Game.Advance(0.5);
+        PlayerStats.lvl = 7;
+        PlayerStats.clickCount = new BigNumber(42);
+        Game.Tap(Game.Find("UpgradeMenuButton"));
+        Game.Advance(0.5);
+
+        Assert.True(Game.Find("StatsScroll").ActiveInHierarchy);
+        Assert.Equal("7", Texts.levelText.text);
+        Assert.Equal("42", Texts.clicksText.text);
+    }
+
     [Fact]
     public void The_tabs_switch_between_the_two_lists()
     {

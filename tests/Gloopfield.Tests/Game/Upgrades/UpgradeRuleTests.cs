@@ -34,7 +34,9 @@ public sealed class UpgradeRuleTests : UpgradesMenuHost
     [InlineData(150, 2, false, true)]
     [InlineData(250, 4, false, true)]
     [InlineData(50, 1, false, false)]
+    // Levels 301 and 351 would be events 5 and 6, which have no flag: nothing comes, and nothing fails.
     [InlineData(300, 1, false, false)]
+    [InlineData(350, 1, false, false)]
     public void A_gate_level_of_improved_slimes_calls_the_god_slime_whose_event_has_not_happened(int from, int flag, bool happened, bool shows)
     {
         OpenMenu();

@@ -45,6 +45,34 @@ public sealed class ScrollListTests
         Assert.True(hit is null || !IsInside(hit, list.content));
     }
 
+    [Fact]
+    public void An_entry_scrolled_wholly_out_of_view_is_not_drawn_at_all()
+    {
+        var f = new Core.EngineFixture();
+        var viewport = f.Scene.AddRoot("List");
+        viewport.Place(0.5f, 0.5f, 0, 0, 600, 500);
+        var content = viewport.AddChild("Content");
+        for (int i = 0; i < 30; i++)
+        {
+            var entry = content.AddChild("Entry" + i);
+            entry.Place(0.5f, 1f, 0, 0, 600, 100);
+            entry.AddComponent(new Text { text = "entry " + i });
+        }
+        var list = viewport.AddComponent(new ScrollList { content = content, spacing = 0, paddingTop = 0, paddingBottom = 0 });
+        f.Scene.Load();
+        f.Frame();
+        var canvas = new Gloopfield.Headless.HeadlessCanvas();
+
+        f.Scene.Draw(canvas);
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => "entry " + i), canvas.Texts);
+
+        // 250 down: entries 2 to 7 are at least partly in view, the rest wholly out of it.
+        list.ScrollBy(250);
+        canvas.Reset();
+        f.Scene.Draw(canvas);
+        Assert.Equal(Enumerable.Range(2, 6).Select(i => "entry " + i), canvas.Texts);
+    }
+
     private static bool IsInside(GameObject obj, GameObject ancestor)
     {
         for (var o = obj; o is not null; o = o.Parent)

@@ -1,0 +1,24 @@
+using Gloopfield.Economy;
+using Gloopfield.Platform;
+
+namespace Gloopfield.Artifacts;
+
+/// <summary>What one artifact's entry keeps across runs, under the name of its object; its multiplier lives in the main save.</summary>
+public sealed class SaveArtifactUpgrade : IKeptInRange<SaveArtifactUpgrade>
+{
+    public BigNumber price;
+    public BigNumber stats;
+    public int lvl;
+
+    /// <summary>
+    /// A price of zero or less would make every level free, an effect that is not a number would show as
+    /// such, and levels count from 0; those values take the entry's own from the scene. A level at or
+    /// above the highest stays: the entry shows its highest state and sells nothing more.
+    /// </summary>
+    public void BringIntoRange(SaveArtifactUpgrade fallback, ICollection<string> repaired)
+    {
+        RecordRanges.Positive(ref price, fallback.price, nameof(price), repaired);
+        RecordRanges.Amount(ref stats, fallback.stats, nameof(stats), repaired);
+        RecordRanges.AtLeast(ref lvl, 0, fallback.lvl, nameof(lvl), repaired);
+    }
+}

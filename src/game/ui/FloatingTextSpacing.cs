@@ -1,0 +1,112 @@
+using System.Numerics;
+using Gloopfield.Platform;
+
+namespace Gloopfield.UI;
+
+/// <summary>
+/// Keeps the floating texts apart and in the open field. Two texts over one another read as one wrong
+/// number ("100" over "100" reads "10000"), so a text that meets an older one moves the shortest way
+/// out of it; and a text never rises under the spawn bar or sinks under the bottom panel, where it
+/// could not be read. It sits on the texts' parent; each text asks it for room when it appears and
+/// after every move: a few dozen texts, no allocation.
+/// </summary>
+public sealed class FloatingTextSpacing : Component
+{
+    // A bold digit is some 0.7 of the font size wide; the box errs on the wide side.
+    private const float GlyphWidth = 0.72f;
+    private const float LineHeight = 1.05f;
+    private const int Passes = 4;
+
+    /// <summary>The highest a text's top may reach, in screen pixels: the spawn bar's lower edge.</summary>
+    public float ceiling;
+
+    /// <summary>The lowest a text's foot may reach: the bottom panel's upper edge.</summary>
+    public float floor;
+
+    /// <summary>Room left between two texts.</summary>
+    public float gap = 4f;
+
+    /// <summary>
+    /// Places a text clear of the older ones and inside the field: when it appears, and after each of its
+    /// moves, so that the older texts have made theirs and not even one drawn frame prints over another.
+    /// </summary>
+    public void Settle(GameObject text)
+    {
+        if (ReferenceEquals(text.Parent, gameObject))
+        {
+            Settle(gameObject.Children, text.GetSiblingIndex());
+        }
+    }
+
+    /// <summary>Moves the text at <paramref name="index"/> out of every older one and into the field.</summary>
+    private void Settle(IReadOnlyList<GameObject> texts, int index)
+    {
+        var text = texts[index];
+        if (!Box(text, out var box))
+        {
+            return;
+        }
+        for (int pass = 0; pass < Passes; pass++)
+        {
+            var moved = IntoField(box);
+            for (int j = 0; j < index; j++)
+            {
+                if (Box(texts[j], out var older) && Overlaps(moved, older))
+                {
+                    moved = OutOf(moved, older);
+                }
+            }
+            if (moved == box)
+            {
+                break;
+            }
+            text.WorldCenter += moved.center - box.center;
+            box = moved;
+        }
+    }
+
+    private RectF IntoField(RectF box)
+    {
+        float dy = box.yMax > ceiling ? ceiling - box.yMax : box.y < floor ? floor - box.y : 0f;
+        return dy == 0f ? box : new RectF(box.x, box.y + dy, box.width, box.height);
+    }
+
+    /// <summary>The box moved the shortest way out of another, up, down or aside, never out of the field.</summary>
+    private RectF OutOf(RectF box, RectF other)
+    {
+        float up = other.yMax + gap - box.y;
+        float down = box.yMax - (other.y - gap);
+        float right = other.xMax + gap - box.x;
+        float left = box.xMax - (other.x - gap);
+        if (box.yMax + up > ceiling)
+        {
+            up = float.MaxValue;
+        }
+        if (box.y - down < floor)
+        {
+            down = float.MaxValue;
+        }
+        float least = MathF.Min(MathF.Min(up, down), MathF.Min(left, right));
+        var shift = least == up ? new Vector2(0, up)
+            : least == down ? new Vector2(0, -down)
+            : least == right ? new Vector2(right, 0)
+            : new Vector2(-left, 0);
+        return new RectF(box.x + shift.X, box.y + shift.Y, box.width, box.height);
+    }
+
+    private static bool Overlaps(RectF a, RectF b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+    /// <summary>The box a live text's glyphs cover, reckoned from its length and size as it is drawn now.</summary>
+    private static bool Box(GameObject obj, out RectF box)
+    {
+        box = default;
+        if (!obj.ActiveSelf || obj.IsRemovalPending || obj.GetComponent<Text>() is not { } text || text.text.Length == 0)
+        {
+            return false;
+        }
+        float size = text.fontSize * MathF.Max(1f, MathF.Abs(obj.WorldScale.Y));
+        float width = text.text.Length * size * GlyphWidth + 2f * text.outlineWidth;
+        box = RectF.FromCenter(obj.WorldCenter, new Vector2(width, size * LineHeight));
+        return true;
+    }
+}

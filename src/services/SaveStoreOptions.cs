@@ -1,0 +1,12 @@
+using Microsoft.Data.Sqlite;
+
+namespace Gloopfield.Services;
+
+/// <summary>What tests change about a store: the clock its backups are stamped with, and the connections it opens.</summary>
+internal sealed class SaveStoreOptions
+{
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Runs on every connection the store opens to write, right after it opens (a size limit plays a full disk).</summary>
+    public Action<SqliteConnection>? OnConnectionOpened { get; init; }
+}

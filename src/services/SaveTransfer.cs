@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Text;
+using Gloopfield.Platform;
+
+namespace Gloopfield.Services;
+
+/// <summary>
+/// Exports the whole save to one file and imports one back. An import is checked whole before anything
+/// changes, the save as it was is exported beside the backups first, and the new save replaces the old
+/// one in one batch: a file that does not check out changes nothing.
+/// </summary>
+public static class SaveTransfer
+{
+    /// <summary>Writes every value of the store to <paramref name="path"/> (through a temporary file, so a failure leaves no half file).</summary>
+    public static TransferResult ExportTo(SqliteKeyValueStore store, string path, DateTimeOffset now)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            string temporary = path + ".tmp";
+            File.WriteAllText(temporary, SaveExport.Write(Values(store), now), new UTF8Encoding(false));
+            File.Move(temporary, path, overwrite: true);
+            return new TransferResult(true, $"Your save was exported to {Path.GetFullPath(path)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return new TransferResult(false, $"The save could not be exported to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Replaces the save with the one in <paramref name="path"/>, after exporting the current one into
+    /// <paramref name="backupFolder"/>. The message says what happened, or why nothing was changed.
+    /// </summary>
+    public static TransferResult ImportFrom(SqliteKeyValueStore store, string path, string backupFolder, DateTimeOffset now)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        string name = Path.GetFileName(path);
+        if (store.SavingOff is { } off)
+        {
+            return Refused(name, $"the save cannot be written here ({off.TrimEnd('.')})");
+        }
+        if (!TryReadFile(path, out string text, out string problem) || !SaveExport.TryRead(text, out var values, out problem))
+        {
+            return Refused(name, problem);
+        }
+
+        string stamp = now.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string kept = Path.Combine(backupFolder, $"before-import-{stamp}.json");
+        var backup = ExportTo(store, kept, now);
+        if (!backup.Succeeded)
+        {
+            return Refused(name, "the save as it is could not be backed up first");
+        }
+
+        var incoming = new HashSet<string>(values.Select(v => v.Key), StringComparer.Ordinal);
+        store.BeginBatch();
+        foreach (string key in store.Keys.ToList())
+        {
+            if (!incoming.Contains(key))
+            {
+                store.DeleteKey(key);
+            }
+        }
+        foreach (var value in values)
+        {
+            if (value.Text is not null)
+            {
+                store.SetString(value.Key, value.Text);
+            }
+            else
+            {
+                store.SetLong(value.Key, value.Int ?? 0);
+            }
+        }
+        store.CommitBatch();
+        if (!store.Flush())
+        {
+            return new TransferResult(false, $"{name} was imported, but it is not on the disk yet ({store.LastError}); the game will keep trying. Your previous save was kept as {kept}.");
+        }
+        return new TransferResult(true, $"{name} was imported. Your previous save was kept as {kept}.");
+    }
+
+    /// <summary>Every value of the store as an export carries it.</summary>
+    public static IEnumerable<ExportedValue> Values(SqliteKeyValueStore store)
+    {
+        foreach (string key in store.Keys.ToList())
+        {
+            string? text = store.GetString(key, fallback: null!);
+            yield return text is null ? new ExportedValue(key, store.GetLong(key), null) : new ExportedValue(key, null, text);
+        }
+    }
+
+    private static TransferResult Refused(string name, string why) =>
+        new(false, $"{name} was not imported: {why}. Nothing was changed.");
+
+    private static bool TryReadFile(string path, out string text, out string problem)
+    {
+        text = "";
+        problem = "";
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                problem = Directory.Exists(path) ? "it is a folder, not a file" : "there is no such file";
+                return false;
+            }
+            if (info.Length > SaveExport.MaxFileBytes)
+            {
+                problem = "it is far too large to be a save";
+                return false;
+            }
+            text = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            problem = "it is not a text file";
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"it could not be read ({e.Message.TrimEnd('.')})";
+            return false;
+        }
+    }
+}

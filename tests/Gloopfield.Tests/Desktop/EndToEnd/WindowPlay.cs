@@ -1,0 +1,74 @@
+using System.Globalization;
+using Gloopfield.Tests.Services;
+using Xunit.Abstractions;
+
+namespace Gloopfield.Tests.Desktop.EndToEnd;
+
+/// <summary>What the window tests share: whether they can run, the game started on a virtual screen, and mouse gestures for xdotool.</summary>
+internal static class WindowPlay
+{
+    /// <summary>
+    /// True when the tools are there. Without them the test passes with a note in its output (xunit 2
+    /// cannot skip at run time), unless CI=true or GLOOPFIELD_REQUIRE_DISPLAY=1 is set: then missing
+    /// tools fail it, so that a CI machine can never skip it silently.
+    /// </summary>
+    public static bool CanRun(ITestOutputHelper output)
+    {
+        var missing = VirtualDesktop.MissingTools();
+        if (missing.Count == 0)
+        {
+            return true;
+        }
+        string note = $"The end-to-end window test needs {string.Join(", ", missing)} (apt-get install xvfb openbox xdotool wmctrl).";
+        Assert.False(DisplayRequired(), note);
+        output.WriteLine("Not run: " + note);
+        return false;
+    }
+
+    /// <summary>The program in a 540 × 960 window on the virtual screen, with a silent sound device, on a seed and a data directory.</summary>
+    public static RunningGame StartGame(VirtualDesktop desktop, TempDirectory temp, string data, string trace) =>
+        RunningGame.Start(
+            RunningGame.ProgramPath(),
+            new Dictionary<string, string>
+            {
+                ["DISPLAY"] = desktop.Display,
+                // A null sound device: the audio path runs for real and nothing is heard or complained about.
+                ["ALSA_CONFIG_PATH"] = SilentAlsaConfig(temp),
+            },
+            "--data-dir", data, "--seed", "1", "--window", "540x960", "--trace", trace);
+
+    public static string Window(VirtualDesktop desktop) =>
+        desktop.Run("xdotool", "search", "--sync", "--name", "Gloopfield").Split('\n')[0].Trim();
+
+    /// <summary>A press and a release at an object; raylib polls the button once a frame, so a press and release within one frame never reach it.</summary>
+    public static string[] TapArguments(string window, TracedObject at) =>
+        ["mousemove", "--window", window, .. Xy(at), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.3"];
+
+    /// <summary>Press on one object, ten moves 20 ms apart onto the other, release: one xdotool run keeps the pacing even.</summary>
+    public static string[] DragArguments(string window, TracedObject from, TracedObject to)
+    {
+        var args = new List<string> { "mousemove", "--window", window };
+        args.AddRange(Xy(from));
+        args.AddRange(["mousedown", "1", "sleep", "0.15"]);
+        for (int i = 1; i <= 10; i++)
+        {
+            var step = new TracedObject("", from.X + (to.X - from.X) * i / 10, from.Y + (to.Y - from.Y) * i / 10);
+            args.AddRange(["mousemove", "--window", window, .. Xy(step), "sleep", "0.02"]);
+        }
+        args.AddRange(["mouseup", "1"]);
+        return args.ToArray();
+    }
+
+    private static bool DisplayRequired() =>
+        Environment.GetEnvironmentVariable("CI") == "true" || Environment.GetEnvironmentVariable("GLOOPFIELD_REQUIRE_DISPLAY") == "1";
+
+    private static string[] Xy(TracedObject o) =>
+        [o.X.ToString(CultureInfo.InvariantCulture), o.Y.ToString(CultureInfo.InvariantCulture)];
+
+    private static string SilentAlsaConfig(TempDirectory temp)
+    {
+        string path = temp.File("asound.conf");
+        File.WriteAllText(path, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        return path;
+    }
+}

@@ -1,0 +1,111 @@
+using Gloopfield.Economy;
+using Gloopfield.Headless;
+using Gloopfield.Platform;
+using Gloopfield.Tests.Game;
+using P = Gloopfield.PrestigeSystem.Prestige;
+
+namespace Gloopfield.Tests.Game.PrestigeRuns;
+
+/// <summary>The prestige button asks once, saying what is reset, what is kept and what the run gives, before anything is reset.</summary>
+public sealed class PrestigeConfirmTests
+{
+    private static void PressPrestige(HeadlessGame game)
+    {
+        game.Tap(game.Find("PrestigeMenuButton"));
+        game.Advance(0.4);
+        game.Tap(game.Find("PrestigeButton"));
+    }
+
+    private static string CardText(HeadlessGame game)
+    {
+        var card = game.Find("PrestigeConfirm");
+        var texts = new List<string>();
+        Collect(card, texts);
+        return string.Join(" | ", texts);
+    }
+
+    private static void Collect(GameObject obj, List<string> into)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+        if (obj.GetComponent<Text>() is { } text)
+        {
+            into.Add(text.text);
+        }
+        foreach (var child in obj.Children)
+        {
+            Collect(child, into);
+        }
+    }
+
+    [Fact]
+    public void A_press_with_nothing_to_gain_asks_first_says_so_plainly_and_not_yet_leaves_the_run_alone()
+    {
+        using var game = Field.Start();
+        Field.Place(game, 3, 540, 900);
+        PlayerStats.money = new BigNumber(5, 1);
+        PlayerStats.lvl = 4;
+
+        PressPrestige(game);
+        game.Advance(3);
+
+        Assert.True(game.Find("PrestigeConfirm").ActiveInHierarchy);
+        Assert.Equal(new BigNumber(0), PlayerStats.prestigeAmount);
+        Assert.Single(Field.Slimes(game));
+        string said = CardText(game);
+        Assert.Contains("0 prestige points", said, StringComparison.Ordinal);
+        Assert.Contains("for nothing", said, StringComparison.Ordinal);
+        Assert.Contains("Resets", said, StringComparison.Ordinal);
+        Assert.Contains("Keeps", said, StringComparison.Ordinal);
+
+        game.Tap(game.Find("NotYet"));
+        game.Advance(3);
+
+        Assert.False(game.Find("PrestigeConfirm").ActiveInHierarchy);
+        Assert.Equal(new BigNumber(0), PlayerStats.prestigeAmount);
+        Assert.Equal(4, PlayerStats.lvl);
+        Assert.Single(Field.Slimes(game));
+        Assert.True(game.Find("PrestigeTable").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_card_names_what_the_run_gives_and_confirming_prestiges_once()
+    {
+        using var game = Field.Start();
+        Field.Place(game, 3, 540, 900);
+        P.prestigePointsAfterPrestige = new BigNumber(12);
+        P.PrimeStarsAfterPrestige = new BigNumber(3);
+
+        PressPrestige(game);
+        game.Frame();
+        string said = CardText(game);
+        Assert.Contains("12 prestige points", said, StringComparison.Ordinal);
+        Assert.Contains("3 prime stars", said, StringComparison.Ordinal);
+        Assert.DoesNotContain("for nothing", said, StringComparison.Ordinal);
+
+        game.Tap(game.Find("ConfirmPrestige"));
+        game.Advance(5);
+
+        Assert.False(game.Find("PrestigeConfirm").ActiveInHierarchy);
+        Assert.Equal(new BigNumber(1), PlayerStats.prestigeAmount);
+        Assert.Equal(new BigNumber(12), P.prestigePoints);
+        Assert.Empty(Field.Slimes(game));
+    }
+
+    [Fact]
+    public void The_card_keeps_up_with_the_run_while_it_is_open()
+    {
+        using var game = Field.Start();
+        PressPrestige(game);
+        game.Frame();
+        Assert.Contains("0 prestige points", CardText(game), StringComparison.Ordinal);
+
+        P.prestigePointsAfterPrestige = new BigNumber(1);
+        game.Frame();
+
+        Assert.Contains("1 prestige point", CardText(game), StringComparison.Ordinal);
+        Assert.DoesNotContain("for nothing", CardText(game), StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,83 @@
+using Gloopfield.Economy;
+using Gloopfield.Headless;
+using Gloopfield.Platform;
+using Gloopfield.PrestigeSystem;
+
+namespace Gloopfield.Tests.Game.UI;
+
+/// <summary>
+/// A buy button the player cannot afford must read as such at a glance, also to eyes that do not tell
+/// hues apart: it differs in lightness and in shape, not in hue alone.
+/// </summary>
+public sealed class BuyButtonLookTests
+{
+    /// <summary>Relative luminance of a colour as drawn, for lightness contrast.</summary>
+    private static double Luminance(Color c)
+    {
+        static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Linear(c.r) + 0.7152 * Linear(c.g) + 0.0722 * Linear(c.b);
+    }
+
+    private static double Contrast(Color a, Color b)
+    {
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static Color Face(GameObject buy)
+    {
+        var image = buy.GetRequiredComponent<Image>();
+        return image.color * image.stateTint;
+    }
+
+    private static Color Ink(GameObject buy) => buy.FindDescendant("Price")!.GetRequiredComponent<Text>().color;
+
+    private static Color CardBehind(GameObject buy) => buy.Parent!.GetRequiredComponent<Image>().color;
+
+    private static float IconOpacity(GameObject buy, string icon) => buy.FindDescendant(icon)!.Opacity;
+
+    [Theory]
+    // Click Power costs 25, Slime Delivery 40; 30 coins afford the one and not the other.
+    [InlineData("UpgradeMenuButton", "UpgradeClickPower", "UpgradeSlimeDelivery", "BuyButton", "Coin")]
+    // Golden Meadow costs 1 prestige point, Mighty Finger 2.
+    [InlineData("PrestigeMenuButton", "PrestigeMoreMoney", "PrestigeStrongestClick", "Buy", "Icon")]
+    public void An_unaffordable_buy_button_is_hollow_with_dark_ink_where_an_affordable_one_is_filled_with_light_ink(
+        string menu, string affordable, string unaffordable, string buttonName, string icon)
+    {
+        using var game = Game.Field.Start();
+        PlayerStats.money = new BigNumber(30);
+        Prestige.prestigePoints = new BigNumber(1);
+        game.Tap(game.Find(menu));
+        game.Advance(0.5);
+
+        var ready = game.Find(affordable).FindDescendant(buttonName)!;
+        var waiting = game.Find(unaffordable).FindDescendant(buttonName)!;
+        Assert.True(ready.GetRequiredComponent<Button>().interactable);
+        Assert.False(waiting.GetRequiredComponent<Button>().interactable);
+
+        // The ink turns from light to dark: a difference of lightness that no eye misses.
+        Assert.True(Contrast(Ink(ready), Ink(waiting)) >= 3, $"price ink {Ink(ready)} against {Ink(waiting)}");
+        // A filled button against one that is hardly more than its outline on the card.
+        Assert.True(Contrast(Face(ready), CardBehind(ready)) >= 1.3, $"filled face {Face(ready)}");
+        Assert.True(Contrast(Face(waiting), CardBehind(waiting)) < 1.15, $"hollow face {Face(waiting)}");
+        Assert.True(IconOpacity(waiting, icon) < 0.7f && IconOpacity(ready, icon) == 1f);
+    }
+
+    [Fact]
+    public void A_button_takes_the_look_of_the_balance_as_soon_as_it_changes()
+    {
+        using var game = Game.Field.Start();
+        PlayerStats.money = new BigNumber(10);
+        game.Tap(game.Find("UpgradeMenuButton"));
+        game.Advance(0.5);
+        var buy = game.Find("UpgradeClickPower").FindDescendant("BuyButton")!;
+        var waitingInk = Ink(buy);
+
+        PlayerStats.money = new BigNumber(25);
+        game.Frame();
+        Assert.True(Contrast(Ink(buy), waitingInk) >= 3);
+
+        game.Tap(buy);
+        Assert.Equal(waitingInk, Ink(buy));
+    }
+}

@@ -1,0 +1,80 @@
+using Gloopfield.Services;
+
+namespace Gloopfield.Tests.Services;
+
+/// <summary>The backups beside the save: when they are made, what they hold, and which stay.</summary>
+public sealed class SaveBackupTests : IDisposable
+{
+    private static readonly DateTimeOffset Start = new(2026, 12, 23, 17, 4, 0, TimeSpan.Zero);
+
+    private readonly TempDirectory dir = new();
+    private readonly string path;
+    private readonly ManualClock clock = new(Start);
+
+    public SaveBackupTests() => path = dir.File("save.db");
+
+    public void Dispose() => dir.Dispose();
+
+    private string Backups => Path.Combine(dir.Path, SaveBackups.FolderName);
+
+    private SqliteKeyValueStore Open() => new(path, new SaveStoreOptions { Clock = clock });
+
+    private string[] BackupNames() =>
+        Directory.Exists(Backups) ? Directory.GetFiles(Backups).Select(path => Path.GetFileName(path)).Order(StringComparer.Ordinal).ToArray() : [];
+
+    [Fact]
+    public void A_running_game_backs_up_after_its_first_save_and_then_at_most_once_an_hour_each_copy_holding_its_moment()
+    {
+        using var store = Open();
+        foreach (var (minutes, level) in new[] { (0, 1), (59, 2), (61, 3), (90, 4), (121, 5) })
+        {
+            clock.Now = Start.AddMinutes(minutes);
+            store.SetInt("Level", level);
+            Assert.True(store.Flush());
+        }
+
+        Assert.Equal(["save-20261223T170400Z.db", "save-20261223T180500Z.db", "save-20261223T190500Z.db"], BackupNames());
+        Assert.Equal(["1", "3", "5"], BackupNames().Select(name =>
+            SaveFiles.Scalar(Path.Combine(Backups, name), "SELECT int_value FROM entries WHERE key = 'Level'")));
+        Assert.All(BackupNames(), name => Assert.Equal("ok", SaveFiles.Scalar(Path.Combine(Backups, name), "PRAGMA integrity_check")));
+    }
+
+    [Fact]
+    public void No_backup_is_made_while_saves_fail_and_one_follows_the_first_save_that_gets_through()
+    {
+        using var store = Open();
+        store.OnWriterConnection(connection =>
+            SaveFiles.Execute(connection, $"PRAGMA max_page_count = {SaveFiles.Scalar(path, "PRAGMA page_count")}"));
+        store.SetString("Slimes", new string('g', 100_000));
+        Assert.False(store.Flush());
+        Assert.Empty(BackupNames());
+
+        store.OnWriterConnection(connection => SaveFiles.Execute(connection, "PRAGMA max_page_count = 1073741823"));
+        Assert.True(store.Flush());
+        Assert.Single(BackupNames());
+    }
+
+    [Fact]
+    public void Thirty_hours_of_play_leave_the_four_newest_backups_and_the_last_of_the_day_before_and_nothing_else_is_touched()
+    {
+        Directory.CreateDirectory(Backups);
+        File.WriteAllText(Path.Combine(Backups, "notes.txt"), "the player's own");
+        File.WriteAllText(Path.Combine(Backups, "save-copied-by-hand.db"), "also the player's");
+        using (var store = Open())
+        {
+            for (var hour = 0; hour < 30; hour++)
+            {
+                clock.Now = Start.AddHours(hour);
+                store.SetInt("Hour", hour);
+                Assert.True(store.Flush());
+            }
+        }
+
+        Assert.Equal(
+            [
+                "notes.txt", "save-20261223T230400Z.db", "save-20261224T190400Z.db", "save-20261224T200400Z.db",
+                "save-20261224T210400Z.db", "save-20261224T220400Z.db", "save-copied-by-hand.db",
+            ],
+            BackupNames());
+    }
+}

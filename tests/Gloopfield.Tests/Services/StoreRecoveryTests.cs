@@ -1,0 +1,147 @@
+using Gloopfield.Services;
+
+namespace Gloopfield.Tests.Services;
+
+/// <summary>A damaged save is moved aside and replaced by its newest good backup, or by what can still be read of it.</summary>
+public sealed class StoreRecoveryTests : IDisposable
+{
+    private static readonly DateTimeOffset Start = new(2026, 12, 23, 17, 4, 0, TimeSpan.Zero);
+
+    private readonly TempDirectory dir = new();
+    private readonly string path;
+    private readonly ManualClock clock = new(Start);
+
+    public StoreRecoveryTests() => path = dir.File("save.db");
+
+    public void Dispose() => dir.Dispose();
+
+    private string Backups => Path.Combine(dir.Path, SaveBackups.FolderName);
+
+    private SqliteKeyValueStore Open() => new(path, new SaveStoreOptions { Clock = clock });
+
+    public static TheoryData<string> Damages() => ["truncated", "key out of order", "not a database", "zeroed pages"];
+
+    private void Damage(string how)
+    {
+        switch (how)
+        {
+            case "truncated":
+                SaveFiles.Truncate(path, 0.5);
+                break;
+            case "key out of order":
+                SaveFiles.PutKeyOutOfOrder(path, SaveFiles.Key(150));
+                break;
+            case "not a database":
+                File.WriteAllText(path, "this is a shopping list, not a database");
+                break;
+            case "zeroed pages":
+                var bytes = File.ReadAllBytes(path);
+                Array.Clear(bytes, 4096, bytes.Length - 4096);
+                File.WriteAllBytes(path, bytes);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_save_is_replaced_by_a_copy_of_the_newest_backup_that_passes_its_check(string damage)
+    {
+        // Three sessions an hour apart, each with its backup; the newest backup is itself damaged.
+        for (var session = 1; session <= 3; session++)
+        {
+            using (var store = Open())
+            {
+                store.SetInt("Session", session);
+                SaveFiles.WriteManyRows(store, 300);
+            }
+            clock.Advance(TimeSpan.FromMinutes(61));
+        }
+        clock.Advance(TimeSpan.FromMinutes(-30));
+        var backups = Directory.GetFiles(Backups).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(3, backups.Length);
+        File.WriteAllText(backups[2], "a backup cut short");
+        var backupBytes = backups.Select(File.ReadAllBytes).ToArray();
+        using (var store = Open())
+        {
+            store.SetInt("Session", 4);
+        }
+
+        Damage(damage);
+        var damaged = File.ReadAllBytes(path);
+
+        using (var store = Open())
+        {
+            Assert.Equal(2, store.GetInt("Session"));
+            Assert.Equal(SaveFiles.ValueOf(SaveFiles.Key(150)), store.GetString(SaveFiles.Key(150)));
+            var backupTime = Start.AddMinutes(61).ToLocalTime().ToString("d MMM yyyy, HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(
+                [$"Your save could not be read, so it was restored from the backup of {backupTime}. The damaged file was kept as save.db.corrupt-1."],
+                store.StartNotices);
+            Assert.Null(store.SavingOff);
+            store.SetInt("Session", 5);
+        }
+
+        Assert.Equal(damaged, File.ReadAllBytes(path + ".corrupt-1"));
+        Assert.Equal(backupBytes, backups.Select(File.ReadAllBytes).ToArray());
+        using var reopened = Open();
+        Assert.Empty(reopened.StartNotices);
+        Assert.Equal(5, reopened.GetInt("Session"));
+    }
+
+    [Fact]
+    public void A_key_put_out_of_order_passes_the_quick_check_but_not_the_start_check()
+    {
+        using (var store = Open())
+        {
+            SaveFiles.WriteManyRows(store, 300);
+        }
+
+        Directory.Delete(Backups, recursive: true);
+        SaveFiles.PutKeyOutOfOrder(path, SaveFiles.Key(150));
+        Assert.Equal("ok", SaveFiles.Scalar(path, "PRAGMA quick_check"));
+
+        using var reopened = Open();
+        Assert.True(File.Exists(path + ".corrupt-1"));
+        Assert.Contains("integrity check", reopened.RecoveryNote, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_backup_the_intact_rows_of_a_truncated_save_are_kept_in_the_new_file()
+    {
+        using (var store = Open())
+        {
+            SaveFiles.WriteManyRows(store, 400);
+        }
+
+        Directory.Delete(Backups, recursive: true);
+        SaveFiles.Truncate(path, 0.5);
+
+        int salvaged;
+        using (var store = Open())
+        {
+            var keys = store.Keys.ToList();
+            salvaged = keys.Count;
+            Assert.InRange(salvaged, 100, 399);
+            Assert.All(keys, key => Assert.Equal(SaveFiles.ValueOf(key), store.GetString(key)));
+            Assert.Equal(
+                ["Your save could not be read and no backup of it could be used, so what could still be read of it was kept; some progress may be missing. The damaged file was kept as save.db.corrupt-1."],
+                store.StartNotices);
+        }
+
+        using var reopened = Open();
+        Assert.Equal(salvaged, reopened.Keys.Count);
+        Assert.Empty(reopened.StartNotices);
+    }
+
+    [Fact]
+    public void A_damaged_save_with_nothing_readable_and_no_backup_starts_a_new_game_and_says_so()
+    {
+        File.WriteAllBytes(path, new byte[8192]);
+
+        using var store = Open();
+        Assert.Empty(store.Keys);
+        Assert.Equal(
+            ["Your save could not be read and no backup of it could be used, so a new game was started. The damaged file was kept as save.db.corrupt-1."],
+            store.StartNotices);
+    }
+}
