@@ -49,9 +49,9 @@ internal static class Player
     }
 
     /// <summary>Opens the upgrades and the prestige menu and taps the buy button of every entry it can buy, as a player with money would; returns the levels bought.</summary>
-    public static int BuyWhatIsAffordable(HeadlessGame game)
+    public static long BuyWhatIsAffordable(HeadlessGame game)
     {
-        int bought = -Levels(game);
+        long bought = -Levels(game);
         foreach (string menu in (string[])["UpgradeMenuButton", "PrestigeMenuButton"])
         {
             if (game.TryFind(menu) is not { } button)
@@ -79,11 +79,12 @@ internal static class Player
         return bought + Levels(game);
     }
 
-    private static int Levels(HeadlessGame game) => RecordBaseline.Components(game.Scene.Root).Sum(c => c switch
+    // In longs: a damaged record may hold a level at the int maximum.
+    private static long Levels(HeadlessGame game) => RecordBaseline.Components(game.Scene.Root).Sum(c => c switch
     {
-        UpgradeSystem upgrade => upgrade.lvl,
+        UpgradeSystem upgrade => (long)upgrade.lvl,
         PrestigeUpgradesSystem prestige => prestige.lvl,
-        _ => 0,
+        _ => 0L,
     });
 
     public static List<GameObject> Slimes(HeadlessGame game) =>

@@ -64,8 +64,10 @@ internal sealed class RecordBaseline
         Player.OpenEveryMenu(game);
         BuyLevels(game, random);
         GrowStats(random);
+        // Two god slime events that have happened, and no visit still owed: a visit under way at start clears the field.
         GodSlimeAppearsSave.instance.SetAppear(1);
         GodSlimeAppearsSave.instance.SetAppear(3);
+        GodSlimeAppearsSave.instance.SettleEvent();
         Player.PlayField(game, random, 5);
         game.Pause();
 

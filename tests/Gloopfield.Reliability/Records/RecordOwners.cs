@@ -4,7 +4,7 @@ using Gloopfield.Platform;
 namespace Gloopfield.Reliability.Records;
 
 /// <summary>One record owner of the scene: the key it keeps, the type of its record and how its load went.</summary>
-internal sealed record RecordOwner(string Key, Type RecordType, bool HasLoaded, RecordLoad Outcome, string? KeptAsideUnder, string OwnerName);
+internal sealed record RecordOwner(string Key, Type RecordType, bool HasLoaded, RecordLoad Outcome, string? KeptAsideUnder, Component Owner);
 
 /// <summary>
 /// Finds the record owners of a running scene: every component field that holds a <see cref="StoredRecord{T}"/>,
@@ -33,7 +33,7 @@ internal static class RecordOwners
                     if (field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(StoredRecord<>)
                         && field.GetValue(component) is { } record)
                     {
-                        found.Add(Describe(record, field.FieldType, obj.Name));
+                        found.Add(Describe(record, field.FieldType, component));
                     }
                 }
             }
@@ -44,7 +44,7 @@ internal static class RecordOwners
         }
     }
 
-    private static RecordOwner Describe(object record, Type recordType, string ownerName)
+    private static RecordOwner Describe(object record, Type recordType, Component owner)
     {
         T Read<T>(string property) => (T)recordType.GetProperty(property)!.GetValue(record)!;
         return new RecordOwner(
@@ -53,6 +53,6 @@ internal static class RecordOwners
             Read<bool>(nameof(StoredRecord<object>.HasLoaded)),
             Read<RecordLoad>(nameof(StoredRecord<object>.Outcome)),
             (string?)recordType.GetProperty(nameof(StoredRecord<object>.KeptAsideUnder))!.GetValue(record),
-            ownerName);
+            owner);
     }
 }

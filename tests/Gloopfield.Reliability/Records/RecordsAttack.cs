@@ -8,8 +8,8 @@ namespace Gloopfield.Reliability.Records;
 /// <summary>
 /// Mutated records for every key. Each run stores a grown save with one record damaged, starts the game
 /// headless on it with component failures rethrown, lets each record owner load and write at once
-/// (that first write is what it loaded), plays a while with every menu opened, pauses, restarts and plays
-/// again. A run fails on an exception, on a good field that did not load, on a text that did not load
+/// (that first write is what it loaded), plays a while with every menu opened and buys what it can
+/// afford, pauses, restarts and plays again. A run fails on an exception, on a good field that did not load, on a text that did not load
 /// as it stands and has no copy under "&lt;key&gt;.unreadable", and on a record the game wrote that its
 /// own range rules would have to repair at the next start. The keys take turns; run N of a seed is
 /// always the same mutation, so "--only N" shows a failure again.
@@ -102,7 +102,7 @@ public static class RecordsAttack
     }
 
     /// <summary>What one run found.</summary>
-    internal sealed record MutationRun(List<string> Failures, RecordLoad Outcome, bool KeptAside, int GoodFields, int LevelsBought);
+    internal sealed record MutationRun(List<string> Failures, RecordLoad Outcome, bool KeptAside, int GoodFields, long LevelsBought);
 
     /// <summary>
     /// One run on the baseline with <paramref name="key"/> holding <paramref name="text"/> (the baseline
@@ -134,7 +134,7 @@ public static class RecordsAttack
         Capture(game, loads);
 
         Player.PlayField(game, random, 6);
-        int bought = Player.BuyWhatIsAffordable(game);
+        long bought = Player.BuyWhatIsAffordable(game);
         game.Draw();
         game.Pause();
         game.Restart();
@@ -183,7 +183,9 @@ public static class RecordsAttack
     {
         foreach (var owner in RecordOwners.Find(game.Scene))
         {
-            if (owner.HasLoaded && !loads.ContainsKey(owner.Key))
+            // An owner that has read its record before it was created (an entry of a menu not yet shown,
+            // read early at start) writes at the first pause after its creation.
+            if (owner.HasLoaded && owner.Owner.IsCreated && !loads.ContainsKey(owner.Key))
             {
                 loads[owner.Key] = new Load(game.Store.GetString(owner.Key, fallback: null!), owner.Outcome);
             }
