@@ -32,7 +32,7 @@ internal sealed class BadFileContext
     public HashSet<string> ChangedKeys { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Rows the damage wrote that the store must read back exactly as they were written.</summary>
-    public Dictionary<string, string> Expected { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, object> Expected { get; } = new(StringComparer.Ordinal);
 }
 
 internal static class BadFiles
@@ -163,6 +163,7 @@ internal static class BadFiles
         long value = c.Random.Next(2) == 0 ? (1L << 31) + c.Random.Next(1000) : -(1L << 40) - c.Random.Next(1000);
         string key = c.Random.Next(2) == 0 ? "reliability-wide" : ExistingIntKey(c) ?? "reliability-wide";
         c.ChangedKeys.Add(key);
+        c.Expected[key] = value;
         Execute(c.Path, $"INSERT OR REPLACE INTO entries (key, int_value, text_value) VALUES ('{key}', {value.ToString(CultureInfo.InvariantCulture)}, NULL)");
         return $"\"{key}\" = {value.ToString(CultureInfo.InvariantCulture)}, wider than 32 bits";
     }

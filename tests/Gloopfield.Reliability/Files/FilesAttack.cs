@@ -11,15 +11,21 @@ namespace Gloopfield.Reliability.Files;
 /// Bad save files for the real store: truncated, flipped and zeroed pages, garbage, an empty file, a
 /// directory in place of the file, stale journals, odd rows (wide integers, NULLs, blobs, invalid UTF-8,
 /// NULs), odd tables, odd versions and held locks. Each run makes a good save of the grown baseline
-/// (with extra keys, so it spans pages), spoils it one way, and opens it with the store. A run fails when
-/// the store throws or takes long to open, when a value the file still held readably is gone without a
-/// word, when a file that fails the integrity check stays in use without a word, when the spoilt file's
-/// bytes are gone from the data directory, when a write freezes the caller, or when a value written
-/// after the open is not there at the next open though no failure to save was reported.
+/// (with extra keys, so it spans pages), with a backup of it, an older backup or none, spoils it one
+/// way, and opens it with the store. A run fails when the store throws or takes long to open; when a
+/// value the file still held readably is gone, without a word or (with no backup taken) because it was
+/// not salvaged; when the store says it took a backup but holds none of the sound backups whole; when a
+/// file that fails the integrity check stays in use without a word; when values are gone and the spoilt
+/// file's bytes with them; when a write freezes the caller; or when a value written after the open is
+/// not there at the next open though no failure to save was reported. One kind of run offers a bad
+/// export for import instead (see <see cref="ImportAttack"/>).
 /// </summary>
 public static class FilesAttack
 {
     public const string Name = "files";
+
+    /// <summary>The kind of run that offers a bad export for import instead of spoiling the save (see <see cref="ImportAttack"/>).</summary>
+    public const string ImportKind = "bad export offered for import";
 
     /// <summary>A write on the game thread may take this long at most; longer is a freeze the player sees.</summary>
     public static readonly TimeSpan FreezeLimit = TimeSpan.FromMilliseconds(500);
@@ -33,7 +39,7 @@ public static class FilesAttack
     {
         var report = new AttackReport(Name, options.Seed);
         var clock = Stopwatch.StartNew();
-        var chosen = BadFiles.All.Where(k => kinds is null || kinds.Contains(k.Kind)).ToList();
+        var chosen = BadFiles.All.Select(k => k.Kind).Append(ImportKind).Where(k => kinds is null || kinds.Contains(k)).ToList();
         if (chosen.Count == 0)
         {
             throw new ArgumentException("No such kinds of bad file.", nameof(kinds));
@@ -54,7 +60,10 @@ public static class FilesAttack
                 var kind = chosen[n % chosen.Count];
                 string directory = Path.Combine(root, n.ToString(CultureInfo.InvariantCulture));
                 var random = new Random(RecordsAttack.RunSeed(options.Seed, n));
-                bool ended = Bounded.TryRun(() => RunOne(baseline, kind, directory, random), HangLimit, out var result, out var error);
+                Func<FileRun> attack = kind == ImportKind
+                    ? () => ImportAttack.Run(baseline, directory, random)
+                    : () => RunOne(baseline, BadFiles.All.First(k => k.Kind == kind), directory, random);
+                bool ended = Bounded.TryRun(attack, HangLimit, out var result, out var error);
                 report.Runs++;
                 var failures = !ended ? [$"did not end within {HangLimit.TotalSeconds:0} s"]
                     : error is not null ? [$"the attack itself failed: {error.GetType().Name}: {error.Message}"]
@@ -65,21 +74,24 @@ public static class FilesAttack
                     report.Count("reported", result.Reported ? 1 : 0);
                     report.Count("readable values", result.GoodValues);
                     report.Count("values kept", result.Kept);
+                    report.Count("restored from a backup", result.FromBackup ? 1 : 0);
+                    report.Count("imports taken", result.ImportTaken == true ? 1 : 0);
+                    report.Count("imports refused", result.ImportTaken == false ? 1 : 0);
                 }
                 foreach (string failure in failures)
                 {
-                    string line = $"run {n.ToString(CultureInfo.InvariantCulture)} ({kind.Kind}: {result?.Description ?? "?"}): {failure}";
+                    string line = $"run {n.ToString(CultureInfo.InvariantCulture)} ({kind}: {result?.Description ?? "?"}): {failure}";
                     report.Fail(line);
                     options.Output.WriteLine("FAIL " + line);
                 }
                 if (failures.Count > 0)
                 {
-                    failuresByKind[kind.Kind] = failuresByKind.GetValueOrDefault(kind.Kind) + 1;
+                    failuresByKind[kind] = failuresByKind.GetValueOrDefault(kind) + 1;
                     Keep(options, directory, n);
                 }
                 if (options.Verbose)
                 {
-                    options.Output.WriteLine($"run {n.ToString(CultureInfo.InvariantCulture)} ({kind.Kind}: {result?.Description}): {(failures.Count == 0 ? "sound" : "FAILED")}"
+                    options.Output.WriteLine($"run {n.ToString(CultureInfo.InvariantCulture)} ({kind}: {result?.Description}): {(failures.Count == 0 ? "sound" : "FAILED")}"
                         + (result is null ? "" : $" ({result.GoodValues.ToString(CultureInfo.InvariantCulture)} readable values, {result.Kept.ToString(CultureInfo.InvariantCulture)} kept{(result.MovedAside ? ", moved aside" : "")})"));
                 }
                 TryDelete(directory);
@@ -102,25 +114,27 @@ public static class FilesAttack
         return report;
     }
 
-    internal sealed record FileRun(string Description, List<string> Failures, bool MovedAside, bool Reported, int GoodValues, int Kept);
+    internal sealed record FileRun(string Description, List<string> Failures, bool MovedAside, bool Reported, int GoodValues, int Kept, bool FromBackup, bool? ImportTaken = null);
 
     private static FileRun RunOne(RecordBaseline baseline, BadFile kind, string directory, Random random)
     {
         string data = Path.Combine(directory, "data");
         Directory.CreateDirectory(data);
         string path = Path.Combine(data, DataDirectory.SaveFileName);
-        var original = WriteGoodSave(baseline, path, random);
+        var (original, backupState) = WriteGoodSave(baseline, path, random);
         var context = new BadFileContext(path, random);
-        string description = kind.Make(context);
+        string description = kind.Make(context) + backupState;
         var failures = new List<string>();
         var reader = SaveFileReader.Read(path, Path.Combine(directory, "reader"), original.Keys);
         var good = reader.Rows.Where(r => !context.ChangedKeys.Contains(r.Key) && original.TryGetValue(r.Key, out var v) && Equals(v, r.Value))
             .ToDictionary(r => r.Key, r => r.Value, StringComparer.Ordinal);
+        var backups = SoundBackups(Path.Combine(data, "backups"), Path.Combine(directory, "backup-reader"));
         string? spoiltHash = File.Exists(path) ? Hash(path) : null;
 
         bool movedAside = false;
         bool reported = false;
-        int salvaged = 0;
+        bool fromBackup = false;
+        int kept = 0;
         SqliteKeyValueStore? store = null;
         var opening = Stopwatch.StartNew();
         try
@@ -139,30 +153,46 @@ public static class FilesAttack
         {
             using (store)
             {
-                movedAside = store.RecoveryNote is not null;
-                reported = movedAside || Said(store);
+                string note = store.RecoveryNote ?? "";
+                movedAside = note.Contains("moved to", StringComparison.Ordinal);
+                fromBackup = note.Contains("backup", StringComparison.Ordinal) && !note.Contains("No backup could be used", StringComparison.Ordinal);
+                reported = store.RecoveryNote is not null || Said(store);
                 var lost = good.Where(g => !Holds(store, g.Key, g.Value)).Select(g => g.Key).ToList();
-                if (lost.Count > 0 && !reported)
+                kept = good.Count - lost.Count;
+                if (fromBackup)
+                {
+                    // A backup restored is the save as it was then: the store must hold all of one of them.
+                    if (!backups.Any(b => b.All(row => Holds(store, row.Key, row.Value))))
+                    {
+                        failures.Add($"the store says it took a backup, but holds none of the {backups.Count.ToString(CultureInfo.InvariantCulture)} sound backup(s) whole");
+                    }
+                }
+                else if (lost.Count > 0 && !reported)
                 {
                     failures.Add($"{lost.Count.ToString(CultureInfo.InvariantCulture)} value(s) the file still held are gone without a word ({string.Join(", ", lost.Take(4))})");
                 }
                 else if (lost.Count > 0)
                 {
-                    // With no backup to restore, what SQLite itself can still read of the file is the player's save.
+                    // With no backup to take, what SQLite itself can still read of the file is the player's save.
                     failures.Add($"{lost.Count.ToString(CultureInfo.InvariantCulture)} of {good.Count.ToString(CultureInfo.InvariantCulture)} value(s) the file still held readably were not salvaged ({string.Join(", ", lost.Take(4))})");
                 }
-                salvaged = good.Count - lost.Count;
-                foreach (var (key, text) in context.Expected)
+                if (!fromBackup)
                 {
-                    string? read = store.GetString(key, fallback: null!);
-                    if (read != text)
+                    foreach (var (key, value) in context.Expected)
                     {
-                        failures.Add($"\"{key}\" was written as {text.Length.ToString(CultureInfo.InvariantCulture)} characters and reads back as {(read is null ? "nothing" : read.Length.ToString(CultureInfo.InvariantCulture) + " characters")}");
+                        if (!Holds(store, key, value))
+                        {
+                            failures.Add($"\"{key}\" was written as {Describe(value)} and reads back as {Describe(Read(store, key))}");
+                        }
                     }
                 }
                 if (!movedAside && !reader.IsSound && !reported && File.Exists(path))
                 {
                     failures.Add($"a file that fails the integrity check ({Short(reader.Integrity)}) stays in use without a word");
+                }
+                if (lost.Count > 0 && spoiltHash is not null && !FilesUnder(data).Any(f => Hash(f) == spoiltHash))
+                {
+                    failures.Add("values of the spoilt file are not in the store, and its bytes are nowhere in the data directory any more");
                 }
 
                 var writing = Stopwatch.StartNew();
@@ -173,7 +203,9 @@ public static class FilesAttack
                 }
                 context.Holder?.Dispose();
                 context.Holder = null;
-                reported |= Said(store) || store.LastError is not null;
+                reported |= Said(store);
+                store.Flush();
+                reported |= store.LastError is not null;
             }
             if (!reported && !Reopens(path, "reliability-probe", "written after the open"))
             {
@@ -181,34 +213,80 @@ public static class FilesAttack
             }
         }
         context.Holder?.Dispose();
-
-        if (spoiltHash is not null && !FilesUnder(data).Any(f => Hash(f) == spoiltHash) && (movedAside || !File.Exists(path)))
-        {
-            failures.Add("the spoilt file's bytes are nowhere in the data directory any more");
-        }
-        return new FileRun(description, failures, movedAside, reported, good.Count, salvaged);
+        return new FileRun(description, failures, movedAside, reported, good.Count, kept, fromBackup);
     }
 
-    /// <summary>The baseline's entries, and some more under keys the game does not know, so the file spans several pages.</summary>
-    private static Dictionary<string, object?> WriteGoodSave(RecordBaseline baseline, string path, Random random)
+    /// <summary>
+    /// The baseline's entries, and some more under keys the game does not know, so the file spans several
+    /// pages. All go in as one batch, so the backup the first write makes holds them all; then, in some
+    /// runs, the backup is removed, or more is written after it, so the file is newer than its backup.
+    /// </summary>
+    private static (Dictionary<string, object?> Values, string BackupState) WriteGoodSave(RecordBaseline baseline, string path, Random random)
     {
         var values = new Dictionary<string, object?>(StringComparer.Ordinal);
-        using var store = new SqliteKeyValueStore(path);
-        baseline.WriteTo(store);
-        foreach (var (key, entry) in baseline.Entries)
+        using (var store = new SqliteKeyValueStore(path))
         {
-            values[key] = entry.Text ?? (object)(long)entry.Int;
+            store.BeginBatch();
+            baseline.WriteTo(store);
+            foreach (var (key, entry) in baseline.Entries)
+            {
+                values[key] = entry.Text ?? (object)(long)entry.Int;
+            }
+            int extra = random.Next(4) == 0 ? 0 : 20 + random.Next(200);
+            for (int i = 0; i < extra; i++)
+            {
+                string key = "other." + i.ToString(CultureInfo.InvariantCulture);
+                string text = new('x', 50 + random.Next(300));
+                store.SetString(key, text);
+                values[key] = text;
+            }
+            store.CommitBatch();
         }
-        int extra = random.Next(4) == 0 ? 0 : 20 + random.Next(200);
-        for (int i = 0; i < extra; i++)
+        switch (random.Next(3))
         {
-            string key = "other." + i.ToString(CultureInfo.InvariantCulture);
-            string text = new('x', 50 + random.Next(300));
-            store.SetString(key, text);
-            values[key] = text;
+            case 0:
+                TryDelete(Path.Combine(Path.GetDirectoryName(path)!, "backups"));
+                return (values, "; no backup");
+            case 1:
+                {
+                    using var store = new SqliteKeyValueStore(path);
+                    for (int i = 0; i < 5; i++)
+                    {
+                        string key = "later." + i.ToString(CultureInfo.InvariantCulture);
+                        store.SetString(key, "written after the backup");
+                        values[key] = "written after the backup";
+                    }
+                    return (values, "; a backup older than the file");
+                }
+            default:
+                return (values, "; a backup of the file");
         }
-        return values;
     }
+
+    /// <summary>The rows of every backup in <paramref name="folder"/> that passes the integrity check.</summary>
+    private static List<IReadOnlyDictionary<string, object?>> SoundBackups(string folder, string scratch)
+    {
+        var sound = new List<IReadOnlyDictionary<string, object?>>();
+        foreach (string backup in Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*.db") : [])
+        {
+            var read = SaveFileReader.Read(backup, scratch, []);
+            if (read.IsSound && read.StoppedBy is null)
+            {
+                sound.Add(read.Rows);
+            }
+        }
+        return sound;
+    }
+
+    private static object? Read(SqliteKeyValueStore store, string key) =>
+        !store.HasKey(key) ? null : store.GetString(key, fallback: null!) ?? (object)store.GetLong(key);
+
+    private static string Describe(object? value) => value switch
+    {
+        null => "nothing",
+        string text => $"{text.Length.ToString(CultureInfo.InvariantCulture)} characters",
+        _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "?",
+    };
 
     /// <summary>Whether the store has told anything through the save's health (once the store reports there).</summary>
     private static bool Said(SqliteKeyValueStore store) =>
@@ -217,7 +295,7 @@ public static class FilesAttack
     private static bool Holds(SqliteKeyValueStore store, string key, object? value) => value switch
     {
         string text => store.GetString(key, fallback: null!) == text,
-        long number => number is >= int.MinValue and <= int.MaxValue && store.HasKey(key) && store.GetString(key, fallback: null!) is null && store.GetInt(key) == number,
+        long number => store.HasKey(key) && store.GetString(key, fallback: null!) is null && store.GetLong(key) == number,
         _ => true,
     };
 

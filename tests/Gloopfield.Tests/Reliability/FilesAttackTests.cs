@@ -7,24 +7,20 @@ namespace Gloopfield.Tests.Reliability;
 public sealed class FilesAttackTests
 {
     /// <summary>
-    /// Kinds of bad file the store does not handle yet: it throws at open, freezes on a held lock, keeps a
-    /// file that fails the integrity check, cuts a text at a NUL, or salvages nothing of a damaged file.
-    /// The store work of the same issue mends them; they join the short form when it is merged.
+    /// Kinds with faults still open in the store (see the README's reliability section): a save cut in
+    /// the middle of a page loses the rows of that page even where they are intact, and a bit flipped in
+    /// the format version makes a damaged save pass for one of a newer version, which stops the start.
     /// </summary>
-    private static readonly string[] AwaitingTheStoreWork =
-    [
-        "truncated", "flipped bytes", "zeroed page", "directory", "wide integer", "both columns null", "missing column",
-        "null key", "NUL in text", "lock on a rollback-journal file", "lock on a WAL file",
-    ];
+    private static readonly string[] StillOpen = ["truncated", "flipped bytes"];
 
     [Fact]
-    public void Bad_save_files_open_without_a_throw_and_lose_no_value_without_a_word()
+    public void Bad_save_files_and_bad_imports_lose_nothing_the_file_still_holds_and_say_what_happened()
     {
-        var kinds = BadFiles.All.Select(k => k.Kind).Except(AwaitingTheStoreWork).ToList();
+        var kinds = BadFiles.All.Select(k => k.Kind).Append(FilesAttack.ImportKind).Except(StillOpen).ToList();
 
         var report = FilesAttack.Run(new AttackOptions { Runs = 2 * kinds.Count, Seed = 2 }, kinds);
 
         Assert.True(report.Passed, string.Join("\n", report.Failures));
-        Assert.True(report.Figure("moved aside") > 0, report.SummaryLine());
+        Assert.True(report.Figure("moved aside") > 0 && report.Figure("restored from a backup") > 0, report.SummaryLine());
     }
 }
