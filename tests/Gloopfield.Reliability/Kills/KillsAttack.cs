@@ -16,8 +16,8 @@ namespace Gloopfield.Reliability.Kills;
 /// pass SQLite's full integrity check, every record must read as it stands, and money, taps and level
 /// must be at least what the last commit before the kill held; then the next start must be clean: it
 /// exits on its own at --exit-after with code 0, says nothing of a damaged save, and leaves a sound
-/// file that holds at least what the kill left. One save lives through many kills; a failure starts a
-/// fresh one.
+/// file that holds at least what the kill left; every backup beside it must be whole. One save lives
+/// through ten kills; a failure starts a fresh one.
 /// </summary>
 public static class KillsAttack
 {
@@ -107,6 +107,11 @@ public static class KillsAttack
                 if (failures.Count > 0)
                 {
                     Keep(options, data, n);
+                }
+                // A failure starts a fresh save; so does every tenth run, whose first save also makes the
+                // first backup, and a kill in it lands in the backup too.
+                if (failures.Count > 0 || n % 10 == 9)
+                {
                     data = Path.Combine(root, "data-" + (++series).ToString(CultureInfo.InvariantCulture));
                 }
                 if (options.Verbose)
@@ -305,6 +310,16 @@ public static class KillsAttack
             if (Directory.EnumerateFiles(data, "*.corrupt-*").Any())
             {
                 failures.Add($"{when}: a save file was moved aside as damaged");
+            }
+            // A backup is taken into a temporary file and renamed once checked: one under its own name is whole.
+            string backups = Path.Combine(data, "backups");
+            foreach (string backup in Directory.Exists(backups) ? Directory.EnumerateFiles(backups, "*.db") : [])
+            {
+                var copy = SaveFileReader.Read(backup, Path.Combine(data, "..", "backup-reader-" + number.ToString(CultureInfo.InvariantCulture)), []);
+                if (!copy.IsSound || copy.StoppedBy is not null)
+                {
+                    failures.Add($"{when}: the backup {Path.GetFileName(backup)} is not whole ({copy.Integrity})");
+                }
             }
             return state;
         }
