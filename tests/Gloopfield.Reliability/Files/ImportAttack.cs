@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Gloopfield.Platform;
 using Gloopfield.Reliability.Records;
 using Gloopfield.Services;
 
@@ -36,7 +37,17 @@ internal static class ImportAttack
             description = MakeFile(file, SaveExport.Write(SaveTransfer.Values(store), Now), random);
             bool readable = File.Exists(file) && SaveExport.TryRead(File.ReadAllText(file), out _, out _);
 
-            var result = SaveTransfer.ImportFrom(store, file, store.BackupFolder, Now);
+            TransferResult result;
+            try
+            {
+                result = SaveTransfer.ImportFrom(store, file, store.BackupFolder, Now);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or IOException)
+            {
+                // From the command line or a file dropped on the window, this would stop the program.
+                failures.Add($"the import threw {e.GetType().Name}: {e.Message}");
+                return new FilesAttack.FileRun(description, failures, MovedAside: false, Reported: false, GoodValues: 0, Kept: 0, FromBackup: false, ImportTaken: false);
+            }
             var after = Values(store);
             taken = result.Succeeded;
             if (result.Succeeded)

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
 using Gloopfield.PrestigeSystem;
@@ -48,10 +50,18 @@ internal static class Player
         game.Frame();
     }
 
-    /// <summary>Opens the upgrades and the prestige menu and taps the buy button of every entry it can buy, as a player with money would; returns the levels bought.</summary>
-    public static long BuyWhatIsAffordable(HeadlessGame game)
+    /// <summary>What buying found: the levels bought, and any level that cost nothing.</summary>
+    public sealed record Purchases(long LevelsBought, List<string> FreeLevels);
+
+    /// <summary>
+    /// Opens the upgrades and the prestige menu and taps the buy button of every entry it can afford, as
+    /// a player with money would. A level is never free: the cheapest the scene sells costs more than one
+    /// coin or point, so a level bought at less than that is one the player got for nothing.
+    /// </summary>
+    public static Purchases BuyWhatIsAffordable(HeadlessGame game)
     {
-        long bought = -Levels(game);
+        long bought = 0;
+        var free = new List<string>();
         foreach (string menu in (string[])["UpgradeMenuButton", "PrestigeMenuButton"])
         {
             if (game.TryFind(menu) is not { } button)
@@ -60,32 +70,38 @@ internal static class Player
             }
             game.Tap(button);
             game.Advance(0.5);
-            var buttons = RecordBaseline.Components(game.Scene.Root)
-                .Select(c => c switch
-                {
-                    UpgradeSystem upgrade => upgrade.buyButton,
-                    PrestigeUpgradesSystem prestige => prestige.buyButton,
-                    _ => null,
-                })
-                .Where(b => b is { interactable: true } && b.gameObject.ActiveInHierarchy)
+            var entries = RecordBaseline.Components(game.Scene.Root).OfType<Component>()
+                .Where(c => c is UpgradeSystem { buyButton.interactable: true } or PrestigeUpgradesSystem { buyButton.interactable: true })
+                .Where(c => c.gameObject.ActiveInHierarchy)
                 .ToList();
-            foreach (var buy in buttons)
+            foreach (var entry in entries)
             {
-                game.Tap(buy!.gameObject);
+                var (level, price, buy) = Entry(entry);
+                if (!buy.gameObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+                game.Tap(buy.gameObject);
+                long after = Entry(entry).Level;
+                bought += after - level;
+                if (after > level && price.ToDouble() < 1)
+                {
+                    free.Add($"a level of \"{entry.gameObject.Name}\" was bought for {price.coefficient.ToString(CultureInfo.InvariantCulture)}×1000^{price.magnitude.ToString(CultureInfo.InvariantCulture)}, which is nothing");
+                }
             }
             game.Tap(button);
             game.Advance(0.3);
         }
-        return bought + Levels(game);
+        return new Purchases(bought, free);
     }
 
-    // In longs: a damaged record may hold a level at the int maximum.
-    private static long Levels(HeadlessGame game) => RecordBaseline.Components(game.Scene.Root).Sum(c => c switch
+    // The level in a long: a damaged record may hold one at the int maximum.
+    private static (long Level, BigNumber Price, Button Buy) Entry(Component entry) => entry switch
     {
-        UpgradeSystem upgrade => (long)upgrade.lvl,
-        PrestigeUpgradesSystem prestige => prestige.lvl,
-        _ => 0L,
-    });
+        UpgradeSystem upgrade => (upgrade.lvl, upgrade.price, upgrade.buyButton),
+        PrestigeUpgradesSystem prestige => (prestige.lvl, prestige.price, prestige.buyButton),
+        _ => throw new ArgumentException("Not an entry.", nameof(entry)),
+    };
 
     public static List<GameObject> Slimes(HeadlessGame game) =>
         game.TryFind("Panel") is { } panel

@@ -9,7 +9,7 @@ namespace Gloopfield.Reliability.Records;
 /// Mutated records for every key. Each run stores a grown save with one record damaged, starts the game
 /// headless on it with component failures rethrown, lets each record owner load and write at once
 /// (that first write is what it loaded), plays a while with every menu opened and buys what it can
-/// afford, pauses, restarts and plays again. A run fails on an exception, on a good field that did not load, on a text that did not load
+/// afford, pauses, restarts and plays again. A run fails on an exception, on a level bought for nothing, on a good field that did not load, on a text that did not load
 /// as it stands and has no copy under "&lt;key&gt;.unreadable", and on a record the game wrote that its
 /// own range rules would have to repair at the next start. The keys take turns; run N of a seed is
 /// always the same mutation, so "--only N" shows a failure again.
@@ -134,9 +134,11 @@ public static class RecordsAttack
         Capture(game, loads);
 
         Player.PlayField(game, random, 6);
-        long bought = Player.BuyWhatIsAffordable(game);
+        var purchases = Player.BuyWhatIsAffordable(game);
         game.Draw();
         game.Pause();
+        // What the run wrote before the next start repairs it (a level bought past the int maximum, say).
+        var writtenBadly = baseline.RecordKeys.SelectMany(k => WrittenOutOfRange(game, k, baseline.RecordTypes[k], k == key ? text! : baseline.Text(k))).ToList();
         game.Restart();
         game.Frame();
         Player.PlayField(game, random, 2);
@@ -144,7 +146,7 @@ public static class RecordsAttack
         game.Draw();
         game.Pause();
 
-        var failures = new List<string>();
+        var failures = writtenBadly.Select(f => "before the restart, " + f).Concat(purchases.FreeLevels).ToList();
         var outcome = RecordLoad.Loaded;
         bool keptAside = false;
         int goodFields = 0;
@@ -173,7 +175,7 @@ public static class RecordsAttack
             }
             failures.AddRange(WrittenOutOfRange(game, recordKey, type, stored));
         }
-        return new MutationRun(failures, outcome, keptAside, goodFields, bought);
+        return new MutationRun(failures, outcome, keptAside, goodFields, purchases.LevelsBought);
     }
 
     /// <summary>What an owner loaded: its first write after the load, and how the load went.</summary>
