@@ -25,8 +25,8 @@ internal static class Program
           all           each of them in turn
 
         Options:
-          --runs N          runs of the attack (kills, mutations, files, second copies); each attack
-                            has its own long-form default
+          --runs N          runs of the attack (kills, mutations, files, second copies); the long
+                            form by default: kills 200, records 5000, files 1000, second-copy 30
           --seed N          seed of every random choice (default 1)
           --minutes M       start no run after M minutes
           --only N          only run number N, as a failure names it
@@ -40,7 +40,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        if (args.Length == 0 || args[0] is "--help" or "-h")
+        if (args.Length == 0 || args.Any(a => a is "--help" or "-h"))
         {
             Console.Write(Usage);
             return args.Length == 0 ? 2 : 0;
