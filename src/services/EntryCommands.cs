@@ -1,3 +1,4 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Gloopfield.Services;
@@ -16,11 +17,13 @@ internal sealed class EntryCommands : IDisposable
     {
         upsert = connection.CreateCommand();
         upsert.CommandText =
-            "INSERT INTO entries (key, int_value, text_value) VALUES ($key, $int, $text) " +
+            // The text goes in as its UTF-8 bytes, made TEXT by SQLite: bound as a string, a longer text
+            // is cut at its first NUL, and the rest of a damaged record would be lost with no copy kept.
+            "INSERT INTO entries (key, int_value, text_value) VALUES ($key, $int, CAST($text AS TEXT)) " +
             "ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value";
         upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
         upsertInt = upsert.Parameters.Add("$int", SqliteType.Integer);
-        upsertText = upsert.Parameters.Add("$text", SqliteType.Text);
+        upsertText = upsert.Parameters.Add("$text", SqliteType.Blob);
 
         delete = connection.CreateCommand();
         delete.CommandText = "DELETE FROM entries WHERE key = $key";
@@ -35,7 +38,7 @@ internal sealed class EntryCommands : IDisposable
             upsert.Transaction = transaction;
             upsertKey.Value = key;
             upsertInt.Value = stored.Text is null ? stored.Number : DBNull.Value;
-            upsertText.Value = (object?)stored.Text ?? DBNull.Value;
+            upsertText.Value = stored.Text is null ? DBNull.Value : Encoding.UTF8.GetBytes(stored.Text);
             upsert.ExecuteNonQuery();
             upsert.Transaction = null;
         }

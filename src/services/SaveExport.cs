@@ -74,7 +74,8 @@ public static class SaveExport
                 problem = "it is not a Gloopfield save export";
                 return false;
             }
-            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out int version) || version < 1)
+            // TryGetInt32 and TryGetInt64 throw on an element that is not a number at all (a "1" in quotes).
+            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out int version) || version < 1)
             {
                 problem = "it names no export format";
                 return false;
@@ -135,7 +136,7 @@ public static class SaveExport
             value = new ExportedValue(key.GetString()!, null, text.GetString());
             return true;
         }
-        if (!number.TryGetInt64(out long whole))
+        if (number.ValueKind != JsonValueKind.Number || !number.TryGetInt64(out long whole))
         {
             return false;
         }

@@ -35,7 +35,7 @@ public sealed class SaveSlimesOnScene : Component
     {
         if (Services.Store.HasKey(Key))
         {
-            if (record.Load(Services) is { } loaded)
+            if (record.Load(Services, ownerRules: KnownKindsOnly) is { } loaded)
             {
                 save = loaded;
                 SpawnSlime();
@@ -43,6 +43,20 @@ public sealed class SaveSlimesOnScene : Component
             save.slimesId.Clear();
         }
         slimeLoaded = true;
+    }
+
+    /// <summary>
+    /// A kind this version does not have (a negative id, or one past the list) would stop the whole load:
+    /// it is left out, and the field is named, so the stored text is kept aside before the next save
+    /// writes over it.
+    /// </summary>
+    private static void KnownKindsOnly(SaveSlimes loaded, SaveSlimes fallback, ICollection<string> repaired)
+    {
+        int kinds = SlimeList.Instance.Slimes.Count;
+        if (loaded.slimesId.RemoveAll(id => id < 0 || id >= kinds) > 0)
+        {
+            repaired.Add(nameof(loaded.slimesId));
+        }
     }
 
     public void SpawnSlime()

@@ -22,6 +22,11 @@ public static class Records
         TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
     };
 
+    // The reader's usual limit of 64 levels would make one deeply nested field cost the whole record. A
+    // record nests two levels; past 1024 the text is not read at all (parsing slows with the square of
+    // the depth, and no damage nests that deep by chance), and its copy is kept aside as for any other.
+    private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 1024 };
+
     public static string Serialize<T>(T record) => JsonSerializer.Serialize(record, Options);
 
     /// <summary>
@@ -42,7 +47,7 @@ public static class Records
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json);
+            document = JsonDocument.Parse(json, DocumentOptions);
         }
         catch (JsonException)
         {

@@ -35,6 +35,8 @@ public sealed class SaveExportTests
     [InlineData("{\"game\":\"Gloopfield\",\"format\":1,\"entries\":[{\"key\":\"a\",\"int\":1.5}]}", "entry 1")]
     [InlineData("{\"game\":\"Gloopfield\",\"format\":1,\"entries\":[{\"key\":\"\",\"int\":1}]}", "entry 1")]
     [InlineData("{\"game\":\"Gloopfield\",\"format\":1,\"entries\":[{\"key\":\"a\",\"int\":1},{\"key\":\"a\",\"text\":\"x\"}]}", "appears twice")]
+    [InlineData("{\"game\":\"Gloopfield\",\"format\":\"1\",\"entries\":[]}", "no export format")]
+    [InlineData("{\"game\":\"Gloopfield\",\"format\":1,\"entries\":[{\"key\":\"a\",\"int\":\"7\"}]}", "entry 1")]
     public void A_file_that_does_not_check_out_is_refused_whole_with_the_reason(string file, string reason)
     {
         Assert.False(SaveExport.TryRead(file, out var read, out string problem));

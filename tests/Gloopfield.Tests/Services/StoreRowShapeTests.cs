@@ -54,6 +54,21 @@ public sealed class StoreRowShapeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(10)]
+    [InlineData(2000)]
+    public void A_text_with_a_nul_inside_comes_back_whole_at_the_next_start(int length)
+    {
+        string text = "{\"lvl\":3," + new string('x', length) + "\0" + new string('y', length) + "}";
+        using (var store = new SqliteKeyValueStore(path))
+        {
+            store.SetString("Save", text);
+        }
+
+        using var reopened = new SqliteKeyValueStore(path);
+        Assert.Equal(text, reopened.GetString("Save"));
+    }
+
+    [Theory]
     [InlineData(int.MaxValue)]
     [InlineData(-1)]
     public void A_whole_number_set_as_an_int_reads_the_same_as_a_long(int value)

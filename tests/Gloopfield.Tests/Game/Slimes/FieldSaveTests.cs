@@ -73,4 +73,19 @@ public sealed class FieldSaveTests
         game.Frame();
         Assert.Equal(kinds, Field.Kinds(game));
     }
+
+    [Fact]
+    public void A_stored_field_with_kinds_the_game_does_not_have_is_kept_aside_before_a_save_writes_over_it()
+    {
+        const string Stored = "{\"slimesId\":[-5,4,999]}";
+        using var game = Gloopfield.Headless.HeadlessGame.Start();
+        game.Store.SetString("Slimes", Stored);
+        game.Restart();
+        game.Frame();
+        game.Pause();
+
+        Assert.Equal(new[] { 4 }, Field.Kinds(game));
+        Assert.Equal("{\"slimesId\":[4]}", game.Store.GetString("Slimes"));
+        Assert.Equal(Stored, game.Store.GetString("Slimes.unreadable"));
+    }
 }

@@ -1,0 +1,161 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Gloopfield.Reliability.Records;
+
+/// <summary>
+/// Judges one load of a mutated record against the record it came from, field by field:
+/// <list type="bullet">
+/// <item>a field the mutation left as it was (its value reads as the same value of the field's type)
+/// must load with its stored value: no good field is lost;</item>
+/// <item>a text that did not load as it stands (a field that came back otherwise, a known field missing
+/// beside names no field knows, a text that is not a JSON object) must be kept, word for word, under
+/// "&lt;key&gt;.unreadable" or "&lt;key&gt;.unreadable-N".</item>
+/// </list>
+/// What the game loaded is what its owner wrote at the first pause after the load, before anything of
+/// the game had run on it. Of duplicated keys the last counts, as the game's reader documents. A key
+/// missing from a text with no unknown names stays at the record's initial value, as an older record
+/// would: that is the design, not a loss.
+/// </summary>
+internal static class LoadCheck
+{
+    private static readonly JsonSerializerOptions FieldOptions = new()
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    /// <summary>
+    /// Values that stand for "not stored" in the owner's own rules: the owner keeps its current value
+    /// for them, as it does for a key an older record lacks. Each is stated beside its owner
+    /// (SavePlayer: carrot times of zero are those of a record made before the carrot existed).
+    /// </summary>
+    private static readonly HashSet<(string Record, string Field, string Value)> MeansNotStored =
+    [
+        ("Save", "carrotSpawnTime", "0"),
+        ("Save", "carrotBoostDuration", "0"),
+        ("Save", "carrotBoostDuration", "-0"),
+    ];
+
+    /// <summary>The failures of one load; empty when it was sound.</summary>
+    /// <param name="key">The key of the record.</param>
+    /// <param name="recordType">The type the owner reads.</param>
+    /// <param name="original">The record before the mutation, as the game wrote it.</param>
+    /// <param name="mutated">What the store held at the start.</param>
+    /// <param name="loaded">What the owner wrote at its first pause (the mutated text itself when it wrote nothing).</param>
+    /// <param name="keptAside">Whether a copy of a text is kept aside under the key.</param>
+    public static List<string> Judge(string key, Type recordType, string original, string mutated, string? loaded, Func<string, bool> keptAside)
+    {
+        var failures = new List<string>();
+        var mustKeep = new List<string>();
+        using var originalDocument = JsonDocument.Parse(original);
+        var originalFields = originalDocument.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetRawText(), StringComparer.Ordinal);
+        var loadedFields = ObjectFields(loaded);
+
+        if (!RecordMutator.IsDeepJsonObject(mutated, out var mutatedDocument))
+        {
+            mustKeep.Add("the text is not a JSON object");
+        }
+        else
+        {
+            using (mutatedDocument)
+            {
+                var stored = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+                foreach (var property in mutatedDocument!.RootElement.EnumerateObject())
+                {
+                    stored[property.Name] = property.Value;
+                }
+                bool unknownNames = stored.Keys.Any(name => !originalFields.ContainsKey(name));
+                foreach (var (field, originalValue) in originalFields)
+                {
+                    string? loadedValue = loadedFields?.GetValueOrDefault(field);
+                    if (!stored.TryGetValue(field, out var storedElement))
+                    {
+                        if (unknownNames)
+                        {
+                            mustKeep.Add($"\"{field}\" is missing beside names no field knows");
+                        }
+                        continue;
+                    }
+                    string? storedValue = AsFieldValue(recordType, field, storedElement);
+                    if (storedValue is not null && MeansNotStored.Contains((key, field, storedValue)))
+                    {
+                        continue;
+                    }
+                    if (storedValue == originalValue && loadedValue != originalValue)
+                    {
+                        failures.Add($"the good field \"{field}\" was lost: stored {Short(originalValue)}, loaded {Short(loadedValue ?? "nothing")}");
+                    }
+                    if (storedValue is null || loadedValue != storedValue)
+                    {
+                        mustKeep.Add($"\"{field}\" stored as {Short(storedElement.GetRawText())} loaded as {Short(loadedValue ?? "nothing")}");
+                    }
+                }
+            }
+        }
+        if (mustKeep.Count > 0 && !keptAside(mutated))
+        {
+            failures.Add($"the text did not load as it stands ({string.Join("; ", mustKeep.Take(3))}) and no copy of it is kept under \"{key}.unreadable\"");
+        }
+        return failures;
+    }
+
+    /// <summary>How many fields of the stored text are good: present with the original's value.</summary>
+    public static int GoodFields(Type recordType, string original, string stored)
+    {
+        if (!RecordMutator.IsDeepJsonObject(stored, out var storedDocument))
+        {
+            return 0;
+        }
+        using (storedDocument)
+        using (var originalDocument = JsonDocument.Parse(original))
+        {
+            var last = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var property in storedDocument!.RootElement.EnumerateObject())
+            {
+                last[property.Name] = property.Value;
+            }
+            return originalDocument.RootElement.EnumerateObject()
+                .Count(p => last.TryGetValue(p.Name, out var value) && AsFieldValue(recordType, p.Name, value) == p.Value.GetRawText());
+        }
+    }
+
+    /// <summary>The value as the field's type holds it, written back as the game writes it; null when it is not a value of that type.</summary>
+    public static string? AsFieldValue(Type recordType, string field, JsonElement value)
+    {
+        var info = recordType.GetField(field, BindingFlags.Public | BindingFlags.Instance);
+        if (info is null || value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+        try
+        {
+            object? read = value.Deserialize(info.FieldType, FieldOptions);
+            return read is null ? null : JsonSerializer.Serialize(read, info.FieldType, FieldOptions);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException or OverflowException)
+        {
+            return null;
+        }
+    }
+
+    private static Dictionary<string, string>? ObjectFields(string? text)
+    {
+        if (text is null || !RecordMutator.IsDeepJsonObject(text, out var document))
+        {
+            return null;
+        }
+        using (document)
+        {
+            var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var property in document!.RootElement.EnumerateObject())
+            {
+                fields[property.Name] = property.Value.GetRawText();
+            }
+            return fields;
+        }
+    }
+
+    private static string Short(string text) => RecordMutator.Shorten(text);
+}

@@ -1,0 +1,32 @@
+using Gloopfield.Reliability;
+using Gloopfield.Reliability.Kills;
+using Xunit.Abstractions;
+
+namespace Gloopfield.Tests.Reliability;
+
+/// <summary>
+/// The short form of the kills attack (tools/reliability/kills.sh runs the long one): one kill in a save
+/// and one at random. Like the window test it needs Xvfb, openbox, xdotool and wmctrl, passes with a
+/// note without them, and fails without them when CI=true.
+/// </summary>
+public sealed class KillsAttackTests
+{
+    private readonly ITestOutputHelper output;
+
+    public KillsAttackTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public void A_game_killed_in_a_save_or_at_random_starts_clean_and_keeps_its_last_save()
+    {
+        var report = KillsAttack.Run(new AttackOptions { Runs = 2, Seed = 2, RequireDisplay = AttackOptions.DisplayRequiredByEnvironment() });
+
+        if (report.NotRun)
+        {
+            output.WriteLine("Not run: " + string.Join("; ", report.Notes));
+            return;
+        }
+        Assert.True(report.Passed, string.Join("\n", report.Failures.Concat(report.Notes)));
+        Assert.Equal(2, report.Figure("clean starts"));
+        Assert.Equal(1, report.Figure("kills timed into a save"));
+    }
+}
