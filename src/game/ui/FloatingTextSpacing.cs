@@ -100,12 +100,12 @@ public sealed class FloatingTextSpacing : Component
     private static bool Box(GameObject obj, out RectF box)
     {
         box = default;
-        if (!obj.ActiveSelf || obj.IsRemovalPending || obj.GetComponent<Text>() is not { } text || text.text.Length == 0)
+        if (!obj.ActiveSelf || obj.IsRemovalPending || obj.GetComponent<Text>() is not { } text || text.Length == 0)
         {
             return false;
         }
         float size = text.fontSize * MathF.Max(1f, MathF.Abs(obj.WorldScale.Y));
-        float width = text.text.Length * size * GlyphWidth + 2f * text.outlineWidth;
+        float width = text.Length * size * GlyphWidth + 2f * text.outlineWidth;
         box = RectF.FromCenter(obj.WorldCenter, new Vector2(width, size * LineHeight));
         return true;
     }
