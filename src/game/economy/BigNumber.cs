@@ -31,7 +31,7 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     private const string NegativeMagnitudeSuffix = "\u1D57\u02B0"; // "ᵗʰ"
 
     /// <summary>Sign, the 309 digits of the largest double, seven letters and the suffix.</summary>
-    private const int MaxTextLength = 1 + 309 + 7 + 2;
+    public const int MaxTextLength = 1 + 309 + 7 + 2;
 
     /// <summary>Below this size the coefficient goes through decimal, which keeps 15 significant digits.</summary>
     private const double RoundedDigitsLimit = 1e15;
