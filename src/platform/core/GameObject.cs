@@ -255,7 +255,23 @@ public sealed class GameObject
         }
     }
 
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex()
+    {
+        if (Parent is null)
+        {
+            return 0;
+        }
+        // By reference, which is what equality of objects is, without a call to Equals for each sibling.
+        var siblings = Parent.children;
+        for (int i = 0; i < siblings.Count; i++)
+        {
+            if (ReferenceEquals(siblings[i], this))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
 
     /// <summary>Moves the object last among its siblings, so that it is drawn on top of them.</summary>
     public void SetAsLastSibling()

@@ -391,6 +391,24 @@ public sealed class Scene
 
     private void Call(Component c, Action<Component> call) => Call(c, call, static (x, f) => f(x));
 
+    /// <summary><see cref="Call{TArg}"/> for the call made most often, a hundred times a frame, without its two delegates.</summary>
+    private void CallOnFrame(Component c)
+    {
+        if (RethrowErrors)
+        {
+            c.OnFrame();
+            return;
+        }
+        try
+        {
+            c.OnFrame();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.gameObject.Name}' failed: {e}");
+        }
+    }
+
     /// <summary>
     /// The one way the engine calls into a component, so that a failing component cannot take the
     /// frame, and with it the game, down: the failure is logged and the frame goes on. Tests set
@@ -511,7 +529,7 @@ public sealed class Scene
             buffer[i] = null!;
             if (c.hasStarted && !c.isRemoved && c.gameObject.ActiveInHierarchy)
             {
-                Call(c, static x => x.OnFrame());
+                CallOnFrame(c);
             }
         }
     }
