@@ -21,6 +21,12 @@ public class AmountBenchmarks
     [Benchmark]
     public bool Compare() => money >= price;
 
+    private readonly char[] buffer = new char[BigNumber.MaxTextLength];
+
     [Benchmark]
     public string Text() => money.ToString();
+
+    /// <summary>The text as the money shows it every frame: written into a buffer that is kept.</summary>
+    [Benchmark]
+    public int TextIntoBuffer() => money.TryFormat(buffer, out int written) ? written : 0;
 }
