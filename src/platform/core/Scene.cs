@@ -175,6 +175,19 @@ public sealed class Scene
         return spare;
     }
 
+    /// <summary>By reference (no component defines equality of its own), without a call to Equals for each of a hundred.</summary>
+    private static int IndexOf(List<Component> list, Component c)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], c))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
     private void BeginAgain(GameObject obj)
     {
         foreach (var c in obj.ComponentList)
@@ -183,12 +196,14 @@ public sealed class Scene
             {
                 continue;
             }
-            if (everyFrame.Remove(c))
+            int at = IndexOf(everyFrame, c);
+            if (at >= 0)
             {
+                everyFrame.RemoveAt(at);
                 everyFrame.Add(c);
             }
             c.hasStarted = false;
-            if (!pendingStart.Contains(c))
+            if (IndexOf(pendingStart, c) < 0)
             {
                 pendingStart.Add(c);
             }
