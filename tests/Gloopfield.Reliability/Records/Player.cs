@@ -50,13 +50,14 @@ internal static class Player
         game.Frame();
     }
 
-    /// <summary>What buying found: the levels bought, and any level that cost nothing.</summary>
+    /// <summary>What buying found: the levels bought, and any level that cost nothing or went down.</summary>
     public sealed record Purchases(long LevelsBought, List<string> FreeLevels);
 
     /// <summary>
     /// Opens the upgrades and the prestige menu and taps the buy button of every entry it can afford, as
     /// a player with money would. A level is never free: the cheapest the scene sells costs more than one
-    /// coin or point, so a level bought at less than that is one the player got for nothing.
+    /// coin or point, so a level bought at less than that is one the player got for nothing; and a level
+    /// bought never goes down.
     /// </summary>
     public static Purchases BuyWhatIsAffordable(HeadlessGame game)
     {
@@ -83,10 +84,15 @@ internal static class Player
                 }
                 game.Tap(buy.gameObject);
                 long after = Entry(entry).Level;
+                if (after < level)
+                {
+                    free.Add($"a level of \"{entry.gameObject.Name}\" bought at {level.ToString(CultureInfo.InvariantCulture)} became {after.ToString(CultureInfo.InvariantCulture)}");
+                    continue;
+                }
                 bought += after - level;
                 if (after > level && price.ToDouble() < 1)
                 {
-                    free.Add($"a level of \"{entry.gameObject.Name}\" was bought for {price.coefficient.ToString(CultureInfo.InvariantCulture)}×1000^{price.magnitude.ToString(CultureInfo.InvariantCulture)}, which is nothing");
+                    free.Add($"a level of \"{entry.gameObject.Name}\" was bought for {price.coefficient.ToString(CultureInfo.InvariantCulture)}×1000^{price.magnitude.ToString(CultureInfo.InvariantCulture)}, less than a coin");
                 }
             }
             game.Tap(button);
