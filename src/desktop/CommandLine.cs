@@ -12,11 +12,13 @@ internal sealed record CommandLine
 
           --data-dir DIR          keep the save, settings, log and analytics in DIR
           --window WxH            window size in pixels, e.g. 540x960
+          --time-server URL       ask this http or https address for the time (its JSON
+                                  reply carries "unixtime"), instead of the public one
           --seed N                seed the game's random draws (a run can then be replayed)
           --exit-after SECONDS    save and quit after this many seconds
           --screenshot PATH       with --exit-after: write the last frame to PATH as PNG
-          --trace OBJECT[,...]    every 0.25 s print the shown children of each named scene
-                                  object with their centres in window pixels, a line each
+          --trace OBJECT[,OBJECT] every 0.25 s print the shown children of each named scene
+                                  object with their centres in window pixels and their texts
           --export FILE           write the whole save to FILE and exit (no window)
           --import FILE           check FILE, keep the current save beside the backups, replace
                                   the save with the one in FILE and exit (no window)
@@ -29,6 +31,8 @@ internal sealed record CommandLine
     public int? WindowWidth { get; init; }
 
     public int? WindowHeight { get; init; }
+
+    public string? TimeServerUrl { get; init; }
 
     public int? Seed { get; init; }
 
@@ -45,7 +49,7 @@ internal sealed record CommandLine
     public string? ImportPath { get; init; }
 
     /// <summary>The settings this command line overrides; the settings check them like any other source.</summary>
-    public GameSettingsOverrides SettingsOverrides => new() { WindowWidth = WindowWidth, WindowHeight = WindowHeight };
+    public GameSettingsOverrides SettingsOverrides => new() { WindowWidth = WindowWidth, WindowHeight = WindowHeight, TimeServerUrl = TimeServerUrl };
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says in one line what was wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine result, out string error)
@@ -103,7 +107,7 @@ internal sealed record CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--data-dir" or "--window" or "--seed" or "--exit-after" or "--screenshot" or "--trace" or "--export" or "--import";
+        name is "--data-dir" or "--window" or "--time-server" or "--seed" or "--exit-after" or "--screenshot" or "--trace" or "--export" or "--import";
 
     private static bool TryApply(CommandLine current, string name, string value, out CommandLine result, out string error)
     {
@@ -116,6 +120,9 @@ internal sealed record CommandLine
                 return true;
             case "--window" when TryParseSize(value, out int width, out int height):
                 result = current with { WindowWidth = width, WindowHeight = height };
+                return true;
+            case "--time-server" when value.Length > 0:
+                result = current with { TimeServerUrl = value };
                 return true;
             case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed):
                 result = current with { Seed = seed };

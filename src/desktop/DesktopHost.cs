@@ -134,6 +134,8 @@ internal sealed class DesktopHost
             var plan = FramePacing.For(minimized, focused, services.Display.TargetFrameRate);
             ApplyFrameRate(plan.FramesPerSecond);
             float delta = clock.NextDelta(shown: focused && !minimized);
+            // A break in a minimised window is not being watched: its countdown waits for the window.
+            services.Breaks.Update(minimized ? 0 : delta);
             scene.RealTimeMs = clock.NowMilliseconds;
             OfferDroppedFile(services.Transfer);
             scene.Step(delta);

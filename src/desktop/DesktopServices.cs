@@ -7,13 +7,15 @@ namespace Gloopfield.Desktop;
 /// <summary>The real outside world of one run: the save file, the sound device, the network and the rest.</summary>
 internal sealed class DesktopServices : IDisposable
 {
-    private DesktopServices(SqliteKeyValueStore store, HostSaveTransfer transfer, IHostAudio audio, DesktopHttp http, DesktopDisplay display, Platform.Services services)
+    private DesktopServices(SqliteKeyValueStore store, HostSaveTransfer transfer, IHostAudio audio, NetworkHttp http, DesktopDisplay display, SponsoredBreaks breaks,
+        Platform.Services services)
     {
         Store = store;
         Transfer = transfer;
         Audio = audio;
         Http = http;
         Display = display;
+        Breaks = breaks;
         Services = services;
     }
 
@@ -24,9 +26,12 @@ internal sealed class DesktopServices : IDisposable
 
     public IHostAudio Audio { get; }
 
-    public DesktopHttp Http { get; }
+    public NetworkHttp Http { get; }
 
     public DesktopDisplay Display { get; }
+
+    /// <summary>The sponsored breaks, which the host moves on with its frames.</summary>
+    public SponsoredBreaks Breaks { get; }
 
     public Platform.Services Services { get; }
 
@@ -51,8 +56,10 @@ internal sealed class DesktopServices : IDisposable
             log.Error(off);
         }
         var audio = RaylibAudio.Start(log);
-        var http = new DesktopHttp(log);
+        var http = new NetworkHttp(log);
         var display = new DesktopDisplay();
+        var breaks = new SponsoredBreaks(
+            new SponsoredBreakOptions { WatchSeconds = settings.SponsoredBreakSeconds, FailToLoad = settings.SponsoredBreakFailsToLoad }, log);
         var random = DesktopRandom.Create(seed, out int usedSeed);
         log.Write($"Random seed {usedSeed.ToString(CultureInfo.InvariantCulture)}; pass --seed to replay it.");
         var transfer = new HostSaveTransfer(store, Path.Combine(directory.Path, "exports"), static () => DateTimeOffset.Now);
@@ -67,11 +74,11 @@ internal sealed class DesktopServices : IDisposable
             Log = log,
             Display = display,
             Http = http,
-            Ads = new PendingAdsService(),
+            Ads = breaks,
             WebPages = new DesktopWebPages(log),
             Settings = SettingsByName(settings),
         };
-        return new DesktopServices(store, transfer, audio, http, display, services);
+        return new DesktopServices(store, transfer, audio, http, display, breaks, services);
     }
 
     /// <summary>The settings the game reads, under the names of their <see cref="GameSettings"/> properties.</summary>

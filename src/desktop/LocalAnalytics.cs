@@ -6,7 +6,8 @@ namespace Gloopfield.Desktop;
 /// <summary>
 /// Analytics that never leave the machine: one JSON line per event, {"time": ISO-8601 UTC, "event": name},
 /// appended to a file in the data directory. Nothing is written before the game enables collection,
-/// nor at all when the player's settings turn analytics off.
+/// nor at all when the player's settings turn analytics off. Its one dependency is a folder it can write
+/// to; the check looks for it off the game thread, as a real service's would, and reports what it found.
 /// </summary>
 internal sealed class LocalAnalytics : IAnalytics
 {
@@ -18,7 +19,8 @@ internal sealed class LocalAnalytics : IAnalytics
     private readonly string path;
     private readonly bool allowedBySettings;
     private readonly IDebugLog log;
-    private bool collecting;
+    // Set by the completion of the dependency check, which may come on another thread.
+    private volatile bool collecting;
     private bool failed;
 
     public LocalAnalytics(string path, bool allowedBySettings, IDebugLog log)
@@ -28,7 +30,11 @@ internal sealed class LocalAnalytics : IAnalytics
         this.log = log;
     }
 
-    public void CheckDependencies(Action<string> completed) => completed("Available");
+    public void CheckDependencies(Action<string> completed)
+    {
+        ArgumentNullException.ThrowIfNull(completed);
+        ThreadPool.QueueUserWorkItem(_ => completed(Directory.Exists(Path.GetDirectoryName(path)) ? "Available" : "Unavailable: no data folder"));
+    }
 
     public void SetCollectionEnabled(bool enabled) => collecting = enabled;
 

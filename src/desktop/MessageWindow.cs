@@ -19,7 +19,7 @@ internal static class MessageWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var prepared = GameFonts.Prepare(SystemFonts.Find(), log);
         using var audio = new SilentAudio();
-        using var http = new DesktopHttp(log);
+        using var http = new NetworkHttp(log);
         var services = new Platform.Services
         {
             Store = new ScratchStore(),
@@ -30,7 +30,7 @@ internal static class MessageWindow
             Log = log,
             Display = new DesktopDisplay(),
             Http = http,
-            Ads = new PendingAdsService(),
+            Ads = new SponsoredBreaks(new SponsoredBreakOptions { FailToLoad = true }, log),
             WebPages = new DesktopWebPages(log),
             Settings = new Dictionary<string, string>(),
         };

@@ -5,10 +5,10 @@ using Gloopfield.Platform;
 namespace Gloopfield.Desktop;
 
 /// <summary>
-/// Prints, four times a second, the shown children of named scene objects with their centres in
-/// window pixels, a line each, e.g. <c>trace Panel: Slime 000@270,480; Slime 001@120,600</c>. A script
-/// driving the window with real mouse events reads it to know where to click. Names are given
-/// separated by commas.
+/// Prints, four times a second, the shown children of each named scene object (the names separated by
+/// commas) with their centres in window pixels, and for a child that shows a text, the text, e.g.
+/// <c>trace Panel: Slime 000@270,480; Slime 001@120,600</c> or <c>trace InactivePanel: GoldEarned@259,538="900"</c>.
+/// A script driving the window with real mouse events reads it to know where to click and what is shown.
 /// </summary>
 internal sealed class SceneTracer
 {
@@ -28,13 +28,13 @@ internal sealed class SceneTracer
             return;
         }
         nextAt = nowSeconds + IntervalSeconds;
-        foreach (string objectName in objectNames)
+        foreach (string name in objectNames)
         {
-            Print(scene, view, objectName);
+            Trace(scene, view, name);
         }
     }
 
-    private void Print(Scene scene, Letterbox view, string objectName)
+    private void Trace(Scene scene, Letterbox view, string objectName)
     {
         line.Clear().Append("trace ").Append(objectName).Append(':');
         var target = scene.Find(objectName);
@@ -55,6 +55,11 @@ internal sealed class SceneTracer
                 line.Append(separator).Append(child.Name).Append('@')
                     .Append(((int)MathF.Round(at.X)).ToString(CultureInfo.InvariantCulture)).Append(',')
                     .Append(((int)MathF.Round(at.Y)).ToString(CultureInfo.InvariantCulture));
+                if (child.GetComponent<Text>() is { text.Length: > 0 } text)
+                {
+                    // Quotes and separators inside would break the line apart; a trace is for reading, not for copying.
+                    line.Append("=\"").Append(text.text.Replace('"', '\'').Replace(';', ',').Replace('\n', ' ')).Append('"');
+                }
                 separator = "; ";
             }
         }

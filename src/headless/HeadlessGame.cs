@@ -30,6 +30,19 @@ public sealed class HeadlessOptions
 
     /// <summary>Exports and imports, when a test wants to script them.</summary>
     public ISaveTransfer? SaveTransfer { get; init; }
+
+    /// <summary>
+    /// A time server on this machine (a test's own): the game then asks it over the real network client,
+    /// which refuses every address off the machine. When null, the game's requests are answered by
+    /// <see cref="HeadlessGame.Http"/>.
+    /// </summary>
+    public string? TimeServerUrl { get; init; }
+
+    /// <summary>How the sponsored breaks load and play; they run on the virtual clock.</summary>
+    public SponsoredBreakOptions SponsoredBreaks { get; init; } = new();
+
+    /// <summary>The screen's safe area, when it is not the whole screen (a phone's notch).</summary>
+    public RectF? SafeArea { get; init; }
 }
 
 /// <summary>
@@ -41,6 +54,7 @@ public sealed class HeadlessGame : IDisposable
 {
     private readonly HeadlessOptions options;
     private readonly string? ownedDirectory;
+    private readonly NetworkHttp? network;
     private SqliteKeyValueStore store;
 
     private HeadlessGame(HeadlessOptions options)
@@ -57,6 +71,10 @@ public sealed class HeadlessGame : IDisposable
             StorePath = options.StorePath;
         }
         store = new SqliteKeyValueStore(StorePath);
+        if (options.TimeServerUrl is not null)
+        {
+            network = new NetworkHttp(new RecordingLog(), loopbackOnly: true);
+        }
         Scene = Boot();
     }
 
@@ -82,9 +100,11 @@ public sealed class HeadlessGame : IDisposable
 
     public ScriptedRandom Random { get; private set; } = null!;
 
+    /// <summary>Answers the game's requests, unless it asks a real time server (<see cref="HeadlessOptions.TimeServerUrl"/>).</summary>
     public ScriptedHttp Http { get; private set; } = null!;
 
-    public ScriptedAds Ads { get; private set; } = null!;
+    /// <summary>The real sponsored breaks, moved on by the virtual clock.</summary>
+    public SponsoredBreaks Ads { get; private set; } = null!;
 
     public RecordingWebPages WebPages { get; private set; } = null!;
 
@@ -116,9 +136,18 @@ public sealed class HeadlessGame : IDisposable
         Log = new RecordingLog();
         Random = new ScriptedRandom(options.Seed + Runs - 1);
         Http = new ScriptedHttp();
-        Ads = new ScriptedAds();
+        Ads = new SponsoredBreaks(options.SponsoredBreaks, Log, ReportAndWait);
         WebPages = new RecordingWebPages();
         Display = new HeadlessDisplay(options.ScreenWidth, options.ScreenHeight);
+        if (options.SafeArea is { } safe)
+        {
+            Display.SafeArea = safe;
+        }
+        var settings = new Dictionary<string, string>(options.Settings ?? new Dictionary<string, string>());
+        if (options.TimeServerUrl is { } url)
+        {
+            settings["TimeServerUrl"] = url;
+        }
         var services = new Platform.Services
         {
             Store = store,
@@ -129,14 +158,15 @@ public sealed class HeadlessGame : IDisposable
             Analytics = Analytics,
             Log = Log,
             Display = Display,
-            Http = Http,
+            Http = network is null ? Http : network,
             Ads = Ads,
             WebPages = WebPages,
-            Settings = options.Settings ?? new Dictionary<string, string>(),
+            Settings = settings,
         };
         var scene = GameBootstrap.Create(services);
         scene.RethrowErrors = options.RethrowErrors;
         Http.Bind(scene);
+        network?.Bind(scene);
         Audio.Clock = () => scene.Time;
         scene.Load();
         return scene;
@@ -144,11 +174,17 @@ public sealed class HeadlessGame : IDisposable
 
     // ---- time --------------------------------------------------------------------------------
 
-    /// <summary>Runs frames of the fixed step.</summary>
+    /// <summary>
+    /// Runs frames of the fixed step. Before each, replies of a real time server still under way are
+    /// waited for (in real time, each bounded by its request's timeout), so a reply reaches the game in
+    /// the frame after it was asked however long the network took, and virtual time never runs ahead of it.
+    /// </summary>
     public void Frame(int count = 1)
     {
         for (int i = 0; i < count; i++)
         {
+            network?.WaitForReplies(ReplyPatience);
+            Ads.Update(options.FrameStep);
             Scene.RealTimeMs = (Scene.Time + options.FrameStep) * 1000.0;
             Scene.Step(options.FrameStep);
             // An import replaced the save: the run that was playing ends without a pause, as on the desktop.
@@ -164,6 +200,17 @@ public sealed class HeadlessGame : IDisposable
     {
         Scene.RealTimeMs = (Scene.Time + seconds) * 1000.0;
         Scene.Step(seconds);
+    }
+
+    /// <summary>Longer than any timeout the game gives a request.</summary>
+    private static readonly TimeSpan ReplyPatience = TimeSpan.FromSeconds(30);
+
+    /// <summary>Reports a reward on a thread of its own, as a real service does, and waits until it has been handed over.</summary>
+    private static void ReportAndWait(Action report)
+    {
+        var thread = new Thread(() => report()) { IsBackground = true, Name = "sponsored break reward" };
+        thread.Start();
+        thread.Join();
     }
 
     /// <summary>Runs as many frames as cover <paramref name="seconds"/> of game time.</summary>
@@ -265,6 +312,7 @@ public sealed class HeadlessGame : IDisposable
     public void Dispose()
     {
         store.Dispose();
+        network?.Dispose();
         if (ownedDirectory is not null)
         {
             try

@@ -1,4 +1,5 @@
 using Gloopfield.Platform;
+using Gloopfield.Services;
 
 namespace Gloopfield.Headless;
 
@@ -53,7 +54,7 @@ public static class TestServices
         Log = new RecordingLog(),
         Display = new HeadlessDisplay(1080, 1920),
         Http = new ScriptedHttp(),
-        Ads = new ScriptedAds(),
+        Ads = new SponsoredBreaks(new SponsoredBreakOptions(), new RecordingLog()),
         WebPages = new RecordingWebPages(),
         Settings = new Dictionary<string, string>(),
     };

@@ -3,8 +3,8 @@ using Gloopfield.Platform;
 
 namespace Gloopfield.Headless;
 
-/// <summary>A sound the game played, with the game time at which it started.</summary>
-public readonly record struct PlayedSound(string Clip, string Channel, double Time);
+/// <summary>A sound the game played, with the game time at which it started and the level its channel had then.</summary>
+public readonly record struct PlayedSound(string Clip, string Channel, double Time, float ChannelDecibels);
 
 /// <summary>Audio that plays nothing and remembers everything it was asked to play.</summary>
 public sealed class RecordingAudio : IAudioService
@@ -19,7 +19,7 @@ public sealed class RecordingAudio : IAudioService
 
     public int Play(AudioClip clip, string channel, float volume, bool loop)
     {
-        Played.Add(new PlayedSound(clip.Name, channel, Clock()));
+        Played.Add(new PlayedSound(clip.Name, channel, Clock(), GetChannelVolume(channel)));
         int voice = nextVoice++;
         if (loop)
         {

@@ -14,87 +14,26 @@ public sealed class ScriptedHttp : IHttpClient
     public Func<string, (HttpOutcome outcome, int status, string body)> Responder { get; set; } =
         _ => (HttpOutcome.ConnectionError, 0, "");
 
-    public List<string> Requested { get; } = new();
+    /// <summary>Every request, with the bounds the game set on it.</summary>
+    public List<HttpAsk> Requested { get; } = new();
 
     internal void Bind(Scene s) => scene = s;
 
-    public HttpRequest Get(string url, TimeSpan timeout)
+    public HttpRequest Get(string url, TimeSpan timeout, int maxBodyBytes)
     {
-        Requested.Add(url);
+        Requested.Add(new HttpAsk(url, timeout, maxBodyBytes));
         var request = new HttpRequest();
         var (outcome, status, body) = Responder(url);
-        scene!.Post(() => request.Complete(outcome, status, body, outcome == HttpOutcome.ConnectionError ? "connection refused" : ""));
+        string error = outcome == HttpOutcome.ConnectionError ? "connection refused" : "";
+        // Bounded as the real client bounds it: a longer body is a failed request.
+        if (outcome != HttpOutcome.ConnectionError && System.Text.Encoding.UTF8.GetByteCount(body) > maxBodyBytes)
+        {
+            (outcome, body, error) = (HttpOutcome.ConnectionError, "", "the reply is too long");
+        }
+        scene!.Post(() => request.Complete(outcome, status, body, error));
         return request;
     }
 }
 
-/// <summary>Rewarded advertisements whose loading and watching the test decides.</summary>
-public sealed class ScriptedAds : IRewardedAds
-{
-    public bool Initialized { get; private set; }
-
-    /// <summary>Whether new advertisements finish loading as soon as they are asked to load.</summary>
-    public bool LoadInstantly { get; set; } = true;
-
-    /// <summary>Whether a shown advertisement is watched to its end (and so pays its reward).</summary>
-    public bool WatchToEnd { get; set; } = true;
-
-    public List<ScriptedAd> Created { get; } = new();
-
-    public void Initialize(Action completed)
-    {
-        Initialized = true;
-        completed();
-    }
-
-    public IRewardedAd Create(string unitId)
-    {
-        var ad = new ScriptedAd(this, unitId);
-        Created.Add(ad);
-        return ad;
-    }
-}
-
-public sealed class ScriptedAd : IRewardedAd
-{
-    private readonly ScriptedAds owner;
-
-    internal ScriptedAd(ScriptedAds owner, string unitId)
-    {
-        this.owner = owner;
-        UnitId = unitId;
-    }
-
-    public string UnitId { get; }
-
-    public bool IsLoaded { get; private set; }
-
-    public int Shows { get; private set; }
-
-    public event Action<IRewardedAd, AdReward>? UserEarnedReward;
-
-    public void Load()
-    {
-        if (owner.LoadInstantly)
-        {
-            IsLoaded = true;
-        }
-    }
-
-    /// <summary>Finishes a load that was held back by <see cref="ScriptedAds.LoadInstantly"/>.</summary>
-    public void FinishLoading() => IsLoaded = true;
-
-    public void Show()
-    {
-        if (!IsLoaded)
-        {
-            return;
-        }
-        Shows++;
-        IsLoaded = false;
-        if (owner.WatchToEnd)
-        {
-            UserEarnedReward?.Invoke(this, new AdReward("Reward", 1));
-        }
-    }
-}
+/// <summary>One request as the game made it.</summary>
+public readonly record struct HttpAsk(string Url, TimeSpan Timeout, int MaxBodyBytes);

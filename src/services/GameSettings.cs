@@ -18,7 +18,11 @@ public sealed class GameSettings
         nameof(TimeServerUrl), nameof(LastServerTimeKey), nameof(RewardedUnitIdOfflineIncome),
         nameof(RewardedUnitIdMoneyRain), nameof(RewardedUnitIdChest), nameof(PrivacyPolicyUrl),
         nameof(RateUrl), nameof(AnalyticsEnabled), nameof(WindowWidth), nameof(WindowHeight),
+        nameof(SponsoredBreakSeconds), nameof(SponsoredBreakFailsToLoad),
     ];
+
+    public const int MinBreakSeconds = 1;
+    public const int MaxBreakSeconds = 60;
 
     private static readonly JsonDocumentOptions FileOptions = new()
     {
@@ -29,10 +33,13 @@ public sealed class GameSettings
     private readonly List<string> warnings = [];
 
     /// <summary>
-    /// The address asked for the current Unix time. A local one by default: this build ships with no
-    /// outside time service, and the player or a test harness points it at one.
+    /// The address asked for the current Unix time: a public world-time service whose JSON reply carries
+    /// "unixtime". Tests, CI and machines without the internet point it at a server of their own
+    /// (the settings file or --time-server).
     /// </summary>
-    public string TimeServerUrl { get; private set; } = "http://127.0.0.1:8089/unixtime";
+    public string TimeServerUrl { get; private set; } = DefaultTimeServerUrl;
+
+    public const string DefaultTimeServerUrl = "http://worldtimeapi.org/api/timezone/Etc/UTC";
 
     /// <summary>The store key of the last server time. Its spelling matches the saves of earlier versions.</summary>
     public string LastServerTimeKey { get; private set; } = "LastRecieveBonusTime";
@@ -45,6 +52,12 @@ public sealed class GameSettings
     public bool AnalyticsEnabled { get; private set; } = true;
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
+
+    /// <summary>How long a sponsored break plays before it pays its reward: a few seconds, never a chore.</summary>
+    public int SponsoredBreakSeconds { get; private set; } = 5;
+
+    /// <summary>Makes every sponsored break fail to load, to try the game's paths for a break that is not there.</summary>
+    public bool SponsoredBreakFailsToLoad { get; private set; }
 
     /// <summary>One line per value or file that was refused, for the log.</summary>
     public IReadOnlyList<string> Warnings => warnings;
@@ -118,6 +131,9 @@ public sealed class GameSettings
         AnalyticsEnabled = overrides.AnalyticsEnabled ?? AnalyticsEnabled;
         WindowWidth = WindowSize(source, nameof(WindowWidth), overrides.WindowWidth, WindowWidth);
         WindowHeight = WindowSize(source, nameof(WindowHeight), overrides.WindowHeight, WindowHeight);
+        SponsoredBreakSeconds = Within(source, nameof(SponsoredBreakSeconds), overrides.SponsoredBreakSeconds, SponsoredBreakSeconds,
+            MinBreakSeconds, MaxBreakSeconds);
+        SponsoredBreakFailsToLoad = overrides.SponsoredBreakFailsToLoad ?? SponsoredBreakFailsToLoad;
     }
 
     /// <summary>
@@ -170,6 +186,8 @@ public sealed class GameSettings
                 nameof(AnalyticsEnabled) => read with { AnalyticsEnabled = ReadBool(source, name, value) },
                 nameof(WindowWidth) => read with { WindowWidth = ReadInt(source, name, value) },
                 nameof(WindowHeight) => read with { WindowHeight = ReadInt(source, name, value) },
+                nameof(SponsoredBreakSeconds) => read with { SponsoredBreakSeconds = ReadInt(source, name, value) },
+                nameof(SponsoredBreakFailsToLoad) => read with { SponsoredBreakFailsToLoad = ReadBool(source, name, value) },
                 _ => read,
             };
         }
@@ -231,15 +249,18 @@ public sealed class GameSettings
         return current;
     }
 
-    private int WindowSize(string source, string name, int? given, int current)
+    private int WindowSize(string source, string name, int? given, int current) =>
+        Within(source, name, given, current, MinWindowSize, MaxWindowSize);
+
+    private int Within(string source, string name, int? given, int current, int min, int max)
     {
-        if (given is null || given is >= MinWindowSize and <= MaxWindowSize)
+        if (given is null || (given >= min && given <= max))
         {
             return given ?? current;
         }
 
         Refuse(source, name, given.Value.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            $"is outside {MinWindowSize} to {MaxWindowSize}; keeping {current}");
+            $"is outside {min} to {max}; keeping {current}");
         return current;
     }
 

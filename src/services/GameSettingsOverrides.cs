@@ -16,4 +16,6 @@ public sealed record GameSettingsOverrides
     public bool? AnalyticsEnabled { get; init; }
     public int? WindowWidth { get; init; }
     public int? WindowHeight { get; init; }
+    public int? SponsoredBreakSeconds { get; init; }
+    public bool? SponsoredBreakFailsToLoad { get; init; }
 }

@@ -1,4 +1,6 @@
 using Gloopfield.Artifacts;
+using Gloopfield.Boosts;
+using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Platform;
 using Gloopfield.SceneData.Art;
@@ -31,6 +33,8 @@ public static class SceneBuilder
         var ui = systems.GetRequiredComponent<UIController>();
         var spawner = systems.GetRequiredComponent<Spawner>();
         var saveSlimes = systems.GetRequiredComponent<SaveSlimesOnScene>();
+        var inactiveTime = systems.GetRequiredComponent<InactiveTime>();
+        var inactiveMenu = systems.GetRequiredComponent<InactiveMenuController>();
 
         var background = Ui.Fill(scene.Root, "Background");
         Ui.Picture(background, Scenery.Meadow);
@@ -38,6 +42,8 @@ public static class SceneBuilder
         var panel = Ui.Fill(scene.Root, "Panel");
         saveSlimes.panel = panel;
         panel.AddComponent(new FieldSpacing { band = OpenField(scene) });
+        // Carrots and the chest lie above the slimes, so a slime never hides what the player is to pick up.
+        var fieldItems = Ui.Fill(scene.Root, "FieldItems");
         Ui.Fill(scene.Root, "Effects");
         ui.departingTexts = Ui.Fill(scene.Root, "DepartingTexts");
         ui.departingTexts.AddComponent(new FloatingTextSpacing
@@ -46,10 +52,33 @@ public static class SceneBuilder
             floor = BottomPanel.Height + BottomPanel.LipAbove,
         });
 
-        spawner.spawnTimer = SpawnBar.Build(scene.Root);
-        TopPanel.Build(scene.Root);
-        var menus = MenuShell.Build(scene.Root, ui);
-        BottomPanel.Build(scene.Root, ui);
+        // What the player reads and presses keeps clear of notches and rounded corners; the field and
+        // the modal cards over it fill the whole screen.
+        var safeArea = Ui.Fill(scene.Root, "SafeArea");
+        safeArea.AddComponent(new DisplaySafeArea());
+        spawner.spawnTimer = SpawnBar.Build(safeArea);
+        CarrotSetup.Wire(systems.GetRequiredComponent<CarrotSpawner>(), fieldItems, CarrotBar.Build(safeArea));
+        var offers = systems.Components.OfType<MoneyMultiplier>().ToList();
+        var badges = MultiplierBadges.Build(safeArea);
+        foreach (var offer in offers)
+        {
+            offer.moneyMultiperView = badges;
+        }
+        var moneyRain = systems.GetRequiredComponent<MoneyRainAdBoost>();
+        moneyRain.moneyMultipliers = offers;
+        MoneyRainButton.Build(safeArea, moneyRain);
+        var chest = systems.GetRequiredComponent<ChestScript>();
+        ChestSetup.Build(fieldItems, chest);
+        var topPanel = TopPanel.Build(safeArea);
+        var settingsMenu = SettingsPanel.GearButton(topPanel);
+        Configure(scene.Services, inactiveTime, inactiveMenu, settingsMenu);
+        moneyRain.RewardedUnitId = Configuration.RewardedUnitIdMoneyRain(scene.Services);
+        chest.RewardedUnitId = Configuration.RewardedUnitIdChest(scene.Services);
+        var menus = MenuShell.Build(safeArea, ui);
+        BottomPanel.Build(safeArea, ui);
+        // Over the menus, beneath a visit of the god slime: a chest can be opened on the strip of field a menu leaves free.
+        ChestOffers.Build(safeArea, chest);
+        chest.notificationsController = scene.Find("NotificationController")!;
 
         var texts = FloatingTexts.Create();
         foreach (var kind in SlimeCatalog.Kinds)
@@ -70,11 +99,20 @@ public static class SceneBuilder
         systems.GetRequiredComponent<BoughtOfflineTime>().inactiveTimeUpgrade = upgrades.inactiveTimeUpgrade;
         ArtifactMenu.Build(menus.Artifacts, artifactMenu);
         BestiaryMenu.Build(menus.Bestiary, SlimeCatalog.Kinds);
-        PlaceholderMenus(menus);
         PrestigeMenu.Build(menus.Prestige, prestige, PrestigeConfirmCard.Build(scene.Root, prestige));
+        GemShop.Build(menus.Shop, offers);
+        AchievementsMenu.Build(menus.Achievements, ui.popUpAchievementsPanelAnim);
+        AwayPanel.BuildNote(safeArea, inactiveTime);
+
+        // Modal cards lie over everything the player plays with; the sponsored break lies over them too.
+        var popups = Ui.Fill(scene.Root, "Popups");
+        AwayPanel.Build(popups, inactiveTime, inactiveMenu);
+        TutorialPanel.Build(popups, systems.GetRequiredComponent<TutorialController>());
         scene.Find("Notifications")!.SetAsLastSibling();
-        // Above everything: a save that is not being written must never be hidden behind a menu.
-        SaveStatus.Build(scene.Root);
+        // Above the play: a save that is not being written must never be hidden behind a menu.
+        var transfer = SaveStatus.Build(scene.Root);
+        Settings(popups, settingsMenu, systems.GetRequiredComponent<SoundController>(), transfer);
+        SponsoredBreak.Build(scene.Root);
     }
 
     /// <summary>
@@ -92,6 +130,34 @@ public static class SceneBuilder
         return new RectF(halfWidth, floor, scene.ScreenWidth - 2 * halfWidth, ceiling - floor);
     }
 
+    /// <summary>The settings panel: the sound switches, the save carried to a file and back, the two web pages and the version of the game.</summary>
+    private static void Settings(GameObject popups, SettingsMenu menu, SoundController sounds, SaveTransferController transfer)
+    {
+        new SettingsPanel()
+            .Switch("SoundsSwitch", "Sound effects", SettingsIcons.Speaker, SoundsEnum.Sounds, sounds)
+            .Switch("MusicSwitch", "Music", SettingsIcons.Music, SoundsEnum.Music, sounds)
+            .Heading("SaveHeading", "Your save")
+            .Buttons(
+                new SettingsButton("ExportSaveButton", "Export save", Icons.SafeSave, Theme.MintDeep, Color.FromHex(0x23935A), transfer.Export),
+                new SettingsButton("ImportSaveButton", "Import save", SettingsIcons.Shield, Theme.Panel, Theme.PanelDeep, transfer.ExplainImport))
+            .Heading("AboutHeading", "About")
+            .Buttons(
+                new SettingsButton("PrivacyPolicyButton", "Privacy policy", SettingsIcons.Shield, Theme.GemDeep, Color.FromHex(0x2270B5), menu.OpenPrivacyPolicy),
+                new SettingsButton("RateButton", "Rate us", SettingsIcons.Heart, Theme.Coral, Color.FromHex(0xD65454), menu.OpenRateLink))
+            .Footer("Version", SettingsPanel.VersionLine())
+            .Build(popups, menu);
+    }
+
+    /// <summary>The values the host's settings give: the time server, its key in the store, the break's unit.</summary>
+    private static void Configure(Platform.Services services, InactiveTime time, InactiveMenuController menu, SettingsMenu settings)
+    {
+        settings.privacyPolicyLink = Configuration.PrivacyPolicyUrl(services);
+        settings.rateLink = Configuration.RateUrl(services);
+        time.serverUri = Configuration.TimeServerUrl(services);
+        time.localLastRecieveBonusTimeKey = Configuration.LastServerTimeKey(services);
+        menu.RewardedUnitId = Configuration.RewardedUnitIdOfflineIncome(services);
+    }
+
     private static void WireReset(PrestigeSystem.Prestige prestige, UpgradeEntries upgrades)
     {
         prestige.betterSlimeUpgrade = upgrades.betterSlimeUpgrade.gameObject;
@@ -103,14 +169,5 @@ public static class SceneBuilder
         prestige.inactiveIncomeUpgrade = upgrades.inactiveIncomeUpgrade.gameObject;
         prestige.starPowerUpgrade = upgrades.starPowerUpgrade.gameObject;
         prestige.longCarrotUpgrade = upgrades.longCarrotUpgrade.gameObject;
-    }
-
-    /// <summary>Menus whose content comes later say so plainly rather than showing an empty card.</summary>
-    private static void PlaceholderMenus(MenuShell menus)
-    {
-        MenuShell.EmptyState(menus.Achievements, MenuIcons.Achievements, "Goals are coming",
-            "Levels, coins, taps and prestiges will earn gems here.");
-        MenuShell.EmptyState(menus.Shop, MenuIcons.Shop, "The gem shop is coming",
-            "Gems will buy boosts and time skips here.");
     }
 }

@@ -1,4 +1,5 @@
 using Gloopfield.Artifacts;
+using Gloopfield.Boosts;
 using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Platform;
@@ -61,6 +62,12 @@ internal static class StartOrder
             })),
         new(Step.AtCreation, "sets the single menu controller",
             static (game, _) => game.AddComponent(new UIController())),
+        new(Step.AtCreation, "tests \"FirstPlay\" and shows the tutorial on a run before the time server ever answered",
+            static (game, _) => game.AddComponent(new TutorialController())),
+        new(Step.AtCreation, "asks the host for 60 frames a second",
+            static (game, _) => game.AddComponent(new TargetFPSSetter())),
+        new(Step.AtCreation, "starts the advertising service; the advertisement users neither wait for it nor check it",
+            static (game, _) => game.AddComponent(new AdInitialize())),
         new(Step.BeforeFirstFrames, "finds the slime container \"Panel\" and starts spawning, before the income sum reads the container",
             static (game, _) => game.AddComponent(new Spawner())),
         new(Step.BeforeFirstFrames, "starts the income sum over the container the spawner found",
@@ -70,6 +77,31 @@ internal static class StartOrder
         new(Step.BeforeFirstFrames, "brings back a visit of the god slime that the last run stopped in the middle of, once the field is back, "
             + "so the god slime clears it as at any visit",
             static (game, _) => game.AddComponent(new GodSlimeReturn())),
+        new(Step.BeforeFirstFrames, "asks the time server for the first time; the answer, a frame or more later, is paid at the income "
+            + "rate the save restored, before the field's first sum replaces it",
+            static (game, _) => game.AddComponent(new InactiveTime())),
+        new(Step.BeforeFirstFrames, "loads the offline income's first sponsored break, so that it is ready by the time the panel shows",
+            static (game, _) => game.AddComponent(new InactiveMenuController())),
+        new(Step.BeforeFirstFrames, "starts the music, looping through the music channel, and applies the stored sound switches to the mixer",
+            static (game, audio) => game.AddComponent(new SoundController
+            {
+                music = game.AddComponent(new AudioSource { clip = audio.Music, outputChannel = GameAudio.MusicChannel, loop = true }),
+                mixerGroup = new AudioMixer(game.Scene!.Services.Audio),
+            })),
+        new(Step.BeforeFirstFrames, "starts the analytics service's dependency check; collection is enabled when it completes",
+            static (game, _) => game.AddComponent(new AnalyticsInitialize())),
+        new(Step.BeforeFirstFrames, "resumes the x2 offer that ran when the game was last left; the main save has restored the multiplier with its factor",
+            static (game, _) => game.AddComponent(Offer(GemShopData.Multipliers[0]))),
+        new(Step.BeforeFirstFrames, "resumes the x5 offer, likewise",
+            static (game, _) => game.AddComponent(Offer(GemShopData.Multipliers[1]))),
+        new(Step.BeforeFirstFrames, "resumes the x15 offer, likewise",
+            static (game, _) => game.AddComponent(Offer(GemShopData.Multipliers[2]))),
+        new(Step.BeforeFirstFrames, "takes out the factor of a money rain left from the last run, which the main save restored, then loads its first sponsored break",
+            static (game, _) => game.AddComponent(new MoneyRainAdBoost())),
+        new(Step.BeforeFirstFrames, "starts the chest's first cool-down and loads its first sponsored break",
+            static (game, _) => game.AddComponent(new ChestScript())),
+        new(Step.BeforeFirstFrames, "starts counting toward the first carrot of the run",
+            static (game, _) => game.AddComponent(new CarrotSpawner())),
     ];
 
     /// <summary>Adds every system to the object, in the order of the list.</summary>
@@ -80,6 +112,19 @@ internal static class StartOrder
             entry.Add(game, audio);
         }
     }
+
+    /// <summary>
+    /// The offers live on the systems object rather than in the gem shop, which starts hidden: so they
+    /// resume before the first frames and every pause writes their records, shop opened or not.
+    /// </summary>
+    private static MoneyMultiplier Offer(MultiplierOffer data) => new()
+    {
+        key = data.Key,
+        moneyMultiplier = data.Factor,
+        hours = data.Hours,
+        minutes = data.Minutes,
+        seconds = data.Seconds,
+    };
 
     private static AudioSource Effect(GameObject game, AudioClip clip) =>
         game.AddComponent(new AudioSource { clip = clip, outputChannel = GameAudio.SoundsChannel });

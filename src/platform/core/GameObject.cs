@@ -41,6 +41,9 @@ public sealed class GameObject
     /// <summary>Set by a list that has scrolled this entry wholly out of its view: nothing of it would show, so none of it is drawn.</summary>
     public bool IsOutOfView { get; internal set; }
 
+    /// <summary>Whether its components have heard that it is shown, since it last became shown.</summary>
+    internal bool ShownAnnounced { get; set; }
+
     // ---- layout -------------------------------------------------------------------------------
 
     /// <summary>Lower-left anchor within the parent's rectangle (0 to 1 on each axis).</summary>

@@ -228,10 +228,13 @@ public sealed class Scene
 
     private void Activate(GameObject obj)
     {
-        if (!obj.ActiveSelf || obj.IsRemoved)
+        // An object a component showed while the load was still on its way to it has heard already:
+        // the load's own visit must not tell it, or its children, a second time.
+        if (!obj.ActiveSelf || obj.IsRemoved || obj.ShownAnnounced)
         {
             return;
         }
+        obj.ShownAnnounced = true;
         var components = obj.ComponentList.ToArray();
         foreach (var c in components)
         {
@@ -261,6 +264,7 @@ public sealed class Scene
         {
             return;
         }
+        obj.ShownAnnounced = false;
         foreach (var c in obj.ComponentList.ToArray())
         {
             if (c.isCreated && !c.isRemoved)

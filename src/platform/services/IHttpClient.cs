@@ -33,8 +33,15 @@ public sealed class HttpRequest : IWait
     public bool IsOver(Scene scene, double startedAt) => IsDone;
 }
 
-/// <summary>HTTP GET of text, with a timeout; the reply reaches the game on its own thread.</summary>
+/// <summary>HTTP GET of text; the reply reaches the game on its own thread, in the frame's posted work.</summary>
 public interface IHttpClient
 {
-    HttpRequest Get(string url, TimeSpan timeout);
+    /// <summary>
+    /// Asks for <paramref name="url"/> (http and https only). Whatever the other side does, the request
+    /// ends within <paramref name="timeout"/> (connecting, the headers and the body together) and holds
+    /// at most <paramref name="maxBodyBytes"/> of body: a slower reply or a longer body ends as a
+    /// <see cref="HttpOutcome.ConnectionError"/>, so no server can hold the game's request, or its
+    /// memory, beyond what the game chose.
+    /// </summary>
+    HttpRequest Get(string url, TimeSpan timeout, int maxBodyBytes);
 }

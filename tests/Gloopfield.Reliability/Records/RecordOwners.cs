@@ -30,10 +30,20 @@ internal static class RecordOwners
             {
                 foreach (var field in type.GetFields(InstanceFields))
                 {
-                    if (field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(StoredRecord<>)
-                        && field.GetValue(component) is { } record)
+                    if (IsStoredRecord(field.FieldType) && field.GetValue(component) is { } record)
                     {
                         found.Add(Describe(record, field.FieldType, component));
+                    }
+                    else if (IsHelper(field.FieldType) && field.GetValue(component) is { } helper)
+                    {
+                        // A plain object of the game's own that keeps the record for its component (a saver).
+                        foreach (var inner in field.FieldType.GetFields(InstanceFields))
+                        {
+                            if (IsStoredRecord(inner.FieldType) && inner.GetValue(helper) is { } kept)
+                            {
+                                found.Add(Describe(kept, inner.FieldType, component));
+                            }
+                        }
                     }
                 }
             }
@@ -43,6 +53,12 @@ internal static class RecordOwners
             Visit(child, found);
         }
     }
+
+    private static bool IsStoredRecord(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(StoredRecord<>);
+
+    private static bool IsHelper(Type type) =>
+        type.IsClass && type != typeof(string) && !typeof(Component).IsAssignableFrom(type) && type != typeof(GameObject)
+        && type.Assembly.GetName().Name == "Gloopfield.Game";
 
     private static RecordOwner Describe(object record, Type recordType, Component owner)
     {

@@ -37,7 +37,7 @@ public sealed class SaveFileCommandTests
 
     private static int Run(params string[] arguments)
     {
-        using var game = RunningGame.Start(RunningGame.ProgramPath(), new Dictionary<string, string> { ["DISPLAY"] = "" }, arguments);
+        using var game = RunningGame.Start(DesktopWindowTests.ProgramPath(), new Dictionary<string, string> { ["DISPLAY"] = "" }, arguments);
         return game.WaitForExit(TimeSpan.FromSeconds(60));
     }
 }

@@ -20,7 +20,7 @@ public sealed class SecondCopyTests
         Assert.NotNull(first);
         var before = Snapshot(dir.Path);
 
-        using var second = RunningGame.Start(RunningGame.ProgramPath(),
+        using var second = RunningGame.Start(DesktopWindowTests.ProgramPath(),
             new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" },
             "--data-dir", dir.Path);
         int exit = second.WaitForExit(TimeSpan.FromSeconds(60));

@@ -10,12 +10,12 @@ namespace Gloopfield.Tests.Game;
 internal static class Field
 {
     /// <summary>
-    /// Starts the game and runs its first frame, so the spawner has found its container. New slimes stay
-    /// away unless asked for, so a test's own slimes are the only ones on the field.
+    /// Starts the game past its first-start tutorial and runs its first frame, so the spawner has found its
+    /// container. New slimes stay away unless asked for, so a test's own slimes are the only ones on the field.
     /// </summary>
     public static HeadlessGame Start(bool spawning = false, HeadlessOptions? options = null)
     {
-        var game = HeadlessGame.Start(options);
+        var game = HeadlessGame.Start(options).PastTheTutorial();
         game.Frame();
         PlayerStats.slimeSpawning = spawning;
         return game;

@@ -93,7 +93,7 @@ public sealed class RecordRepairTests
         using var game = HeadlessGame.Start();
         var scenePrice = game.Get<UpgradeSystem>("UpgradeClickPower").price;
         game.Store.SetString("UpgradeClickPower", stored);
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Tap(game.Find("UpgradeMenuButton"));
         game.Advance(0.5);
 

@@ -9,7 +9,7 @@ public sealed class SmokeTests
     [Fact]
     public void A_slime_arrives_and_a_tap_on_it_pays()
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         game.Advance(6.05);
         var panel = game.Find("Panel");
         Assert.Equal(1, panel.ChildCount);

@@ -9,7 +9,7 @@ public sealed class SoakTests
     [Fact]
     public void Fifteen_minutes_of_merging_and_pausing_run_clean_and_come_back_after_a_restart()
     {
-        using var game = HeadlessGame.Start(new HeadlessOptions { Seed = 11 });
+        using var game = HeadlessGame.Start(new HeadlessOptions { Seed = 11 }).PastTheTutorial();
         int merges = 0;
         for (int second = 0; second < 15 * 60; second += 5)
         {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Gloopfield.Headless;
+using Gloopfield.Platform;
 
 namespace Gloopfield.Tests.Game;
 
@@ -18,6 +19,10 @@ public sealed class UnreadableRecordTests
         { "Slimes", false },
         { "SavePrestige", false },
         { "GodSlimeAppears", false },
+        { "MoneyMultiplierX2", false },
+        { "MoneyMultiplierX5", false },
+        { "MoneyMultiplierX15", false },
+        { "AchievementsComplete", false },
         { "UpgradeImprovedSlimes", true },
         { "UpgradeClickPower", true },
         { "UpgradeSlimeDelivery", true },
@@ -99,7 +104,7 @@ public sealed class UnreadableRecordTests
     {
         using var game = HeadlessGame.Start();
         game.Store.SetString("UpgradeClickPower", Garbled);
-        game.Restart();
+        game.RestartPastTheTutorial();
         PrestigeRuns.PrestigeKit.Perform(game);
 
         Assert.Equal(Garbled, game.Store.GetString("UpgradeClickPower.unreadable"));
@@ -114,10 +119,26 @@ public sealed class UnreadableRecordTests
         game.Store.SetString("ArtifactSave", "{\"artifactIsActive\":[true,true,true,true]}");
     }
 
-    /// <summary>Opens the menus with levelled entries, so every entry reads its record, and lets the field run.</summary>
+    /// <summary>
+    /// Meets the first goal with a hundred taps and takes its reward, which is when the goals' flags are
+    /// written; opens the menus with levelled entries, so every entry reads its record; lets the field run.
+    /// </summary>
     private static void PlayAWhile(HeadlessGame game)
     {
+        game.PastTheTutorial();
         game.Advance(7);
+        var slime = Field.Place(game, 0, 540, 900);
+        game.Frame();
+        for (int i = 0; i < 100; i++)
+        {
+            game.Tap(slime);
+        }
+        game.Tap(game.Find("AchievementsMenuButton"));
+        game.Advance(0.5);
+        if (game.Find("Achievement00").FindDescendant("RewardButton") is { } reward && reward.GetRequiredComponent<Button>().interactable)
+        {
+            game.Tap(reward);
+        }
         game.Tap(game.Find("UpgradeMenuButton"));
         game.Advance(0.5);
         game.Tap(game.Find("PrestigeMenuButton"));

@@ -19,6 +19,7 @@ public sealed class GameSettingsTests : IDisposable
     [
         s.TimeServerUrl, s.LastServerTimeKey, s.RewardedUnitIdOfflineIncome, s.RewardedUnitIdMoneyRain,
         s.RewardedUnitIdChest, s.PrivacyPolicyUrl, s.RateUrl, s.AnalyticsEnabled, s.WindowWidth, s.WindowHeight,
+        s.SponsoredBreakSeconds, s.SponsoredBreakFailsToLoad,
     ];
 
     [Fact]
@@ -29,7 +30,10 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Empty(settings.Warnings);
         Assert.Equal(AllValues(Defaults), AllValues(settings));
         Assert.Equal("LastRecieveBonusTime", settings.LastServerTimeKey);
-        Assert.True(GameSettings.IsWebAddress(settings.TimeServerUrl));
+        // Players get a public time service whose JSON reply carries "unixtime"; tests point elsewhere.
+        Assert.Equal("http://worldtimeapi.org/api/timezone/Etc/UTC", settings.TimeServerUrl);
+        Assert.Equal(5, settings.SponsoredBreakSeconds);
+        Assert.False(settings.SponsoredBreakFailsToLoad);
     }
 
     [Fact]
@@ -48,13 +52,15 @@ public sealed class GameSettingsTests : IDisposable
               "AnalyticsEnabled": false,
               "WindowWidth": 720,
               "WindowHeight": 1280,
+              "SponsoredBreakSeconds": 12,
+              "sponsoredBreakFailsToLoad": true,
               "FutureSetting": { "nested": [1, 2] },
             }
             """);
 
         Assert.Empty(settings.Warnings);
         Assert.Equal(
-            ["https://time.example/now", "ServerTime", "u1", "u2", "u3", "http://pages.example/p", "https://pages.example/r", false, 720, 1280],
+            ["https://time.example/now", "ServerTime", "u1", "u2", "u3", "http://pages.example/p", "https://pages.example/r", false, 720, 1280, 12, true],
             AllValues(settings));
     }
 
@@ -89,6 +95,10 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("WindowHeight", "-960")]
     [InlineData("WindowHeight", "640.5")]
     [InlineData("WindowHeight", "99999999999")]
+    [InlineData("SponsoredBreakSeconds", "0")]
+    [InlineData("SponsoredBreakSeconds", "61")]
+    [InlineData("SponsoredBreakSeconds", "\"5\"")]
+    [InlineData("SponsoredBreakFailsToLoad", "1")]
     public void A_bad_value_keeps_its_default_with_a_warning_and_spares_the_rest(string name, string json)
     {
         var settings = LoadWith($$"""{ "{{name}}": {{json}}, "RewardedUnitIdMoneyRain": "rain-7" }""");

@@ -1,6 +1,8 @@
 using Gloopfield.Economy;
 using Gloopfield.Headless;
 
+using Gloopfield.Tests.Game;
+
 namespace Gloopfield.Tests.Services;
 
 public sealed class HeadlessSaveRestoreTests
@@ -10,7 +12,7 @@ public sealed class HeadlessSaveRestoreTests
     {
         using var dir = new TempDirectory();
         var path = dir.File("save.db");
-        using (var game = HeadlessGame.Start(new HeadlessOptions { StorePath = path }))
+        using (var game = HeadlessGame.Start(new HeadlessOptions { StorePath = path }).PastTheTutorial())
         {
             PlayerStats.gems = 42;
             game.Pause();
@@ -23,7 +25,7 @@ public sealed class HeadlessSaveRestoreTests
             file.Write(new byte[100]);
         }
 
-        using var restarted = HeadlessGame.Start(new HeadlessOptions { StorePath = path });
+        using var restarted = HeadlessGame.Start(new HeadlessOptions { StorePath = path }).PastTheTutorial();
 
         Assert.Equal(42, PlayerStats.gems);
         var notice = Assert.Single(restarted.Scene.Services.SaveHealth.StartNotices);

@@ -98,6 +98,41 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(intLast ? "fallback" : "text", reopened.GetString("k", "fallback"));
     }
 
+    [Theory]
+    // Unix seconds past 2038 no longer fit an int; they must come back whole, and an int read refuses them.
+    [InlineData(2_147_483_648L)]
+    [InlineData(4_102_444_800L)]
+    [InlineData(long.MaxValue)]
+    [InlineData(long.MinValue)]
+    [InlineData(-1L)]
+    public void A_64_bit_number_survives_reopening_and_an_int_read_of_it_gives_the_fallback_when_it_does_not_fit(long value)
+    {
+        using (var store = new SqliteKeyValueStore(path))
+        {
+            store.SetLong("time", value);
+        }
+
+        using var reopened = new SqliteKeyValueStore(path);
+        Assert.Equal(value, reopened.GetLong("time"));
+        bool fits = value is >= int.MinValue and <= int.MaxValue;
+        Assert.Equal(fits ? (int)value : -7, reopened.GetInt("time", -7));
+    }
+
+    [Fact]
+    public void An_int_stored_by_an_earlier_version_reads_the_same_as_a_long_and_a_text_reads_as_no_number()
+    {
+        using (var store = new SqliteKeyValueStore(path))
+        {
+            store.SetInt("LastRecieveBonusTime", 1_700_000_000);
+            store.SetString("Save", "{}");
+        }
+
+        using var reopened = new SqliteKeyValueStore(path);
+        Assert.Equal(1_700_000_000L, reopened.GetLong("LastRecieveBonusTime"));
+        Assert.Equal(-1L, reopened.GetLong("Save", -1));
+        Assert.Equal(-2L, reopened.GetLong("missing", -2));
+    }
+
     [Fact]
     public void Missing_key_gives_the_fallbacks()
     {

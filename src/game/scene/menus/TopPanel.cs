@@ -11,7 +11,8 @@ internal static class TopPanel
 {
     public const float Height = 210f;
 
-    public static void Build(GameObject root)
+    /// <summary>Builds the panel and returns it; its top right corner is left for the settings button.</summary>
+    public static GameObject Build(GameObject root)
     {
         var panel = Ui.Node(root, "TopPanel", 0.5f, 1f, 0, -Height / 2, 1080, Height);
         Ui.Box(panel, Theme.Panel, 0);
@@ -25,7 +26,7 @@ internal static class TopPanel
         var moneyLabel = Ui.Fill(moneyPill, "MoneyText", 96, 0, 24, 0);
         var moneyText = Ui.OutlinedLabel(moneyLabel, "0", 58f, Theme.TextLight, TextAlign.Left);
 
-        var gemPill = Ui.Node(panel, "GemPill", 1f, 1f, -200, -62, 340, 88);
+        var gemPill = Ui.Node(panel, "GemPill", 1f, 1f, -285, -62, 300, 88);
         Ui.Box(gemPill, Theme.Pill, 44);
         var gem = Ui.Node(gemPill, "Icon", 0f, 0.5f, 46, 0, 64, 64);
         Ui.Picture(gem, Icons.Gem);
@@ -68,5 +69,6 @@ internal static class TopPanel
         var levels = panel.AddComponent(new LevelSystem { topPanelController = controller });
         button.onClick.Add(levels.pressLevelUp);
         button.onClick.Add(Sounds.PlayUi);
+        return panel;
     }
 }

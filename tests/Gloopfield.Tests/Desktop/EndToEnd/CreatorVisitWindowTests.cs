@@ -77,6 +77,8 @@ public sealed class CreatorVisitWindowTests
         PlayerStats.slimeSpawning = false;
         Field.Place(game, 99, 300, 800);
         Field.Place(game, 99, 800, 1200);
+        // A player who has played before: no tutorial over the field.
+        game.Store.SetInt("FirstPlay", 0);
         game.Frame();
         game.Pause();
     }

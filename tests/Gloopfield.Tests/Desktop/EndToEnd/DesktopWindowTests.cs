@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Gloopfield.Services;
 using Gloopfield.Tests.Services;
@@ -8,7 +9,9 @@ namespace Gloopfield.Tests.Desktop.EndToEnd;
 /// <summary>
 /// The real program in a real window on a virtual X screen, played with real mouse events: a tap and
 /// a merge, then a close through the window manager, and the save file read afterwards.
-/// Needs Xvfb, openbox, xdotool and wmctrl (<see cref="WindowPlay.CanRun"/> says what happens without them).
+/// Needs Xvfb, openbox, xdotool and wmctrl. Without them the test passes with a note in its output
+/// (xunit 2 cannot skip at run time), unless CI=true or GLOOPFIELD_REQUIRE_DISPLAY=1 is set: then
+/// missing tools fail it, so that a CI machine can never skip it silently.
 /// </summary>
 public sealed class DesktopWindowTests
 {
@@ -22,24 +25,42 @@ public sealed class DesktopWindowTests
     [Fact]
     public void A_tap_and_a_merge_with_the_mouse_are_in_the_save_after_the_window_is_closed()
     {
-        if (!WindowPlay.CanRun(output))
+        var missing = VirtualDesktop.MissingTools();
+        if (missing.Count > 0)
         {
+            string note = $"The end-to-end window test needs {string.Join(", ", missing)} (apt-get install xvfb openbox xdotool wmctrl).";
+            Assert.False(DisplayRequired(), note);
+            output.WriteLine("Not run: " + note);
             return;
         }
 
         using var temp = new TempDirectory();
         string data = Path.Combine(temp.Path, "data");
         using var desktop = VirtualDesktop.Start();
-        using var game = WindowPlay.StartGame(desktop, temp, data, "Panel");
+        using var game = RunningGame.Start(
+            ProgramPath(),
+            new Dictionary<string, string>
+            {
+                ["DISPLAY"] = desktop.Display,
+                // A null sound device: the audio path runs for real and nothing is heard or complained about.
+                ["ALSA_CONFIG_PATH"] = SilentAlsaConfig(temp),
+            },
+            // Tests never reach the network: the time is asked of a port on this machine where nothing listens.
+            "--data-dir", data, "--seed", "1", "--window", "540x960", "--trace", "Panel,TutorialPanel", "--time-server", LocalHttpServer.RefusingUrl());
+        string window = desktop.Run("xdotool", "search", "--sync", "--name", "Gloopfield").Split('\n')[0].Trim();
+
+        // A first start opens on the tutorial; the player puts it away to play.
+        var tutorial = game.WaitForTrace("TutorialPanel", t => t.Any(o => o.Name == "StartPlaying"), TimeSpan.FromSeconds(20), "the tutorial");
+        Click(desktop, window, tutorial.Single(o => o.Name == "StartPlaying"));
+        game.WaitForTrace("TutorialPanel", t => t.Count == 0, TimeSpan.FromSeconds(5), "the tutorial to close");
 
         // A slime arrives every six seconds at the start.
-        var field = game.WaitForTrace(t => t.Count(o => o.Name == Kind0) >= 3, TimeSpan.FromSeconds(45), "three slimes");
+        var field = game.WaitForTrace("Panel", t => t.Count(o => o.Name == Kind0) >= 3, TimeSpan.FromSeconds(45), "three slimes");
         var slimes = field.Where(o => o.Name == Kind0).ToList();
-        string window = WindowPlay.Window(desktop);
 
-        desktop.Run("xdotool", WindowPlay.TapArguments(window, slimes[0]));
-        desktop.Run("xdotool", WindowPlay.DragArguments(window, slimes[1], slimes[2]));
-        game.WaitForTrace(t => t.Any(o => o.Name == Kind1), TimeSpan.FromSeconds(5), "the merged slime");
+        Click(desktop, window, slimes[0]);
+        desktop.Run("xdotool", DragArguments(window, slimes[1], slimes[2]));
+        game.WaitForTrace("Panel", t => t.Any(o => o.Name == Kind1), TimeSpan.FromSeconds(5), "the merged slime");
 
         desktop.Run("wmctrl", "-c", "Gloopfield");
         int exitCode = game.WaitForExit(TimeSpan.FromSeconds(15));
@@ -53,5 +74,54 @@ public sealed class DesktopWindowTests
         Assert.True(save.RootElement.GetProperty("saveMoney").GetProperty("coefficient").GetDouble() > 0, "no money saved");
         using var kinds = JsonDocument.Parse(store.GetString("Slimes"));
         Assert.Contains(1, kinds.RootElement.GetProperty("slimesId").EnumerateArray().Select(k => k.GetInt32()));
+    }
+
+    /// <summary>A click as a player makes one: raylib polls the button once a frame, so a press and release within one frame never reach it.</summary>
+    internal static void Click(VirtualDesktop desktop, string window, TracedObject at) =>
+        desktop.Run("xdotool", ["mousemove", "--window", window, .. Xy(at), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.3"]);
+
+    internal static bool DisplayRequired() =>
+        Environment.GetEnvironmentVariable("CI") == "true" || Environment.GetEnvironmentVariable("GLOOPFIELD_REQUIRE_DISPLAY") == "1";
+
+    internal static string[] Xy(TracedObject o) =>
+        [o.X.ToString(CultureInfo.InvariantCulture), o.Y.ToString(CultureInfo.InvariantCulture)];
+
+    /// <summary>Press on one slime, ten moves 20 ms apart onto the other, release: one xdotool run keeps the pacing even.</summary>
+    private static string[] DragArguments(string window, TracedObject from, TracedObject to)
+    {
+        var args = new List<string> { "mousemove", "--window", window };
+        args.AddRange(Xy(from));
+        args.AddRange(["mousedown", "1", "sleep", "0.15"]);
+        for (int i = 1; i <= 10; i++)
+        {
+            var step = new TracedObject("", from.X + (to.X - from.X) * i / 10, from.Y + (to.Y - from.Y) * i / 10);
+            args.AddRange(["mousemove", "--window", window, .. Xy(step), "sleep", "0.02"]);
+        }
+        args.AddRange(["mouseup", "1"]);
+        return args.ToArray();
+    }
+
+    internal static string SilentAlsaConfig(TempDirectory temp)
+    {
+        string path = temp.File("asound.conf");
+        File.WriteAllText(path, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        return path;
+    }
+
+    /// <summary>gloopfield.dll as built for the same configuration as these tests.</summary>
+    internal static string ProgramPath()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = here.Name;
+        string configuration = here.Parent!.Name;
+        var root = here;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Gloopfield.slnx")))
+        {
+            root = root.Parent;
+        }
+        Assert.True(root is not null, $"No Gloopfield.slnx above {AppContext.BaseDirectory}.");
+        string program = Path.Combine(root.FullName, "src", "desktop", "bin", configuration, framework, "gloopfield.dll");
+        Assert.True(File.Exists(program), $"{program} is missing; the test project builds it through its project reference.");
+        return program;
     }
 }

@@ -4,8 +4,8 @@ using System.Text;
 
 namespace Gloopfield.Tests.Desktop.EndToEnd;
 
-/// <summary>One object of a trace line: its name and its centre in window pixels.</summary>
-internal readonly record struct TracedObject(string Name, int X, int Y);
+/// <summary>One object of a trace line: its name, its centre in window pixels and the text it shows, if any.</summary>
+internal readonly record struct TracedObject(string Name, int X, int Y, string? Text = null);
 
 /// <summary>The desktop program running as its own process, with its trace lines read as they come.</summary>
 internal sealed class RunningGame : IDisposable
@@ -14,8 +14,8 @@ internal sealed class RunningGame : IDisposable
     private readonly Lock gate = new();
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
-    private readonly Dictionary<string, List<TracedObject>> tracesByObject = new(StringComparer.Ordinal);
-    private List<TracedObject> lastTrace = [];
+    private readonly Dictionary<string, List<TracedObject>> lastTraces = new(StringComparer.Ordinal);
+    private string? firstTraced;
 
     private RunningGame(Process process)
     {
@@ -51,23 +51,6 @@ internal sealed class RunningGame : IDisposable
         }
     }
 
-    /// <summary>gloopfield.dll as built for the same configuration as these tests.</summary>
-    public static string ProgramPath()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string framework = here.Name;
-        string configuration = here.Parent!.Name;
-        var root = here;
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Gloopfield.slnx")))
-        {
-            root = root.Parent;
-        }
-        Assert.True(root is not null, $"No Gloopfield.slnx above {AppContext.BaseDirectory}.");
-        string program = Path.Combine(root.FullName, "src", "desktop", "bin", configuration, framework, "gloopfield.dll");
-        Assert.True(File.Exists(program), $"{program} is missing; the test project builds it through its project reference.");
-        return program;
-    }
-
     public static RunningGame Start(string program, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -83,11 +66,11 @@ internal sealed class RunningGame : IDisposable
         return new RunningGame(Process.Start(start) ?? throw new InvalidOperationException("The game did not start."));
     }
 
-    /// <summary>Waits until the latest trace satisfies the condition and returns it.</summary>
+    /// <summary>Waits until the latest trace of the first traced object satisfies the condition and returns it.</summary>
     public List<TracedObject> WaitForTrace(Func<List<TracedObject>, bool> condition, TimeSpan timeout, string what) =>
         WaitForTrace(null, condition, timeout, what);
 
-    /// <summary>Waits until the latest trace of one traced object (of any, when null) satisfies the condition and returns it.</summary>
+    /// <summary>Waits until the latest trace of the named object (the first traced when null) satisfies the condition and returns it.</summary>
     public List<TracedObject> WaitForTrace(string? objectName, Func<List<TracedObject>, bool> condition, TimeSpan timeout, string what)
     {
         var deadline = Stopwatch.StartNew();
@@ -96,7 +79,8 @@ internal sealed class RunningGame : IDisposable
             List<TracedObject> trace;
             lock (gate)
             {
-                trace = objectName is null ? lastTrace : tracesByObject.GetValueOrDefault(objectName, []);
+                string? name = objectName ?? firstTraced;
+                trace = name is not null && lastTraces.TryGetValue(name, out var found) ? found : [];
             }
             if (condition(trace))
             {
@@ -105,6 +89,29 @@ internal sealed class RunningGame : IDisposable
             if (process.HasExited || deadline.Elapsed > timeout)
             {
                 Assert.Fail($"Waited {deadline.Elapsed.TotalSeconds:0} s for {what}; the game said:\n{Transcript}");
+            }
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>The latest trace of one traced object, empty before its first.</summary>
+    public List<TracedObject> LastTrace(string objectName)
+    {
+        lock (gate)
+        {
+            return lastTraces.GetValueOrDefault(objectName, []);
+        }
+    }
+
+    /// <summary>Waits until the program has printed a line containing <paramref name="text"/>.</summary>
+    public void WaitForOutput(string text, TimeSpan timeout)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (!Output.Contains(text, StringComparison.Ordinal))
+        {
+            if (process.HasExited || deadline.Elapsed > timeout)
+            {
+                Assert.Fail($"Waited {deadline.Elapsed.TotalSeconds:0} s for \"{text}\"; the game said:\n{Transcript}");
             }
             Thread.Sleep(50);
         }
@@ -146,34 +153,47 @@ internal sealed class RunningGame : IDisposable
         lock (gate)
         {
             into.Append(line).Append('\n');
-            if (Parse(line) is { } trace)
+            if (Parse(line, out string name) is { } trace)
             {
-                lastTrace = trace.Objects;
-                tracesByObject[trace.Name] = trace.Objects;
+                firstTraced ??= name;
+                lastTraces[name] = trace;
             }
         }
     }
 
-    /// <summary>Reads "trace NAME: A@x,y; B@x,y"; null for any other line.</summary>
-    private static (string Name, List<TracedObject> Objects)? Parse(string line)
+    /// <summary>Reads "trace NAME: A@x,y; B@x,y=\"text\""; null for any other line.</summary>
+    private static List<TracedObject>? Parse(string line, out string name)
     {
+        name = "";
         if (!line.StartsWith("trace ", StringComparison.Ordinal))
         {
             return null;
         }
         int colon = line.IndexOf(':', StringComparison.Ordinal);
-        string name = line["trace ".Length..colon];
+        if (colon < 0)
+        {
+            return null;
+        }
+        name = line["trace ".Length..colon];
         var objects = new List<TracedObject>();
         foreach (string item in line[(colon + 1)..].Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            int at = item.LastIndexOf('@');
-            var xy = item[(at + 1)..].Split(',');
+            string place = item;
+            string? text = null;
+            int quote = item.IndexOf("=\"", StringComparison.Ordinal);
+            if (quote > 0 && item.EndsWith('"'))
+            {
+                text = item[(quote + 2)..^1];
+                place = item[..quote];
+            }
+            int at = place.LastIndexOf('@');
+            var xy = place[(at + 1)..].Split(',');
             if (at <= 0 || xy.Length != 2)
             {
                 continue;
             }
-            objects.Add(new TracedObject(item[..at], int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture)));
+            objects.Add(new TracedObject(place[..at], int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture), text));
         }
-        return (name, objects);
+        return objects;
     }
 }

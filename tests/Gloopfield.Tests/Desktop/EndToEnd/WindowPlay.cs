@@ -25,17 +25,21 @@ internal static class WindowPlay
         return false;
     }
 
-    /// <summary>The program in a 540 × 960 window on the virtual screen, with a silent sound device, on a seed and a data directory.</summary>
-    public static RunningGame StartGame(VirtualDesktop desktop, TempDirectory temp, string data, string trace) =>
+    /// <summary>
+    /// The program in a 540 × 960 window on the virtual screen, with a silent sound device, on a seed and
+    /// a data directory; <paramref name="more"/> are further options (an exit time and a screenshot).
+    /// </summary>
+    public static RunningGame StartGame(VirtualDesktop desktop, TempDirectory temp, string data, string trace, params string[] more) =>
         RunningGame.Start(
-            RunningGame.ProgramPath(),
+            DesktopWindowTests.ProgramPath(),
             new Dictionary<string, string>
             {
                 ["DISPLAY"] = desktop.Display,
                 // A null sound device: the audio path runs for real and nothing is heard or complained about.
                 ["ALSA_CONFIG_PATH"] = SilentAlsaConfig(temp),
             },
-            "--data-dir", data, "--seed", "1", "--window", "540x960", "--trace", trace);
+            // Tests never reach the network: the time is asked of a port on this machine where nothing listens.
+            ["--data-dir", data, "--seed", "1", "--window", "540x960", "--trace", trace, "--time-server", LocalHttpServer.RefusingUrl(), .. more]);
 
     public static string Window(VirtualDesktop desktop) =>
         desktop.Run("xdotool", "search", "--sync", "--name", "Gloopfield").Split('\n')[0].Trim();

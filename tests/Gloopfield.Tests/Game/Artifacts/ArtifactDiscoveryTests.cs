@@ -2,6 +2,7 @@ using System.Text.Json;
 using Gloopfield.Artifacts;
 using Gloopfield.Economy;
 using Gloopfield.Headless;
+using Gloopfield.Tests.Game;
 using Gloopfield.Tests.Game.GodSlime;
 using static Gloopfield.Tests.Game.Artifacts.ArtifactKit;
 using static Gloopfield.Tests.Game.GodSlime.VisitKit;
@@ -157,9 +158,9 @@ public sealed class ArtifactDiscoveryTests
     [InlineData("{\"artifactIsActive\":", new[] { false, false, false, false })]
     public void Short_long_or_unreadable_flags_still_give_a_flag_to_every_artifact(string stored, bool[] entries)
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         game.Store.SetString("ArtifactSave", stored);
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         var menu = game.Get<ArtifactMenuController>("Game");
 

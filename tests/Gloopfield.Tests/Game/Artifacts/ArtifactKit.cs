@@ -2,6 +2,8 @@ using Gloopfield.Artifacts;
 using Gloopfield.Economy;
 using Gloopfield.Headless;
 
+using Gloopfield.Tests.Game;
+
 namespace Gloopfield.Tests.Game.Artifacts;
 
 /// <summary>Saves of players who have found some artifacts already.</summary>
@@ -22,7 +24,7 @@ internal static class ArtifactKit
             flags[id] = true;
         }
         game.Store.SetString(ArtifactMenuController.Key, "{\"artifactIsActive\":[" + string.Join(",", flags.Select(f => f ? "true" : "false")) + "]}");
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         PlayerStats.slimeSpawning = false;
         return game;

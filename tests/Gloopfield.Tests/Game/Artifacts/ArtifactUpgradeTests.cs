@@ -4,6 +4,8 @@ using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.SceneData.Balance;
 
+using Gloopfield.Tests.Game;
+
 namespace Gloopfield.Tests.Game.Artifacts;
 
 /// <summary>
@@ -127,7 +129,7 @@ public sealed class ArtifactUpgradeTests : IDisposable
         BuyWithExactly(game, artifact);
         BuyWithExactly(game, artifact);
         game.Pause();
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
 
         var again = OpenEntry(game, data);
@@ -160,7 +162,7 @@ public sealed class ArtifactUpgradeTests : IDisposable
     {
         string text = $"{{\"price\":{{\"coefficient\":4,\"magnitude\":1}},\"stats\":{{\"coefficient\":20,\"magnitude\":0}},\"lvl\":{level}}}";
         game.Store.SetString(data.ObjectName, text);
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         return text;
     }

@@ -1,6 +1,7 @@
 using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
+using Gloopfield.Tests.Game;
 using static Gloopfield.Tests.Game.Field;
 
 namespace Gloopfield.Tests.Game.Economy;
@@ -67,7 +68,7 @@ public sealed class LevelTests
         using var game = Start();
         PlayerStats.lvl = 4;
         game.Pause();
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         var text = game.Find("LevelText").GetRequiredComponent<Text>();
         Assert.Equal("Level: 4", text.text);

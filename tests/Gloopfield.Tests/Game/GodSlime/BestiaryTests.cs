@@ -3,6 +3,7 @@ using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Headless;
 using Gloopfield.SceneData.Balance;
+using Gloopfield.Tests.Game;
 using static Gloopfield.Tests.Game.GodSlime.VisitKit;
 
 namespace Gloopfield.Tests.Game.GodSlime;
@@ -95,7 +96,7 @@ public sealed class BestiaryTests
         Assert.Equal("???", bestiary.slimeGodName.text);
         game.Pause();
 
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         Assert.Equal("The Creator", Open(game).slimeGodName.text);
     }
@@ -103,11 +104,11 @@ public sealed class BestiaryTests
     /// <summary>A run started on a save with this highest kind and count of artifacts to find; new slimes stay away.</summary>
     private static HeadlessGame StartWith(int highest, int artifactsToPickUp)
     {
-        var game = HeadlessGame.Start();
+        var game = HeadlessGame.Start().PastTheTutorial();
         PlayerStats.currentMaxLevelSlime = highest;
         PlayerStats.artifactsToPickUp = artifactsToPickUp;
         game.Pause();
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         PlayerStats.slimeSpawning = false;
         return game;

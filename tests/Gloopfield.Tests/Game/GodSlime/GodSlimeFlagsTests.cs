@@ -25,7 +25,7 @@ public sealed class GodSlimeFlagsTests
     {
         using var game = HeadlessGame.Start();
         game.Store.SetString("GodSlimeAppears", "{\"godSlimeAppears\":[false,true,false,false,false]}");
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         Assert.True(GodSlimeAppearsSave.instance.CheckDidTheSlimeGodAppear(-1));
         Assert.False(GodSlimeAppearsSave.instance.CheckDidTheSlimeGodAppear(-2));

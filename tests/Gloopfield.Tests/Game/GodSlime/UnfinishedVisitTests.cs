@@ -2,6 +2,7 @@ using Gloopfield.Artifacts;
 using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Headless;
+using Gloopfield.Tests.Game;
 using static Gloopfield.Tests.Game.Artifacts.ArtifactKit;
 using static Gloopfield.Tests.Game.GodSlime.VisitKit;
 
@@ -25,7 +26,7 @@ public sealed class UnfinishedVisitTests
         game.Advance(into);
         game.Pause();
 
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
 
         Assert.True(God(game).gameObject.ActiveSelf);
@@ -38,7 +39,7 @@ public sealed class UnfinishedVisitTests
         Assert.Equal(3, PlayerStats.artifactsToPickUp);
 
         // Taken, the visit is settled at once: a stop now, before any pause, brings nothing back.
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         Assert.False(God(game).gameObject.ActiveSelf);
         Assert.Equal(3, PlayerStats.artifactsToPickUp);
@@ -55,7 +56,7 @@ public sealed class UnfinishedVisitTests
         game.Tap(game.Find("Farewell"));
         game.Pause();
 
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Advance(1);
 
         Assert.False(God(game).gameObject.ActiveSelf);
@@ -70,7 +71,7 @@ public sealed class UnfinishedVisitTests
         game.Advance(2);
         game.Pause();
 
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Advance(1);
 
         Assert.False(God(game).gameObject.ActiveSelf);
@@ -85,7 +86,7 @@ public sealed class UnfinishedVisitTests
         CallByMerge(game);
         game.Advance(2);
 
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
 
         Assert.False(God(game).gameObject.ActiveSelf);

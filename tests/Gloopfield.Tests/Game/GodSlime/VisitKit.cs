@@ -4,6 +4,7 @@ using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
+using Gloopfield.Tests.Game;
 using Gloopfield.Upgrades;
 
 namespace Gloopfield.Tests.Game.GodSlime;

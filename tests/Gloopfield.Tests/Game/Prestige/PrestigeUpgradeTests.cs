@@ -62,7 +62,7 @@ public sealed class PrestigeUpgradeTests
         Assert.True(card.LocalScale.X > 1.01f);
 
         game.Pause();
-        game.Restart();
+        game.RestartPastTheTutorial();
         var reloaded = Open<LuckyClickPowerUpgrade>(game, "PrestigeLuckyPower");
         Assert.Equal(20, reloaded.lvl);
         Assert.Equal(new BigNumber(2), reloaded.increaseFromUpgrade);
@@ -75,7 +75,7 @@ public sealed class PrestigeUpgradeTests
         using var game = HeadlessGame.Start();
         game.Store.SetString("PrestigeBetterSlimes",
             "{\"price\":{\"coefficient\":5,\"magnitude\":0},\"upPrice\":{\"coefficient\":1.6,\"magnitude\":0},\"stats\":{\"coefficient\":40,\"magnitude\":0},\"increaseFromUpgrade\":{\"coefficient\":2,\"magnitude\":0},\"lvl\":30}");
-        game.Restart();
+        game.RestartPastTheTutorial();
         game.Frame();
         var better = Open<BetterSlimesUpgrade>(game, "PrestigeBetterSlimes");
         P.prestigePoints = new BigNumber(1, 5);

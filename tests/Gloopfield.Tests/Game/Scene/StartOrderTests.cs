@@ -1,8 +1,10 @@
+using Gloopfield.Boosts;
 using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Headless;
 using Gloopfield.PrestigeSystem;
 using Gloopfield.Slimes;
+using Gloopfield.UI;
 
 namespace Gloopfield.Tests.Game.Scene;
 
@@ -29,10 +31,19 @@ public sealed class StartOrderTests
     [InlineData(typeof(Spawner), typeof(MoneyPerSecond))]
     // The stored slimes come back into the field the spawner has found.
     [InlineData(typeof(Spawner), typeof(SaveSlimesOnScene))]
+    // A running multiplier resumes without multiplying again: the save has restored the multiplier with its factor.
+    [InlineData(typeof(SavePlayer), typeof(MoneyMultiplier))]
+    // The money rain takes a left-over factor out of the restored multiplier, and writes the offers' records with the save.
+    [InlineData(typeof(SavePlayer), typeof(MoneyRainAdBoost))]
+    [InlineData(typeof(MoneyMultiplier), typeof(MoneyRainAdBoost))]
     // A visit the last run stopped in the middle of comes back once the field is back, so it clears it as any visit does.
     [InlineData(typeof(SaveSlimesOnScene), typeof(GodSlimeReturn))]
     // It asks the god slime flags, read at their creation, which of the visits is under way.
     [InlineData(typeof(GodSlimeAppearsSave), typeof(GodSlimeReturn))]
+    // The first answer of the time server is paid at the income rate the save restores.
+    [InlineData(typeof(SavePlayer), typeof(InactiveTime))]
+    // The tutorial is decided at creation, before the offline income's first request can write "FirstPlay".
+    [InlineData(typeof(TutorialController), typeof(InactiveTime))]
     public void A_system_starts_after_the_one_it_relies_on(Type first, Type then)
     {
         using var game = HeadlessGame.Start();

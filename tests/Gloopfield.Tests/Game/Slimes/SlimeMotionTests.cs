@@ -57,7 +57,7 @@ public sealed class SlimeMotionTests
 
     private static List<float> BodyHeights(bool tap)
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         game.Advance(7.0);
         var slime = game.Find("Panel").GetChild(0);
         var body = slime.FindDescendant("Body")!;

@@ -2,6 +2,8 @@ using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Services;
 
+using Gloopfield.Tests.Game;
+
 namespace Gloopfield.Tests.Game.UI;
 
 /// <summary>The save carried out to a file and back in, through the settings' export and a file dropped on the window.</summary>
@@ -10,7 +12,7 @@ public sealed class SaveExportImportTests
     [Fact]
     public void An_exported_save_imported_later_brings_that_game_back_and_keeps_the_one_it_replaced()
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         game.Frame();
         PlayerStats.gems = 77;
         PlayerStats.lvl = 6;
@@ -41,7 +43,7 @@ public sealed class SaveExportImportTests
     [InlineData("{\"game\":\"Gloopfield\",\"format\":1,\"entries\":[{\"key\":\"Save\"}]}")]
     public void A_file_that_does_not_check_out_changes_nothing_and_says_why(string content)
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         game.Frame();
         PlayerStats.gems = 12;
         game.Pause();

@@ -1,5 +1,6 @@
 using Gloopfield.Headless;
 using Gloopfield.Platform;
+using Gloopfield.Tests.Game;
 using Gloopfield.UI;
 
 namespace Gloopfield.Tests.Game.UI;
@@ -30,7 +31,7 @@ public sealed class SaveTransferTests
     public void A_file_offered_for_import_is_only_imported_once_the_player_says_yes()
     {
         var transfer = new ScriptedTransfer();
-        using var game = HeadlessGame.Start(new HeadlessOptions { SaveTransfer = transfer });
+        using var game = HeadlessGame.Start(new HeadlessOptions { SaveTransfer = transfer }).PastTheTutorial();
         game.Frame(2);
         Assert.False(game.Find("ImportConfirm").ActiveSelf);
 
@@ -55,7 +56,7 @@ public sealed class SaveTransferTests
     public void An_import_that_does_not_check_out_says_why_and_an_export_says_where()
     {
         var transfer = new ScriptedTransfer { NextImport = new(false, "old.json was not imported: it is not a Gloopfield save export. Nothing was changed.") };
-        using var game = HeadlessGame.Start(new HeadlessOptions { SaveTransfer = transfer });
+        using var game = HeadlessGame.Start(new HeadlessOptions { SaveTransfer = transfer }).PastTheTutorial();
         transfer.OfferedImport = "old.json";
         game.Frame(2);
         game.Tap(game.Find("ImportButton"));

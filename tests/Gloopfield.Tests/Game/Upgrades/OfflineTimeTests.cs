@@ -1,4 +1,5 @@
 using Gloopfield.Economy;
+using Gloopfield.Tests.Game;
 using Gloopfield.Tests.Game.PrestigeRuns;
 using Gloopfield.UI;
 using Gloopfield.Upgrades;
@@ -29,7 +30,7 @@ public sealed class OfflineTimeTests : UpgradesMenuHost
         }
         Game.Pause();
 
-        Game.Restart();
+        Game.RestartPastTheTutorial();
 
         // Before any frame: whatever reckons the offline pay at start already finds it.
         Assert.Equal(seconds, PlayerStats.maxInactiveTime);
@@ -53,7 +54,7 @@ public sealed class OfflineTimeTests : UpgradesMenuHost
         PrestigeKit.Perform(Game);
         Assert.Equal(7200, PlayerStats.maxInactiveTime);
         Game.Pause();
-        Game.Restart();
+        Game.RestartPastTheTutorial();
 
         Assert.Equal(7200, PlayerStats.maxInactiveTime);
         OpenMenu();
@@ -67,7 +68,7 @@ public sealed class OfflineTimeTests : UpgradesMenuHost
         OpenMenu();
         BuyOne(OfflineTime);
         Game.Pause();
-        Game.Restart();
+        Game.RestartPastTheTutorial();
         Assert.Equal(10800, PlayerStats.maxInactiveTime);
 
         Game.Frame();

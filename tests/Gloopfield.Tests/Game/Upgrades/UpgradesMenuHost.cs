@@ -2,6 +2,7 @@ using System.Globalization;
 using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
+using Gloopfield.Tests.Game;
 using Gloopfield.Upgrades;
 
 namespace Gloopfield.Tests.Game.Upgrades;
@@ -18,7 +19,7 @@ public abstract class UpgradesMenuHost : IDisposable
     protected UpgradesMenuHost()
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        Game = HeadlessGame.Start();
+        Game = HeadlessGame.Start().PastTheTutorial();
     }
 
     protected HeadlessGame Game { get; }
@@ -43,7 +44,7 @@ public abstract class UpgradesMenuHost : IDisposable
     /// <summary>Ends the run without a pause and starts the next one on the same store.</summary>
     protected void RestartWithMenuOpen()
     {
-        Game.Restart();
+        Game.RestartPastTheTutorial();
         OpenMenu();
     }
 

@@ -36,6 +36,33 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void An_object_shown_by_a_component_at_its_creation_during_the_load_is_created_and_shown_once()
+    {
+        var f = new EngineFixture();
+        var first = f.Scene.AddRoot("First");
+        var later = f.Scene.AddRoot("Later");
+        f.Probe(later.AddChild("Inside"), "inside");
+        f.Probe(later, "later");
+        later.SetActive(false);
+        first.AddComponent(new ShowsAtCreation { target = later });
+
+        f.Scene.Load();
+        f.Frame();
+
+        Assert.Equal(new[] { "later:Created", "later:Shown", "inside:Created", "inside:Shown", "later:FirstFrame", "inside:FirstFrame", "later:Frame", "inside:Frame" }, f.Events);
+        later.SetActive(false);
+        later.SetActive(true);
+        Assert.Equal(2, f.Events.Count(e => e == "inside:Shown"));
+    }
+
+    private sealed class ShowsAtCreation : Component
+    {
+        public GameObject target = null!;
+
+        protected override void OnCreated() => target.SetActive(true);
+    }
+
+    [Fact]
     public void The_pause_reaches_created_components_in_hidden_menus_but_not_those_never_shown()
     {
         var f = new EngineFixture();

@@ -1,0 +1,13 @@
+using Gloopfield.PrestigeSystem;
+
+namespace Gloopfield.Achievements;
+
+/// <summary>A goal of holding a balance of prestige points.</summary>
+public sealed class PrestigePointsAchievements : Achievement
+{
+    protected override void OnShown()
+    {
+        stats = Prestige.prestigePoints;
+        UpdateAchievement();
+    }
+}

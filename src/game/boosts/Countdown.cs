@@ -1,0 +1,30 @@
+namespace Gloopfield.Boosts;
+
+/// <summary>
+/// The hours, minutes and seconds of the boosts' countdowns: how a tick borrows from the larger units,
+/// when the time is over, and the text the player reads ("1:5:9", no leading zeros).
+/// </summary>
+public static class Countdown
+{
+    /// <summary>
+    /// After the seconds have been counted down: spent seconds borrow a minute, spent minutes an hour
+    /// (the minutes alone decide that, whatever the seconds). False once nothing is left.
+    /// </summary>
+    public static bool Carry(ref int hours, ref int minutes, ref int seconds)
+    {
+        if (seconds <= 0 && minutes > 0)
+        {
+            seconds = 59;
+            minutes--;
+        }
+        if (minutes <= 0 && hours > 0)
+        {
+            minutes = 59;
+            hours--;
+        }
+        return !(seconds <= 0 && minutes <= 0 && hours <= 0);
+    }
+
+    /// <summary>Built once a second at most, when the time shown changes.</summary>
+    public static string Format(int hours, int minutes, int seconds) => string.Format("{0}:{1}:{2}", hours, minutes, seconds);
+}

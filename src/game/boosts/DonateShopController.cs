@@ -1,0 +1,29 @@
+using Gloopfield.Economy;
+using Gloopfield.Platform;
+
+namespace Gloopfield.Boosts;
+
+/// <summary>The gem shop's time skips: gems for the money the present income would earn in 8, 24 or 72 hours.</summary>
+public sealed class DonateShopController : Component
+{
+    public const int Seconds8Hours = 28800;
+    public const int Seconds24Hours = 86400;
+    public const int Seconds72Hours = 259200;
+
+    public void BuyTimeSkip8Hours(int price) => BuyTimeSkip(price, Seconds8Hours);
+
+    public void BuyTimeSkip24Hours(int price) => BuyTimeSkip(price, Seconds24Hours);
+
+    public void BuyTimeSkip72Hours(int price) => BuyTimeSkip(price, Seconds72Hours);
+
+    /// <summary>Exactly the price is enough; the money reaches the store with the next save.</summary>
+    private static void BuyTimeSkip(int price, int seconds)
+    {
+        if (PlayerStats.gems < price)
+        {
+            return;
+        }
+        PlayerStats.gems -= price;
+        PlayerStats.money = PlayerStats.money + seconds * MoneyPerSecond.moneySecond;
+    }
+}

@@ -1,0 +1,35 @@
+using Gloopfield.Platform;
+
+namespace Gloopfield.Boosts;
+
+/// <summary>The stored state of one money multiplier offer: the time it has left and whether it runs. The field names are the stored keys.</summary>
+public sealed class MoneyMultiplierSaveData : IKeptInRange<MoneyMultiplierSaveData>
+{
+    public int hours;
+    public int minutes;
+    public int seconds;
+    public bool isActive;
+
+    /// <summary>
+    /// No part of the time left is negative, and minutes and seconds are below 60, as the countdown
+    /// leaves them; that it is no longer than the offer itself is the offer's to check.
+    /// </summary>
+    public void BringIntoRange(MoneyMultiplierSaveData fallback, ICollection<string> repaired)
+    {
+        if (hours < 0)
+        {
+            hours = fallback.hours;
+            repaired.Add(nameof(hours));
+        }
+        if (minutes is < 0 or > 59)
+        {
+            minutes = fallback.minutes;
+            repaired.Add(nameof(minutes));
+        }
+        if (seconds is < 0 or > 59)
+        {
+            seconds = fallback.seconds;
+            repaired.Add(nameof(seconds));
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using Gloopfield.Economy;
+using Gloopfield.Platform;
+
+namespace Gloopfield.Boosts;
+
+/// <summary>What a time skip would pay now: its seconds of the present income, shown on the skip's tile.</summary>
+public sealed class TimeSkipPreview : Component
+{
+    public int seconds;
+
+    public Text amountText = null!;
+
+    public string prefix = "+";
+
+    // Rebuilt only when the income changes, so a quiet frame allocates nothing.
+    private BigNumber shown = new(double.NaN, 0);
+
+    // Written as the tile appears too, so the shop never opens on an empty amount.
+    protected override void OnShown() => Refresh();
+
+    protected override void OnFrame() => Refresh();
+
+    private void Refresh()
+    {
+        var income = MoneyPerSecond.moneySecond;
+        if (income.Equals(shown))
+        {
+            return;
+        }
+        shown = income;
+        amountText.text = prefix + (seconds * income).ToString();
+    }
+}

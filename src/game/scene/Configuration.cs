@@ -1,0 +1,26 @@
+using Gloopfield.Platform;
+
+namespace Gloopfield.SceneData;
+
+/// <summary>
+/// The configuration values the scene takes from its host's settings, by the names the settings give
+/// them, each with the value it has when a host gives none (the headless host in most tests). The desktop's
+/// settings have the same defaults.
+/// </summary>
+internal static class Configuration
+{
+    public static string TimeServerUrl(Platform.Services s) => s.Setting("TimeServerUrl", "http://worldtimeapi.org/api/timezone/Etc/UTC");
+
+    /// <summary>Spelled as the saves of earlier versions spell it.</summary>
+    public static string LastServerTimeKey(Platform.Services s) => s.Setting("LastServerTimeKey", "LastRecieveBonusTime");
+
+    public static string RewardedUnitIdOfflineIncome(Platform.Services s) => s.Setting("RewardedUnitIdOfflineIncome", "sponsored-break-offline");
+
+    public static string RewardedUnitIdMoneyRain(Platform.Services s) => s.Setting("RewardedUnitIdMoneyRain", "sponsored-break-money-rain");
+
+    public static string RewardedUnitIdChest(Platform.Services s) => s.Setting("RewardedUnitIdChest", "sponsored-break-chest");
+
+    public static string PrivacyPolicyUrl(Platform.Services s) => s.Setting("PrivacyPolicyUrl", "https://gloopfield.example/privacy");
+
+    public static string RateUrl(Platform.Services s) => s.Setting("RateUrl", "https://gloopfield.example/rate");
+}

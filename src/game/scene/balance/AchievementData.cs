@@ -1,0 +1,42 @@
+using Gloopfield.Achievements;
+using Gloopfield.Economy;
+
+namespace Gloopfield.SceneData.Balance;
+
+/// <summary>One goal of the achievements menu. Its id is its place in the stored done flags, so it must never change once players have saved games.</summary>
+public sealed record AchievementGoal(int Id, string Title, BigNumber Objective, int Reward, Func<Achievement> Create);
+
+/// <summary>
+/// The nineteen goals, in the order the menu lists them. How their gems add up against the gem shop's
+/// prices over an hour, a day and a week of play is set out in <see cref="GemEconomy"/>.
+/// </summary>
+public static class AchievementData
+{
+    public static IReadOnlyList<AchievementGoal> Goals { get; } =
+    [
+        // Taps: the first goal is met within the first minutes, so a new player learns at once that goals pay gems.
+        new(0, "Tap slimes 100 times", new(100), 3, static () => new TapsTimesAchievements()),
+        new(1, "Tap slimes 1,000 times", new(1000), 8, static () => new TapsTimesAchievements()),
+        new(2, "Tap slimes 10,000 times", new(10000), 25, static () => new TapsTimesAchievements()),
+        new(3, "Tap slimes 100,000 times", new(100000), 60, static () => new TapsTimesAchievements()),
+        // Levels: every level needs four times the experience of the last, so each goal is a long step further.
+        new(4, "Reach level 3", new(3), 3, static () => new LevelsAchievements()),
+        new(5, "Reach level 5", new(5), 6, static () => new LevelsAchievements()),
+        new(6, "Reach level 10", new(10), 20, static () => new LevelsAchievements()),
+        new(7, "Reach level 20", new(20), 50, static () => new LevelsAchievements()),
+        // Money held at once: each goal a thousand times the last.
+        new(8, "Hold 10K coins", new(10, 1), 3, static () => new MoneyAchievements()),
+        new(9, "Hold 10M coins", new(10, 2), 10, static () => new MoneyAchievements()),
+        new(10, "Hold 10B coins", new(10, 3), 25, static () => new MoneyAchievements()),
+        new(11, "Hold 10T coins", new(10, 4), 60, static () => new MoneyAchievements()),
+        // Prestiges: the first is a milestone of its own; the later ones come with many runs.
+        new(12, "Prestige once", new(1), 15, static () => new PrestigeTimesAchievements()),
+        new(13, "Prestige 5 times", new(5), 30, static () => new PrestigeTimesAchievements()),
+        new(14, "Prestige 25 times", new(25), 60, static () => new PrestigeTimesAchievements()),
+        new(15, "Prestige 100 times", new(100), 120, static () => new PrestigeTimesAchievements()),
+        // Prestige points held: a first prestige gives a handful; these need many runs and the prestige upgrades.
+        new(16, "Hold 100 prestige points", new(100), 15, static () => new PrestigePointsAchievements()),
+        new(17, "Hold 10K prestige points", new(10, 1), 40, static () => new PrestigePointsAchievements()),
+        new(18, "Hold 1M prestige points", new(1, 2), 100, static () => new PrestigePointsAchievements()),
+    ];
+}

@@ -1,0 +1,33 @@
+using Gloopfield.Boosts;
+using Gloopfield.Platform;
+using Gloopfield.SceneData.Art;
+using Gloopfield.UI;
+
+namespace Gloopfield.SceneData.Menus;
+
+/// <summary>The money rain's button at the right edge of the field, with its label that counts the boost down.</summary>
+internal static class MoneyRainButton
+{
+    /// <summary>The label until a first boost has ended.</summary>
+    public const string FirstLabel = "Money Rain";
+
+    public static void Build(GameObject root, MoneyRainAdBoost boost)
+    {
+        // At the right edge, from just below the carrot bar.
+        const float height = 210;
+        var holder = Ui.Node(root, "MoneyRain", 1f, 1f, -96, -(SpawnBar.BottomFromTop + 14 + height / 2), 176, height);
+        var buttonObj = Ui.Node(holder, "MoneyRainButton", 0.5f, 1f, 0, -74, 148, 148);
+        var button = Ui.Button(buttonObj, Theme.Sky, 74, boost.GetBoost, Sounds.PlayUi);
+        var face = buttonObj.GetRequiredComponent<Image>();
+        face.outlineColor = Theme.GemDeep;
+        face.outlineWidth = 6f;
+        Ui.Picture(Ui.Node(buttonObj, "Icon", 0.5f, 0.5f, 0, 4, 116, 116), BoostArt.MoneyRain);
+        var tag = Ui.Node(buttonObj, "Tag", 1f, 1f, -12, -10, 64, 44);
+        Ui.Box(tag, Theme.Coral, 22, blocksPointer: false);
+        Ui.OutlinedLabel(Ui.Fill(tag, "Text"), "x5", 30f, Theme.TextLight);
+        var label = Ui.Node(holder, "Label", 0.5f, 0f, 0, 26, 176, 48);
+        Ui.Box(label, Theme.Pill, 24, blocksPointer: false);
+        boost.buttonText = Ui.OutlinedLabel(Ui.Fill(label, "Text", 10, 0, 10, 0), FirstLabel, 30f, Theme.TextLight);
+        boost.moneyRainAD = button;
+    }
+}

@@ -1,0 +1,25 @@
+using Gloopfield.Headless;
+using Gloopfield.UI;
+
+namespace Gloopfield.Tests.Game;
+
+/// <summary>
+/// A run before the game has ever reached its time server opens on the tutorial, which covers the field.
+/// Tests of what the player does after it put it away first, as its button does (without the button's
+/// sound, which some tests count).
+/// </summary>
+internal static class Tutorial
+{
+    public static HeadlessGame PastTheTutorial(this HeadlessGame game)
+    {
+        game.Get<TutorialController>("Game").CloseTutorialPanel();
+        return game;
+    }
+
+    /// <summary>A new run on the same save, past the tutorial it opens on while "FirstPlay" is still missing.</summary>
+    public static void RestartPastTheTutorial(this HeadlessGame game)
+    {
+        game.Restart();
+        game.PastTheTutorial();
+    }
+}

@@ -1,0 +1,57 @@
+using System.Globalization;
+using Gloopfield.Economy;
+using Gloopfield.Headless;
+using Gloopfield.Platform;
+
+namespace Gloopfield.Tests.Game.UI;
+
+/// <summary>
+/// The screens that stay up a while (the offline panel, the tutorial's film) cost no allocation from
+/// frame to frame, drawing included: their texts are written only when what they say changes.
+/// </summary>
+public sealed class SteadyFrameTests
+{
+    private static long AllocatedOver(HeadlessGame game, int frames)
+    {
+        game.Frame(5);
+        game.Draw();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            game.Frame();
+            game.Draw();
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void An_open_offline_panel_with_its_break_loaded_allocates_nothing_frame_by_frame()
+    {
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        using var game = HeadlessGame.Start();
+        game.Store.SetInt(InactiveTime.FirstPlayKey, 0);
+        game.Store.SetLong("LastRecieveBonusTime", 1_000_000);
+        game.Restart();
+        PlayerStats.slimeSpawning = false;
+        game.Http.Responder = _ => (HttpOutcome.Success, 200, "{\"unixtime\":1003600}");
+        game.Advance(3);
+        Assert.True(game.Find("InactivePanel").ActiveSelf);
+
+        long allocated = AllocatedOver(game, 120);
+
+        CultureInfo.CurrentCulture = saved;
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void The_tutorial_film_allocates_nothing_frame_by_frame_through_all_three_of_its_scenes()
+    {
+        using var game = HeadlessGame.Start();
+        // The spawner makes a new wait for each slime; kept from its first, it leaves the film alone in the measure.
+        PlayerStats.spawnTime = 1e6f;
+        Assert.True(game.Find("TutorialPanel").ActiveSelf);
+
+        Assert.Equal(0, AllocatedOver(game, 620));
+    }
+}
