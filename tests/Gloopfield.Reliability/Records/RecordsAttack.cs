@@ -156,7 +156,12 @@ public static class RecordsAttack
             string stored = recordKey == key ? text! : original;
             if (!loads.TryGetValue(recordKey, out var load))
             {
-                failures.Add($"the owner of \"{recordKey}\" never loaded it");
+                // Another record may keep an owner from showing (damaged found flags hide the artifact
+                // entries); the damaged record's own owner, and every owner of an unmutated save, must load.
+                if (key is null || recordKey == key)
+                {
+                    failures.Add($"the owner of \"{recordKey}\" never loaded it");
+                }
                 continue;
             }
             var type = baseline.RecordTypes[recordKey];
