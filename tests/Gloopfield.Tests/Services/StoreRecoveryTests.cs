@@ -167,6 +167,39 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_backup_the_rows_of_the_page_a_cut_went_through_are_kept_up_to_the_cut()
+    {
+        using (var store = Open())
+        {
+            SaveFiles.WriteManyRows(store, 400);
+        }
+        Directory.Delete(Backups, recursive: true);
+        int pageSize = int.Parse(SaveFiles.Scalar(path, "PRAGMA page_size"), System.Globalization.CultureInfo.InvariantCulture);
+        var whole = File.ReadAllBytes(path);
+        int cutPage = whole.Length / pageSize / 2;
+
+        // The same file cut where a page starts, and cut one byte before that page ends.
+        var counts = new List<int>();
+        foreach (int length in (int[])[cutPage * pageSize, ((cutPage + 1) * pageSize) - 1])
+        {
+            File.WriteAllBytes(path, whole[..length]);
+            foreach (var aside in Directory.GetFiles(dir.Path, "save.db.corrupt-*"))
+            {
+                File.Delete(aside);
+            }
+            using (var store = Open())
+            {
+                Assert.All(store.Keys, key => Assert.Equal(SaveFiles.ValueOf(key), store.GetString(key)));
+                counts.Add(store.Keys.Count);
+            }
+            File.Delete(path);
+        }
+
+        // Only the cell at the very end of the page, the first written, reaches the lost byte.
+        Assert.InRange(counts[1] - counts[0], 5, 30);
+    }
+
+    [Fact]
     public void A_damaged_save_with_nothing_readable_and_no_backup_starts_a_new_game_and_says_so()
     {
         File.WriteAllBytes(path, new byte[8192]);
