@@ -53,16 +53,21 @@ internal static class RecordRanges
 
     /// <summary>
     /// A step that goes the entry's own way (<paramref name="fallback"/>'s sign): a step of the other sign,
-    /// or of 0, would make each level bought take away what the entry gives, or give nothing.
+    /// or of 0, would make each level bought take away what the entry gives, or give nothing. A fallback
+    /// of 0 (a record read without its entry) names no way, and then any step that is a number is taken.
     /// </summary>
     public static void SameWay(ref BigNumber value, BigNumber fallback, string field, ICollection<string> repaired)
     {
-        if (!(double.IsFinite(value.coefficient) && Math.Sign(value.coefficient) == Math.Sign(fallback.coefficient)))
+        int way = Way(fallback.coefficient);
+        if (!(double.IsFinite(value.coefficient) && (way == 0 || Way(value.coefficient) == way)))
         {
             value = fallback;
             repaired.Add(field);
         }
     }
+
+    // Math.Sign throws on NaN; a NaN names no way.
+    private static int Way(double coefficient) => coefficient > 0 ? 1 : coefficient < 0 ? -1 : 0;
 
     /// <summary>An amount that is a number, of either sign: a stat that a step may lower.</summary>
     public static void Finite(ref BigNumber value, BigNumber fallback, string field, ICollection<string> repaired)
