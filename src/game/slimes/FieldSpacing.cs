@@ -49,8 +49,10 @@ public sealed class FieldSpacing : Component
         for (int i = 0; i < count; i++)
         {
             var slime = slimes[i];
-            inField[i] = InField(slime);
-            movable[i] = inField[i] && Movable(slime);
+            // A slime of the field takes part when shown, staying, and of a kind (the god slime has none); it moves unless held.
+            var kind = slime.ActiveSelf && !slime.IsRemovalPending ? slime.GetComponent<Evolution>() : null;
+            inField[i] = kind is not null;
+            movable[i] = kind is { IsDragged: false };
             centers[i] = slime.PlacedIn(field).Center;
         }
         for (int i = 0; i < count; i++)
@@ -128,11 +130,4 @@ public sealed class FieldSpacing : Component
         float length = way.Length();
         return length <= step ? to : from + way / length * step;
     }
-
-    /// <summary>A slime of the field that takes part: shown, staying, and with a kind (the god slime has none).</summary>
-    private static bool InField(GameObject slime) =>
-        slime.ActiveSelf && !slime.IsRemovalPending && slime.GetComponent<Evolution>() is not null;
-
-    private static bool Movable(GameObject slime) =>
-        InField(slime) && slime.GetComponent<Evolution>() is { IsDragged: false };
 }

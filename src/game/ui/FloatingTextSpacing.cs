@@ -75,6 +75,7 @@ public sealed class FloatingTextSpacing : Component
         {
             return;
         }
+        bool unmoved = true;
         for (int pass = 0; pass < Passes; pass++)
         {
             var moved = IntoField(box);
@@ -91,8 +92,18 @@ public sealed class FloatingTextSpacing : Component
             }
             text.WorldCenter += moved.center - box.center;
             box = moved;
+            unmoved = false;
         }
-        Measure(text, index, parent, frame);
+        if (unmoved)
+        {
+            // Where it was measured a moment ago.
+            (measuredTexts[index], measuredBoxes[index], measuredLive[index], measuredFrames[index]) = (text, box, true, frame);
+        }
+        else
+        {
+            // Measured again where the move put it, which a rounding may set a hair from the box it aimed at.
+            Measure(text, index, parent, frame);
+        }
     }
 
     private void Measure(GameObject text, int index, in Placement parent, long frame)
