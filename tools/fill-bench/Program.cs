@@ -14,9 +14,11 @@ namespace Gloopfield.FillBench;
 
 /// <summary>
 /// Times the game's drawing in the real window against a bare raylib loop that draws the same
-/// primitives, in one run: blocks of frames of each, taken in turn, so that whatever else the machine
-/// does weighs on both alike. The scene is the real one, run headless beside the window: a field of
-/// 20 slimes, optionally with the upgrades menu open.
+/// primitives, and both against the scene drawn whole as it was before anything was left out, in one
+/// run: blocks of frames of each, taken in turn, so that whatever else the machine does weighs on all
+/// alike. The scene is the real one, run headless beside the window: a field of 20 slimes, optionally
+/// with the upgrades menu open. With <c>--compare</c> it instead draws one frame both ways and
+/// compares the pixels.
 /// </summary>
 internal static class Program
 {
@@ -40,37 +42,107 @@ internal static class Program
         var canvas = new RaylibCanvas(fonts, DesktopDisplay.LogicalHeight);
         var tape = new PrimitiveTape(fonts.Bold, fonts.Regular, DesktopDisplay.LogicalHeight);
 
-        var gameTimes = new List<double>();
-        var bareTimes = new List<double>();
+        if (args.Contains("--compare"))
+        {
+            return Compare(game, window, canvas, Value(args, "--compare-out") ?? Path.GetTempPath());
+        }
+
+        // In turn: the game's drawing, the bare loop of its primitives, and the same two for the
+        // scene drawn whole (nothing left out, no kept image, no bands), as it was drawn before.
+        var modes = new[] { Mode.Game, Mode.Bare, Mode.Whole, Mode.BareWhole };
+        var times = modes.ToDictionary(m => m, _ => new List<double>());
+        var calls = modes.ToDictionary(m => m, _ => 0);
         // One block of each first, not counted: the JIT, the kept still images and the driver settle.
-        Block(game, window, canvas, tape, frames, bare: false, null);
-        Block(game, window, canvas, tape, frames, bare: true, null);
+        foreach (var mode in modes)
+        {
+            Block(game, window, canvas, tape, frames, mode, null);
+        }
         for (int b = 0; b < blocks; b++)
         {
-            Block(game, window, canvas, tape, frames, bare: false, gameTimes);
-            Block(game, window, canvas, tape, frames, bare: true, bareTimes);
+            foreach (var mode in modes)
+            {
+                calls[mode] = Block(game, window, canvas, tape, frames, mode, times[mode]);
+            }
         }
         canvas.ForgetStills();
         tape.Dispose();
 
-        double gameMedian = Median(gameTimes), bareMedian = Median(bareTimes);
-        var view = window.View;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{(menu ? "menu open" : "field")}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} (scene texture {view.Width:0}x{view.Height:0}), {tape.Count} raylib calls a frame, {blocks} x {frames} frames each, in turn"));
+            $"{(menu ? "menu open" : "field")}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {blocks} x {frames} frames of each, in turn"));
+        foreach (var mode in modes)
+        {
+            string what = mode switch
+            {
+                Mode.Game => "game drawing          ",
+                Mode.Bare => "bare loop of the same ",
+                Mode.Whole => "drawn whole (before)  ",
+                _ => "bare loop of the whole",
+            };
+            string line = string.Create(CultureInfo.InvariantCulture, $"  {what}: median {Median(times[mode]):0.00} ms, p90 {Percentile(times[mode], 0.9):0.00} ms");
+            Console.WriteLine(calls[mode] > 0 ? string.Create(CultureInfo.InvariantCulture, $"{line} ({calls[mode]} raylib calls)") : line);
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  game drawing: median {gameMedian:0.000} ms, p90 {Percentile(gameTimes, 0.9):0.000} ms"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  bare loop:    median {bareMedian:0.000} ms, p90 {Percentile(bareTimes, 0.9):0.000} ms"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio game / bare: {gameMedian / bareMedian:0.000}"));
+            $"  game / bare {Median(times[Mode.Game]) / Median(times[Mode.Bare]):0.000}; whole / its bare {Median(times[Mode.Whole]) / Median(times[Mode.BareWhole]):0.000}; game / whole {Median(times[Mode.Game]) / Median(times[Mode.Whole]):0.000}"));
         return 0;
     }
 
     /// <summary>
-    /// Frames of one kind. Each steps the scene first (not timed), so both kinds draw the same moving
-    /// field; the time runs from the start of drawing to the frame shown.
+    /// The same frame of the scene drawn the short way (what the game does) and the long way
+    /// (<see cref="WholeDrawing"/>), both written as PNG files from the window and compared pixel by
+    /// pixel; the short way is drawn a few times first, so that the meadow is shown from its kept image.
     /// </summary>
-    private static void Block(HeadlessGame game, DesktopWindow window, RaylibCanvas canvas, PrimitiveTape tape, int frames, bool bare, List<double>? times)
+    private static int Compare(HeadlessGame game, DesktopWindow window, RaylibCanvas canvas, string folder)
     {
+        string shortWay = Path.Combine(folder, "fill-short.png"), longWay = Path.Combine(folder, "fill-long.png");
+        var view = window.View;
+        for (int i = 0; i < 3; i++)
+        {
+            window.BeginScene(view);
+            canvas.PixelScale = window.RenderScale;
+            canvas.TextureScale = window.TextureScale;
+            game.Scene.Draw(canvas);
+            canvas.EndFrame();
+            window.EndScene();
+            canvas.BakeStills();
+            window.Present(view, i == 2 ? shortWay : null);
+        }
+        window.BeginScene(view);
+        WholeDrawing.Draw(game.Scene, canvas);
+        canvas.EndFrame();
+        window.EndScene();
+        window.Present(view, longWay);
+
+        var a = Raylib.LoadImage(shortWay);
+        var b = Raylib.LoadImage(longWay);
+        int differ = 0, most = 0;
+        for (int y = 0; y < a.Height; y++)
+        {
+            for (int x = 0; x < a.Width; x++)
+            {
+                var p = Raylib.GetImageColor(a, x, y);
+                var q = Raylib.GetImageColor(b, x, y);
+                int d = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
+                if (d > 0)
+                {
+                    differ++;
+                    most = Math.Max(most, d);
+                }
+            }
+        }
+        Console.WriteLine($"{a.Width}x{a.Height}: {differ} pixels differ between the game's drawing and the whole drawing (most by {most} in a channel)");
+        Raylib.UnloadImage(a);
+        Raylib.UnloadImage(b);
+        return differ == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Frames of one kind. Each steps the scene first (not timed), so every kind draws the same moving
+    /// field; the time runs from the start of drawing to the frame shown. Returns the calls the bare
+    /// loop replayed in its last frame.
+    /// </summary>
+    private static int Block(HeadlessGame game, DesktopWindow window, RaylibCanvas canvas, PrimitiveTape tape, int frames, Mode mode, List<double>? times)
+    {
+        bool bare = mode is Mode.Bare or Mode.BareWhole;
         for (int i = 0; i < frames; i++)
         {
             game.Frame();
@@ -80,7 +152,14 @@ internal static class Program
                 tape.Clear();
                 tape.PixelScale = window.RenderScale;
                 tape.TextureScale = window.TextureScale;
-                game.Scene.Draw(tape);
+                if (mode == Mode.Bare)
+                {
+                    game.Scene.Draw(tape);
+                }
+                else
+                {
+                    WholeDrawing.Draw(game.Scene, tape);
+                }
             }
             long start = Stopwatch.GetTimestamp();
             window.BeginScene(view);
@@ -92,17 +171,25 @@ internal static class Program
             {
                 canvas.PixelScale = window.RenderScale;
                 canvas.TextureScale = window.TextureScale;
-                game.Scene.Draw(canvas);
+                if (mode == Mode.Game)
+                {
+                    game.Scene.Draw(canvas);
+                }
+                else
+                {
+                    WholeDrawing.Draw(game.Scene, canvas);
+                }
                 canvas.EndFrame();
             }
             window.EndScene();
-            if (!bare)
+            if (mode == Mode.Game)
             {
                 canvas.BakeStills();
             }
             window.Present(view, null);
             times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
+        return bare ? tape.Count : 0;
     }
 
     /// <summary>The real scene past its tutorial with 20 slimes of twelve kinds spread over the field, and no new ones coming.</summary>
@@ -124,6 +211,14 @@ internal static class Program
             game.Advance(1);
         }
         return game;
+    }
+
+    private enum Mode
+    {
+        Game,
+        Bare,
+        Whole,
+        BareWhole,
     }
 
     private static double Median(List<double> values) => Percentile(values, 0.5);
