@@ -47,9 +47,10 @@ internal static class Program
             return Compare(game, window, canvas, Value(args, "--compare-out") ?? Path.GetTempPath());
         }
 
-        // In turn: the game's drawing, the bare loop of its primitives, and the same two for the
-        // scene drawn whole (nothing left out, no kept image, no bands), as it was drawn before.
-        var modes = new[] { Mode.Game, Mode.Bare, Mode.Whole, Mode.BareWhole };
+        // In turn: the game's drawing, the bare loop of its primitives, the same two for the scene
+        // drawn whole (nothing left out, no kept image, no bands), as it was drawn before, and a frame
+        // with nothing drawn, which is what showing a frame costs whatever is in it.
+        var modes = new[] { Mode.Game, Mode.Bare, Mode.Whole, Mode.BareWhole, Mode.Empty };
         var times = modes.ToDictionary(m => m, _ => new List<double>());
         var calls = modes.ToDictionary(m => m, _ => 0);
         // One block of each first, not counted: the JIT, the kept still images and the driver settle.
@@ -76,13 +77,18 @@ internal static class Program
                 Mode.Game => "game drawing          ",
                 Mode.Bare => "bare loop of the same ",
                 Mode.Whole => "drawn whole (before)  ",
-                _ => "bare loop of the whole",
+                Mode.BareWhole => "bare loop of the whole",
+                _ => "nothing drawn         ",
             };
             string line = string.Create(CultureInfo.InvariantCulture, $"  {what}: median {Median(times[mode]):0.00} ms, p90 {Percentile(times[mode], 0.9):0.00} ms");
             Console.WriteLine(calls[mode] > 0 ? string.Create(CultureInfo.InvariantCulture, $"{line} ({calls[mode]} raylib calls)") : line);
         }
+        double drawn = Median(times[Mode.Game]), bare = Median(times[Mode.Bare]), whole = Median(times[Mode.Whole]);
+        double bareWhole = Median(times[Mode.BareWhole]), empty = Median(times[Mode.Empty]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  game / bare {Median(times[Mode.Game]) / Median(times[Mode.Bare]):0.000}; whole / its bare {Median(times[Mode.Whole]) / Median(times[Mode.BareWhole]):0.000}; game / whole {Median(times[Mode.Game]) / Median(times[Mode.Whole]):0.000}"));
+            $"  game / bare {drawn / bare:0.000}; whole / its bare {whole / bareWhole:0.000}; game / whole {drawn / whole:0.000}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  less the frame with nothing drawn: game / bare {(drawn - empty) / (bare - empty):0.000}; whole / its bare {(whole - empty) / (bareWhole - empty):0.000}; game / whole {(drawn - empty) / (whole - empty):0.000}"));
         return 0;
     }
 
@@ -175,7 +181,7 @@ internal static class Program
                 {
                     game.Scene.Draw(canvas);
                 }
-                else
+                else if (mode == Mode.Whole)
                 {
                     WholeDrawing.Draw(game.Scene, canvas);
                 }
@@ -219,6 +225,7 @@ internal static class Program
         Bare,
         Whole,
         BareWhole,
+        Empty,
     }
 
     private static double Median(List<double> values) => Percentile(values, 0.5);
