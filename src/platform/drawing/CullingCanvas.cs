@@ -21,13 +21,13 @@ internal sealed class CullingCanvas : ICanvas
     private const float MostLeftToCut = 0.8f;
 
     // The most pieces a shape is cut into around the panels over it.
-    private const int MaxStillPieces = 8;
+    private const int MaxPieces = 8;
 
     private readonly List<(int Order, RectF Area)> occluders = new();
     private readonly List<RectF> clips = new();
     private readonly List<Matrix3x2> transforms = new();
-    private readonly RectF[] pieces = new RectF[MaxStillPieces];
-    private readonly RectF[] piecesBack = new RectF[MaxStillPieces];
+    private readonly RectF[] pieces = new RectF[MaxPieces];
+    private readonly RectF[] piecesBack = new RectF[MaxPieces];
     private ICanvas target = null!;
     private RectF screen;
     private int order;
@@ -417,7 +417,7 @@ internal sealed class CullingCanvas : ICanvas
             var p = pieces[i];
             if (area.x >= p.xMax || area.xMax <= p.x || area.y >= p.yMax || area.yMax <= p.y)
             {
-                if (next == MaxStillPieces)
+                if (next == MaxPieces)
                 {
                     return -1;
                 }
@@ -434,7 +434,7 @@ internal sealed class CullingCanvas : ICanvas
             {
                 if (r.width > 0f && r.height > 0f)
                 {
-                    if (next == MaxStillPieces)
+                    if (next == MaxPieces)
                     {
                         return -1;
                     }

@@ -20,7 +20,8 @@ public sealed class Image : Component, IDrawable, IPointerTarget, IOccluder
     // Alpha that the host writes as fully opaque, in 8-bit channels.
     private const float OpaqueAlpha = 254.5f / 255f;
 
-    // How far inside its true edge a drawn shape is sure to be painted: a logical pixel is at least half a window pixel.
+    // What lies under a panel counts as hidden only this far inside its edge, so a pixel on the edge
+    // itself, which the renderer's edge rules may give to either side, never decides anything.
     private const float EdgeMargin = 1f;
 
     // A corner drawn as chords of at least four to a quarter circle stays this far (in radii) from the
