@@ -72,7 +72,7 @@ internal sealed class StillImages
                 Unload(still);
                 kept.RemoveAt(i);
             }
-            else if (!still.Baked && still.SteadyFrames >= 1)
+            else if (!still.Baked && !still.Refused && still.SteadyFrames >= 1)
             {
                 Draw(still);
             }
@@ -117,6 +117,12 @@ internal sealed class StillImages
         still.Width = right - left;
         still.Height = bottom - top;
         still.Image = Raylib.LoadRenderTexture(still.Width, still.Height);
+        if (still.Image.Id == 0)
+        {
+            // The driver would not make the texture: the picture goes on being drawn shape by shape.
+            still.Refused = true;
+            return;
+        }
         Raylib.BeginTextureMode(still.Image);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         // The screen's scale, then a shift by whole pixels: each pixel lands where it would on the screen, moved.
@@ -152,6 +158,7 @@ internal sealed class StillImages
         public long LastFrame { get; set; }
         public int SteadyFrames { get; set; }
         public bool Baked { get; set; }
+        public bool Refused { get; set; }
         public RenderTexture2D Image { get; set; }
         public int Left { get; set; }
         public int Top { get; set; }

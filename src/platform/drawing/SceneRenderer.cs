@@ -14,24 +14,24 @@ internal static class SceneRenderer
     /// <param name="onTop">Scratch for the objects set aside, kept by the caller so that a frame allocates nothing.</param>
     public static void Draw(GameObject root, CullingCanvas canvas, List<GameObject> onTop)
     {
-        Walk(root, canvas, onTop, drawing: false);
+        Draw(root, canvas, onTop, drawing: false);
         canvas.StartDrawing();
-        Walk(root, canvas, onTop, drawing: true);
+        Draw(root, canvas, onTop, drawing: true);
     }
 
-    private static void Walk(GameObject root, CullingCanvas canvas, List<GameObject> onTop, bool drawing)
+    private static void Draw(GameObject root, CullingCanvas canvas, List<GameObject> onTop, bool drawing)
     {
         onTop.Clear();
-        Walk(root, canvas, onTop, setAside: true, drawing);
+        Draw(root, canvas, onTop, setAside: true, drawing);
         // Drawing one may set aside another below it, which then comes after it.
         for (int i = 0; i < onTop.Count; i++)
         {
-            Walk(onTop[i], canvas, onTop, setAside: false, drawing);
+            Draw(onTop[i], canvas, onTop, setAside: false, drawing);
         }
         onTop.Clear();
     }
 
-    private static void Walk(GameObject obj, CullingCanvas canvas, List<GameObject> onTop, bool setAside, bool drawing)
+    private static void Draw(GameObject obj, CullingCanvas canvas, List<GameObject> onTop, bool setAside, bool drawing)
     {
         if (!obj.ActiveSelf || obj.IsRemoved || obj.Opacity <= 0f || obj.IsOutOfView)
         {
@@ -87,7 +87,7 @@ internal static class SceneRenderer
         }
         for (int i = 0; i < children.Count; i++)
         {
-            Walk(children[i], canvas, onTop, setAside: true, drawing);
+            Draw(children[i], canvas, onTop, setAside: true, drawing);
         }
         if (clip is not null)
         {
