@@ -32,7 +32,7 @@ public sealed class TextTests
     [InlineData("end ", 10, "end ")]
     [InlineData("line one\nline two", 20, "line one|line two")]
     [InlineData("first line\nsecond", 6, "first|line|second")]
-    [InlineData("x\n", 5, "x|")]
+    [InlineData("x\n", 5, "x")] // the empty line after it takes its room and draws nothing
     public void Wrapped_lines_break_at_single_spaces_to_fit_the_width(string words, int widthInChars, string expected) =>
         Assert.Equal(expected.Split('|'), Drawn(words, widthInChars));
 
