@@ -112,9 +112,9 @@ internal sealed unsafe class GameFonts : IDisposable
 
     /// <summary>
     /// The atlas with its smaller levels down to one texel, each texel the rounded mean of the four it
-    /// covers, as the graphics driver makes them. Made here, while the window opens, rather than by the
-    /// driver on the window's thread: a software renderer first compiles a pipeline for that, which held
-    /// the first frame back by a tenth to a fifth of a second.
+    /// covers, as the graphics driver makes them (text comes out within 3 of 255 of the driver's). Made
+    /// here, while the window opens, rather than by the driver on the window's thread: a software
+    /// renderer first compiles a pipeline for that, which held the first frame back by 0.1 to 0.2 s.
     /// </summary>
     private static Image WithMipmaps(Image atlas)
     {
