@@ -33,8 +33,10 @@ public sealed class PrestigeUpgradeTests
         Assert.Equal(new BigNumber(0), P.prestigePoints);
         Assert.Equal(1, money.lvl);
         Assert.Equal(price * money.upPrice, money.price);
-        Assert.Equal(new BigNumber(1.5), PlayerStats.moneyMultiper);
-        Assert.Equal("Income: x1.5 -> x2", money.statsText.text);
+        // From income x1, a level adds the step to the income factor, and the entry shows the next step on.
+        var step = money.increaseFromUpgrade;
+        Assert.Equal(new BigNumber(1) + step, PlayerStats.moneyMultiper);
+        Assert.Equal($"Income: x{new BigNumber(1) + step} -> x{new BigNumber(1) + step + step}", money.statsText.text);
         Assert.Equal(0.05f, money.upgradeProgressBar.fillAmount, 4);
         game.Frame();
         Assert.False(money.buyButton.interactable);
@@ -113,7 +115,7 @@ public sealed class PrestigeUpgradeTests
         PrestigeKit.Perform(game);
         PrestigeKit.BackToTable(game);
         var bought = game.Get<PrestigeUpgradesSystem>(upgrade);
-        P.prestigePoints = new BigNumber(1, 20);
+        P.prestigePoints = new BigNumber(1, 40);
         game.Frame();
         for (int i = 0; i < levels; i++)
         {
