@@ -1,0 +1,107 @@
+using Gloopfield.Artifacts;
+using Gloopfield.Economy;
+using Gloopfield.GodSlime;
+using Gloopfield.Headless;
+using Gloopfield.PrestigeSystem;
+using Gloopfield.SceneData.Balance;
+using Gloopfield.Slimes;
+using Gloopfield.Upgrades;
+
+namespace Gloopfield.Simulate;
+
+/// <summary>One milestone of a run: its name and the game time (seconds since the first start) it was first seen at, if ever.</summary>
+internal sealed record Milestone(string Name, double? At, string Note = "");
+
+/// <summary>
+/// Watches a run for its milestones, in a fixed order so that the tables of several runs line up:
+/// the first slime, merge and level-up, level 10, the first prestige, each god slime, each artifact,
+/// improved slimes and each prestige upgrade at their highest level, and the longest stretch the
+/// player spent at the game with nothing to buy, level or merge.
+/// </summary>
+internal sealed class Milestones
+{
+    public const string LongestWait = "longest wait with nothing to do";
+
+    private readonly List<string> names = [];
+    private readonly Dictionary<string, double> reached = new(StringComparer.Ordinal);
+    private double waitStart;
+    private long movesSeen = -1;
+    private double longestWait;
+    private double longestWaitStart;
+
+    public Milestones()
+    {
+        names.AddRange(["first slime", "first merge", "first level-up", "level 10", "first prestige"]);
+        for (int god = 1; god < GodSlimeAppearsSave.FlagCount; god++)
+        {
+            names.Add($"god slime {god}");
+        }
+        names.AddRange(ArtifactData.All.Select(a => $"artifact: {a.Title}"));
+        names.Add("improved slimes at max");
+        names.AddRange(PrestigeUpgradeData.All.Select(u => $"at max: {u.Title}"));
+    }
+
+    /// <summary>Notes what the game shows at <paramref name="at"/>.</summary>
+    public void Observe(SceneLookup game, Player player, double at)
+    {
+        Reach("first slime", at, Spawner.panel.ChildCount > 0);
+        Reach("first merge", at, player.Merges > 0);
+        Reach("first level-up", at, PlayerStats.lvl >= 2);
+        Reach("level 10", at, PlayerStats.lvl >= 10);
+        Reach("first prestige", at, PlayerStats.prestigeAmount.ToDouble() >= 1);
+        var gods = GodSlimeAppearsSave.instance.godSlimeAppears;
+        for (int god = 1; god < gods.Length; god++)
+        {
+            Reach($"god slime {god}", at, gods[god]);
+        }
+        var found = game.Get<ArtifactMenuController>("Game").art;
+        for (int i = 0; i < found.Length && i < ArtifactData.All.Count; i++)
+        {
+            Reach($"artifact: {ArtifactData.All[i].Title}", at, found[i]);
+        }
+        var improved = game.Get<UpgradeSystem>("UpgradeImprovedSlimes");
+        Reach("improved slimes at max", at, improved.lvl >= improved.maxLvl);
+        foreach (var data in PrestigeUpgradeData.All)
+        {
+            var upgrade = game.Get<PrestigeUpgradesSystem>(data.ObjectName);
+            Reach($"at max: {data.Title}", at, upgrade.lvl >= upgrade.maxLvl);
+        }
+    }
+
+    /// <summary>
+    /// Counts the wait since the player's last move; called at each look while the player is at the game.
+    /// <paramref name="moves"/> is the player's count of merges, level-ups, purchases and prestiges.
+    /// </summary>
+    public void Moves(long moves, double at)
+    {
+        if (moves != movesSeen)
+        {
+            movesSeen = moves;
+            waitStart = at;
+            return;
+        }
+        if (at - waitStart > longestWait)
+        {
+            longestWait = at - waitStart;
+            longestWaitStart = waitStart;
+        }
+    }
+
+    /// <summary>The player has been away: a wait counts only time at the game.</summary>
+    public void Returned(double at) => waitStart = at;
+
+    public IReadOnlyList<Milestone> Table()
+    {
+        var table = names.Select(n => new Milestone(n, reached.TryGetValue(n, out double at) ? at : null)).ToList();
+        table.Add(new Milestone(LongestWait, longestWait > 0 ? longestWait : null, longestWait > 0 ? $"from {Durations.Short(longestWaitStart)}" : ""));
+        return table;
+    }
+
+    private void Reach(string name, double at, bool condition)
+    {
+        if (condition)
+        {
+            reached.TryAdd(name, at);
+        }
+    }
+}
