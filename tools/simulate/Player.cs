@@ -166,9 +166,8 @@ internal sealed class Player
     private void OpenAndClose(string menuButton)
     {
         Game.Tap(Scene.Find(menuButton));
-        Game.Advance(0.5);
+        Game.Frame();
         Game.Tap(Scene.Find(menuButton));
-        Game.Advance(0.5);
     }
 
     private void MergeAllPairs()
@@ -309,8 +308,8 @@ internal sealed class Player
             Moves++;
             Game.Frame();
         }
+        // Closed, the menu slides away while the player looks elsewhere; the next look finds the field free.
         Game.Tap(Scene.Find("UpgradeMenuButton"));
-        Game.Advance(0.5);
     }
 
     private UpgradeSystem? Cheapest()
@@ -330,7 +329,7 @@ internal sealed class Player
     private void ClaimGoals()
     {
         Game.Tap(Scene.Find("AchievementsMenuButton"));
-        Game.Advance(0.5);
+        Game.Frame();
         var content = Scene.Find("AchievementsScroll").FindDescendant("Content")!;
         for (int i = 0; i < content.ChildCount; i++)
         {
@@ -342,7 +341,6 @@ internal sealed class Player
             }
         }
         Game.Tap(Scene.Find("AchievementsMenuButton"));
-        Game.Advance(0.5);
     }
 
     private void PrestigeWhenWorthIt()

@@ -28,6 +28,9 @@ internal sealed record SimulationOptions
 
     /// <summary>Called now and then with the share of the run done, 0 to 1.</summary>
     public Action<double>? Progress { get; init; }
+
+    /// <summary>Called with the game as the run ends, before it is closed.</summary>
+    public Action<HeadlessGame>? AtEnd { get; init; }
 }
 
 /// <summary>What a run gave: a row every so often, the last row at the end, and the milestones.</summary>
@@ -149,6 +152,7 @@ internal static class Simulation
         }
         CountErrors();
         frames += game.Scene.FrameCount;
+        options.AtEnd?.Invoke(game);
         options.Progress?.Invoke(1);
         return new SimulationResult(options, rows, milestones.Table(), (int)Math.Min(frames, int.MaxValue), errors, firstErrors, watch.Elapsed);
     }
