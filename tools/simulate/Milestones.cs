@@ -22,12 +22,12 @@ internal sealed class Milestones
 {
     public const string LongestWait = "longest wait with nothing to do";
 
+    public const string LongestWaitToSpend = "longest wait with nothing to buy or level";
+
     private readonly List<string> names = [];
     private readonly Dictionary<string, double> reached = new(StringComparer.Ordinal);
-    private double waitStart;
-    private long movesSeen = -1;
-    private double longestWait;
-    private double longestWaitStart;
+    private readonly Stretch idle = new();
+    private readonly Stretch unspent = new();
 
     public Milestones()
     {
@@ -69,31 +69,27 @@ internal sealed class Milestones
     }
 
     /// <summary>
-    /// Counts the wait since the player's last move; called at each look while the player is at the game.
-    /// <paramref name="moves"/> is the player's count of merges, level-ups, purchases and prestiges.
+    /// Counts the waits since the player's last move and last purchase; called at each look while the
+    /// player is at the game.
     /// </summary>
-    public void Moves(long moves, double at)
+    public void Moves(Player player, double at)
     {
-        if (moves != movesSeen)
-        {
-            movesSeen = moves;
-            waitStart = at;
-            return;
-        }
-        if (at - waitStart > longestWait)
-        {
-            longestWait = at - waitStart;
-            longestWaitStart = waitStart;
-        }
+        idle.Look(player.Moves, at);
+        unspent.Look(player.Purchases, at);
     }
 
     /// <summary>The player has been away: a wait counts only time at the game.</summary>
-    public void Returned(double at) => waitStart = at;
+    public void Returned(double at)
+    {
+        idle.Restart(at);
+        unspent.Restart(at);
+    }
 
     public IReadOnlyList<Milestone> Table()
     {
         var table = names.Select(n => new Milestone(n, reached.TryGetValue(n, out double at) ? at : null)).ToList();
-        table.Add(new Milestone(LongestWait, longestWait > 0 ? longestWait : null, longestWait > 0 ? $"from {Durations.Short(longestWaitStart)}" : ""));
+        table.Add(idle.Milestone(LongestWait));
+        table.Add(unspent.Milestone(LongestWaitToSpend));
         return table;
     }
 
@@ -103,5 +99,34 @@ internal sealed class Milestones
         {
             reached.TryAdd(name, at);
         }
+    }
+
+    /// <summary>The longest time between two changes of a count, and when it began.</summary>
+    private sealed class Stretch
+    {
+        private long seen = -1;
+        private double start;
+        private double longest;
+        private double longestStart;
+
+        public void Look(long count, double at)
+        {
+            if (count != seen)
+            {
+                seen = count;
+                start = at;
+                return;
+            }
+            if (at - start > longest)
+            {
+                longest = at - start;
+                longestStart = start;
+            }
+        }
+
+        public void Restart(double at) => start = at;
+
+        public Milestone Milestone(string name) =>
+            new(name, longest > 0 ? longest : null, longest > 0 ? $"from {Durations.Short(longestStart)}" : "");
     }
 }

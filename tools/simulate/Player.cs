@@ -46,7 +46,10 @@ internal sealed class Player
     private HeadlessGame Game => Scene.Game;
 
     /// <summary>Merges, level-ups, purchases and prestiges so far: the moves that change what the game offers.</summary>
-    public long Moves { get; private set; }
+    public long Moves => Merges + Purchases;
+
+    /// <summary>Level-ups, purchases and prestiges so far: the moves that spend what the game gave.</summary>
+    public long Purchases { get; private set; }
 
     public int Merges { get; private set; }
 
@@ -64,6 +67,23 @@ internal sealed class Player
         || Scene.Find("InactivePanel").ActiveSelf
         || Scene.Get<TutorialController>("Game").tutorialPanel.ActiveSelf;
 
+    /// <summary>Whether a carrot boost runs on a slime of the field: it pays ten times a second.</summary>
+    public bool Boosting
+    {
+        get
+        {
+            var panel = Spawner.panel;
+            for (int i = 0; i < panel.ChildCount; i++)
+            {
+                if (panel.GetChild(i).GetRequiredComponent<Income>().incomeWaitTime.Seconds < 1f)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>One look at the game; <paramref name="active"/> during a session of an active player.</summary>
     public void Look(bool active)
     {
@@ -80,7 +100,7 @@ internal sealed class Player
         if (strategy.LevelsUp && Scene.Find("LevelUpButton").ActiveSelf)
         {
             Game.Tap(Scene.Find("LevelUpButton"));
-            Moves++;
+            Purchases++;
         }
         if (active && strategy.PlaysActively)
         {
@@ -182,7 +202,7 @@ internal sealed class Player
             {
                 return;
             }
-            Game.Drag(from, onto.WorldCenter, steps: 2);
+            Drag(from, onto.WorldCenter);
             if (Scene.Find("SlimeGod").ActiveSelf)
             {
                 return;
@@ -193,7 +213,6 @@ internal sealed class Player
                 continue;
             }
             Merges++;
-            Moves++;
         }
     }
 
@@ -247,6 +266,21 @@ internal sealed class Player
         return count;
     }
 
+    /// <summary>
+    /// A press, a move halfway, a move to the end and a release, delivered in one frame: a quick flick of
+    /// the finger. The game sees the same drag as over several frames (begin, drag, end) at a quarter of
+    /// the frames, and a week of merges is a week of frames.
+    /// </summary>
+    private void Drag(Vector2 from, Vector2 to)
+    {
+        var pointer = Game.Scene.Pointer;
+        pointer.Enqueue(new PointerInput(PointerAction.Down, from));
+        pointer.Enqueue(new PointerInput(PointerAction.Move, Vector2.Lerp(from, to, 0.5f)));
+        pointer.Enqueue(new PointerInput(PointerAction.Move, to));
+        pointer.Enqueue(new PointerInput(PointerAction.Up, to));
+        Game.Frame();
+    }
+
     private void TapBestSlime()
     {
         for (int i = 0; i < TapsPerLook; i++)
@@ -283,7 +317,7 @@ internal sealed class Player
             var carrot = items.GetChild(i);
             if (carrot.Name == "Carrot" && !carrot.IsRemovalPending && Best() is { } slime && VisiblePoint(carrot) is { } from)
             {
-                Game.Drag(from, slime.WorldCenter, steps: 2);
+                Drag(from, slime.WorldCenter);
                 return;
             }
         }
@@ -305,7 +339,7 @@ internal sealed class Player
                 break;
             }
             cheapest.buyButton.Press();
-            Moves++;
+            Purchases++;
             Game.Frame();
         }
         // Closed, the menu slides away while the player looks elsewhere; the next look finds the field free.
@@ -362,7 +396,7 @@ internal sealed class Player
         Game.Advance(2.5);
         Game.Tap(Scene.Find("Continue"));
         Game.Frame();
-        Moves++;
+        Purchases++;
         var cards = Scene.Find("PrestigeUpgrades").GetComponentInChildren<ScrollList>()!.content;
         for (int bought = 0; bought < 100; bought++)
         {
@@ -380,7 +414,7 @@ internal sealed class Player
                 break;
             }
             cheapest.buyButton.Press();
-            Moves++;
+            Purchases++;
             Game.Frame();
         }
         Game.Tap(Scene.Find("PrestigeMenuButton"));

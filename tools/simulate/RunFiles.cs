@@ -44,7 +44,7 @@ internal static class RunFiles
         File.WriteAllText(path, text.ToString());
     }
 
-    /// <summary>The milestones a run wrote; names and notes hold no commas.</summary>
+    /// <summary>The milestones a run wrote; names and notes hold no commas (a test keeps it so).</summary>
     public static IReadOnlyList<Milestone> ReadMilestones(string path)
     {
         var milestones = new List<Milestone>();

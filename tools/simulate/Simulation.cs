@@ -58,8 +58,8 @@ internal static class Simulation
     public const float FineStep = 1f / 60f;
 
     /// <summary>
-    /// The frame while a boost is being used: a carrot pays ten times a second, and a coarser frame
-    /// would pay it less often (a timed wait ends at the first frame past it).
+    /// The frame while a carrot boost runs: it pays ten times a second, and a coarser frame would pay
+    /// it less often (a timed wait ends at the first frame past it).
     /// </summary>
     public const float BoostStep = 0.1f;
 
@@ -128,14 +128,13 @@ internal static class Simulation
             game.FrameStep = FineStep;
             player.Look(inSession);
             milestones.Observe(lookup, player, Now());
-            milestones.Moves(player.Moves, Now());
+            milestones.Moves(player, Now());
             if (Now() >= nextSample)
             {
                 rows.Add(RunRow.Read(lookup, Now(), present: true));
                 nextSample += options.SampleEvery * Math.Max(1, Math.Floor((Now() - nextSample) / options.SampleEvery) + 1);
             }
-            bool boosting = inSession && strategy.PlaysActively;
-            game.FrameStep = player.Covered ? FineStep : boosting ? BoostStep : Math.Max(options.CoarseStep, FineStep);
+            game.FrameStep = player.Covered ? FineStep : player.Boosting ? BoostStep : Math.Max(options.CoarseStep, FineStep);
             double wait = player.Covered ? 0.25 : options.LookEvery;
             game.Advance(Math.Min(wait, Math.Max(end - Now(), game.FrameStep)));
             if (options.Progress is { } progress && Now() >= nextProgress)

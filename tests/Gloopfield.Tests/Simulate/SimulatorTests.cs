@@ -43,6 +43,7 @@ public sealed class SimulatorTests
             Assert.True(png.Length > 10_000 && png[1] == (byte)'P' && png[2] == (byte)'N' && png[3] == (byte)'G', picture);
         }
         var milestones = RunFiles.ReadMilestones(Path.Combine(run, RunFiles.MilestonesFile));
+        Assert.Equal(new Milestones().Table().Select(m => m.Name), milestones.Select(m => m.Name));
         Assert.InRange(Milestone(milestones, "first slime"), 5.9, 8);
         Assert.True(Milestone(milestones, "first merge") < Milestone(milestones, "first level-up"));
         Assert.Contains("| first level-up |", File.ReadAllText(Path.Combine(folder.Path, RunFiles.TableFile)), StringComparison.Ordinal);
@@ -107,11 +108,13 @@ public sealed class SimulatorTests
     /// happens: the milestones of fine and coarse frames agree within a few per cent. (Measured: the first
     /// level-up at 106 s against 109 s, the first prestige at 388 s against 406 s.)
     /// </summary>
-    [Fact]
-    public void Coarse_frames_between_looks_play_the_game_the_way_fine_frames_do()
+    [Theory]
+    [InlineData("greedy")]
+    [InlineData("active")]
+    public void Coarse_frames_between_looks_play_the_game_the_way_fine_frames_do(string strategy)
     {
-        var fine = Simulation.Run(new SimulationOptions { Strategy = Strategy.Greedy, Seconds = 12 * 60, CoarseStep = Simulation.FineStep });
-        var coarse = Simulation.Run(new SimulationOptions { Strategy = Strategy.Greedy, Seconds = 12 * 60, CoarseStep = 0.5f });
+        var fine = Simulation.Run(new SimulationOptions { Strategy = Strategy.Named(strategy)!, Seconds = 12 * 60, CoarseStep = Simulation.FineStep });
+        var coarse = Simulation.Run(new SimulationOptions { Strategy = Strategy.Named(strategy)!, Seconds = 12 * 60, CoarseStep = 0.5f });
 
         foreach (string name in new[] { "first slime", "first merge", "first level-up", "first prestige" })
         {
