@@ -41,6 +41,7 @@ internal static class Plots
         var level = new Plot();
         AddSteps(level, time, rows.Select(r => (double)r.Level).ToArray(), "level", Colors.RoyalBlue);
         AddSteps(level, time, rows.Select(r => (double)r.HighestKind).ToArray(), "highest kind", Colors.OrangeRed);
+        level.Axes.SetLimitsY(0, Math.Max(1, rows.Max(r => Math.Max(r.Level, r.HighestKind))) * 1.08);
         Finish(level, $"Level and highest slime kind ({title})", timeLabel, "level / kind");
         paths.Add(Save(level, directory, LevelFile));
 
@@ -49,7 +50,9 @@ internal static class Plots
         var artifacts = AddSteps(prestige, time, rows.Select(r => (double)r.Artifacts).ToArray(), "artifacts found", Colors.Crimson);
         artifacts.Axes.YAxis = prestige.Axes.Right;
         prestige.Axes.Right.Label.Text = "artifacts found";
-        prestige.Axes.SetLimitsY(-0.2, 4.5, prestige.Axes.Right);
+        prestige.Axes.Right.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
+        prestige.Axes.SetLimitsY(0, 4.5, prestige.Axes.Right);
+        prestige.Axes.SetLimitsY(0, Math.Max(1, rows.Max(r => r.Prestiges)) * 1.08, prestige.Axes.Left);
         Finish(prestige, $"Prestiges and artifacts ({title})", timeLabel, "prestiges");
         paths.Add(Save(prestige, directory, PrestigeFile));
         return paths;

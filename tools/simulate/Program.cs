@@ -40,9 +40,9 @@ internal static class Program
                 result.AddError("--seeds takes whole numbers separated by commas, such as 1,2,3.");
             }
         });
-        var span = DurationOption("--span", "game time to play: 90s, 45m, 6h, 7d, 2w, 1d12h", "1d");
-        var sample = DurationOption("--sample", "game time between two rows of the CSV (default: the span / 2000, at least 10s)", null);
-        var look = DurationOption("--look", "game time between two looks of the player at the game", "1s");
+        var span = DurationOption("--span", "game time to play: 90s, 45m, 6h, 7d, 2w, 1d12h (default: 1d)");
+        var sample = DurationOption("--sample", "game time between two rows of the CSV (default: the span / 2000, at least 10s)");
+        var look = DurationOption("--look", "game time between two looks of the player at the game (default: 1s)");
         var coarse = new Option<float>("--coarse-step")
         {
             Description = "seconds of one frame between the player's looks, when nothing covers the field and no boost is used (moves always run at 1/60 s)",
@@ -63,7 +63,7 @@ internal static class Program
         };
         var jobs = new Option<int>("--jobs", "-j")
         {
-            Description = "runs played at once (default: half the processors)",
+            Description = "runs played at once, each in a process of its own",
             DefaultValueFactory = _ => Math.Max(1, Environment.ProcessorCount / 2),
         };
         jobs.Validators.Add(result =>
@@ -85,7 +85,7 @@ internal static class Program
         {
             string named = parsed.GetValue(strategy)!;
             TrySeeds(parsed.GetValue(seeds)!, out var seedList);
-            double spanSeconds = parsed.GetValue(span);
+            double spanSeconds = parsed.GetValue(span) is var given && given > 0 ? given : DefaultSpan;
             double sampleSeconds = parsed.GetValue(sample) is var s && s > 0 ? s : Math.Max(10, spanSeconds / 2000);
             var runs = (named == "all" ? Strategy.All : [Strategy.Named(named)!])
                 .SelectMany(st => seedList.Select(seed => new SimulationOptions
@@ -94,7 +94,7 @@ internal static class Program
                     Seed = seed,
                     Seconds = spanSeconds,
                     SampleEvery = sampleSeconds,
-                    LookEvery = parsed.GetValue(look),
+                    LookEvery = parsed.GetValue(look) is var every && every > 0 ? every : DefaultLook,
                     CoarseStep = parsed.GetValue(coarse),
                 }))
                 .ToList();
@@ -104,7 +104,11 @@ internal static class Program
         return root;
     }
 
-    private static Option<double> DurationOption(string name, string description, string? defaultText)
+    private const double DefaultSpan = 86400;
+    private const double DefaultLook = 1;
+
+    /// <summary>A span of game time; 0 when the option is not given.</summary>
+    private static Option<double> DurationOption(string name, string description)
     {
         var option = new Option<double>(name)
         {
@@ -120,10 +124,6 @@ internal static class Program
                 return 0;
             },
         };
-        if (defaultText is not null)
-        {
-            option.DefaultValueFactory = _ => Durations.TryParse(defaultText, out double seconds) ? seconds : 0;
-        }
         return option;
     }
 
