@@ -15,7 +15,7 @@ internal sealed record Milestone(string Name, double? At, string Note = "");
 /// <summary>
 /// Watches a run for its milestones, in a fixed order so that the tables of several runs line up:
 /// the first slime, merge and level-up, level 10, the first prestige, each god slime, each artifact,
-/// improved slimes and each prestige upgrade at their highest level, and the longest stretch the
+/// improved slimes, each prestige upgrade and each artifact at their highest level, and the longest stretch the
 /// player spent at the game with nothing to buy, level or merge.
 /// </summary>
 internal sealed class Milestones
@@ -39,6 +39,7 @@ internal sealed class Milestones
         names.AddRange(ArtifactData.All.Select(a => $"artifact: {a.Title}"));
         names.Add("improved slimes at max");
         names.AddRange(PrestigeUpgradeData.All.Select(u => $"at max: {u.Title}"));
+        names.AddRange(ArtifactData.All.Select(a => $"at max: {a.Title}"));
     }
 
     /// <summary>Notes what the game shows at <paramref name="at"/>.</summary>
@@ -61,6 +62,11 @@ internal sealed class Milestones
         }
         var improved = game.Get<UpgradeSystem>("UpgradeImprovedSlimes");
         Reach("improved slimes at max", at, improved.lvl >= improved.maxLvl);
+        for (int i = 0; i < found.Length && i < ArtifactData.All.Count; i++)
+        {
+            var artifact = game.Get<Artifact>(ArtifactData.All[i].ObjectName);
+            Reach($"at max: {ArtifactData.All[i].Title}", at, found[i] && artifact.ArtifactsIsLoaded && artifact.IsAtMaxLevel);
+        }
         foreach (var data in PrestigeUpgradeData.All)
         {
             var upgrade = game.Get<PrestigeUpgradesSystem>(data.ObjectName);

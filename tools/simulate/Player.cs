@@ -1,9 +1,11 @@
 using System.Numerics;
+using Gloopfield.Artifacts;
 using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
 using Gloopfield.PrestigeSystem;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.Slimes;
 using Gloopfield.UI;
 using Gloopfield.Upgrades;
@@ -124,6 +126,7 @@ internal sealed class Player
         if (strategy.Prestiges)
         {
             PrestigeWhenWorthIt();
+            BuyArtifactLevels();
         }
     }
 
@@ -344,6 +347,61 @@ internal sealed class Player
         }
         // Closed, the menu slides away while the player looks elsewhere; the next look finds the field free.
         Game.Tap(Scene.Find("UpgradeMenuButton"));
+    }
+
+    /// <summary>
+    /// Levels of the artifacts found, bought with prime stars in the artifact menu: opened when the
+    /// stars pay for the cheapest level it shows, or when it holds an entry not yet shown in this run
+    /// (an entry reads its record when it is first shown) and there are stars to spend.
+    /// </summary>
+    private void BuyArtifactLevels()
+    {
+        var button = Scene.Find("ArtifactMenuButton");
+        if (!button.ActiveInHierarchy || PlayerStats.primeStars <= BigNumber.Zero || (!UnreadArtifact() && CheapestArtifact() is null))
+        {
+            return;
+        }
+        Game.Tap(button);
+        Game.Frame();
+        for (int bought = 0; bought < 50 && CheapestArtifact() is { buyButton.interactable: true } cheapest; bought++)
+        {
+            cheapest.buyButton.Press();
+            Purchases++;
+            Game.Frame();
+        }
+        Game.Tap(button);
+    }
+
+    private bool UnreadArtifact()
+    {
+        var found = Scene.Get<ArtifactMenuController>("Game").art;
+        for (int i = 0; i < found.Length && i < ArtifactData.All.Count; i++)
+        {
+            if (found[i] && !Scene.Get<Artifact>(ArtifactData.All[i].ObjectName).ArtifactsIsLoaded)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private Artifact? CheapestArtifact()
+    {
+        var found = Scene.Get<ArtifactMenuController>("Game").art;
+        Artifact? cheapest = null;
+        for (int i = 0; i < found.Length && i < ArtifactData.All.Count; i++)
+        {
+            if (!found[i])
+            {
+                continue;
+            }
+            var artifact = Scene.Get<Artifact>(ArtifactData.All[i].ObjectName);
+            if (artifact.ArtifactsIsLoaded && !artifact.IsAtMaxLevel && PlayerStats.primeStars >= artifact.price && (cheapest is null || artifact.price < cheapest.price))
+            {
+                cheapest = artifact;
+            }
+        }
+        return cheapest;
     }
 
     private UpgradeSystem? Cheapest()

@@ -26,6 +26,9 @@ internal sealed record RunRow
 
     public required int[] PrestigeUpgradeLevels { get; init; }
 
+    /// <summary>Each artifact's level, as its entry in the artifact menu shows it (0 until found).</summary>
+    public required int[] ArtifactLevels { get; init; }
+
     public required BigNumber PrestigePoints { get; init; }
 
     public required BigNumber PendingPoints { get; init; }
@@ -45,6 +48,8 @@ internal sealed record RunRow
 
     public static readonly string[] PrestigeUpgradeColumns = PrestigeUpgradeData.All.Select(u => u.ObjectName).ToArray();
 
+    public static readonly string[] ArtifactColumns = ArtifactData.All.Select(a => a.ObjectName).ToArray();
+
     /// <summary>The game's figures now, read from the scene and its statics.</summary>
     public static RunRow Read(SceneLookup game, double seconds, bool present)
     {
@@ -58,6 +63,7 @@ internal sealed record RunRow
             HighestKind = PlayerStats.currentMaxLevelSlime,
             UpgradeLevels = UpgradeColumns.Select(name => game.Get<UpgradeSystem>(name).lvl).ToArray(),
             PrestigeUpgradeLevels = PrestigeUpgradeColumns.Select(name => game.Get<PrestigeUpgradesSystem>(name).lvl).ToArray(),
+            ArtifactLevels = ArtifactColumns.Select((name, i) => i < artifacts.Length && artifacts[i] ? game.Get<Artifact>(name).lvl : 0).ToArray(),
             PrestigePoints = Prestige.prestigePoints,
             PendingPoints = Prestige.prestigePointsAfterPrestige,
             Prestiges = (int)PlayerStats.prestigeAmount.ToDouble(),
@@ -73,6 +79,7 @@ internal sealed record RunRow
         var columns = new List<string> { "seconds", "money", "income_per_second", "level", "highest_kind" };
         columns.AddRange(UpgradeColumns);
         columns.AddRange(PrestigeUpgradeColumns);
+        columns.AddRange(ArtifactColumns);
         columns.AddRange(["prestige_points", "pending_prestige_points", "prestiges", "prime_stars", "gems", "artifacts", "present"]);
         return string.Join(',', columns);
     }
@@ -86,7 +93,7 @@ internal sealed record RunRow
             .Append(Scientific(IncomePerSecond)).Append(',')
             .Append(Level.ToString(c)).Append(',')
             .Append(HighestKind.ToString(c));
-        foreach (int level in UpgradeLevels.Concat(PrestigeUpgradeLevels))
+        foreach (int level in UpgradeLevels.Concat(PrestigeUpgradeLevels).Concat(ArtifactLevels))
         {
             line.Append(',').Append(level.ToString(c));
         }

@@ -55,6 +55,7 @@ public sealed class SimulatorTests
         int[]? upgrades = null;
         int[]? prestigeUpgrades = null;
         int artifacts = -1;
+        int[]? artifactLevels = null;
         var options = new SimulationOptions
         {
             Strategy = Strategy.Greedy,
@@ -65,7 +66,9 @@ public sealed class SimulatorTests
             {
                 upgrades = RunRow.UpgradeColumns.Select(n => game.Get<UpgradeSystem>(n).lvl).ToArray();
                 prestigeUpgrades = RunRow.PrestigeUpgradeColumns.Select(n => game.Get<PrestigeUpgradesSystem>(n).lvl).ToArray();
-                artifacts = game.Get<ArtifactMenuController>("Game").art.Count(found => found);
+                var found = game.Get<ArtifactMenuController>("Game").art;
+                artifacts = found.Count(f => f);
+                artifactLevels = RunRow.ArtifactColumns.Select((n, i) => found[i] ? game.Get<Artifact>(n).lvl : 0).ToArray();
             },
         };
 
@@ -75,6 +78,7 @@ public sealed class SimulatorTests
         Assert.Equal(upgrades, last.UpgradeLevels);
         Assert.Equal(prestigeUpgrades, last.PrestigeUpgradeLevels);
         Assert.Equal(artifacts, last.Artifacts);
+        Assert.Equal(artifactLevels, last.ArtifactLevels);
         Assert.True(last.UpgradeLevels.Sum() > RunRow.UpgradeColumns.Length, "the greedy player bought no upgrade");
         Assert.Equal(0, result.GameErrors);
     }
