@@ -28,7 +28,7 @@ internal static class Batch
             foreach (var options in runs)
             {
                 var result = PlayHere(options, settings);
-                summaries.Add(Summary(result.Options, result.Elapsed.TotalSeconds, result.GameErrors));
+                summaries.Add(Summary(result.Options, result.Elapsed.TotalSeconds, result.Frames, result.GameErrors));
                 failed |= result.GameErrors > 0;
             }
         }
@@ -78,7 +78,7 @@ internal static class Batch
         }
         if (settings.ProgressLines)
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DoneLine}{result.Elapsed.TotalSeconds:0.###} {result.GameErrors}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DoneLine}{result.Elapsed.TotalSeconds:0.###} {result.Frames} {result.GameErrors}"));
         }
         return result;
     }
@@ -86,7 +86,7 @@ internal static class Batch
     private static bool PlayInProcesses(IReadOnlyList<SimulationOptions> runs, BatchSettings settings, List<string> summaries)
     {
         var done = new double[runs.Count];
-        var results = new ConcurrentDictionary<int, (double seconds, int errors)>();
+        var results = new ConcurrentDictionary<int, (double seconds, long frames, int errors)>();
         var errors = new ConcurrentQueue<string>();
         var bar = settings.Quiet ? null : new ProgressBar($"{runs.Count} runs", runs.Sum(r => r.Seconds));
         using var gate = new SemaphoreSlim(settings.Jobs);
@@ -105,7 +105,7 @@ internal static class Batch
                     else if (line.StartsWith(DoneLine, StringComparison.Ordinal))
                     {
                         string[] parts = line[DoneLine.Length..].Split(' ');
-                        results[index] = (double.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+                        results[index] = (double.Parse(parts[0], CultureInfo.InvariantCulture), long.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture));
                     }
                 }, line => errors.Enqueue($"{options.Strategy.Name} {options.Seed}: {line}")).ConfigureAwait(false);
                 if (code != 0 && !results.ContainsKey(index))
@@ -133,7 +133,7 @@ internal static class Batch
         {
             if (results.TryGetValue(i, out var r))
             {
-                summaries.Add(Summary(runs[i], r.seconds, r.errors));
+                summaries.Add(Summary(runs[i], r.seconds, r.frames, r.errors));
                 ok &= r.errors == 0;
             }
             else
@@ -212,7 +212,7 @@ internal static class Batch
         return process.ExitCode;
     }
 
-    private static string Summary(SimulationOptions options, double seconds, int errors) =>
+    private static string Summary(SimulationOptions options, double seconds, long frames, int errors) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"{options.Strategy.Name} {options.Seed}: {Durations.Short(options.Seconds)} of game time in {seconds:0.0} s, {options.Seconds / 3600 / Math.Max(seconds, 1e-3):0.0} game hours per second{(errors > 0 ? $", {errors} game error(s)" : "")}");
+            $"{options.Strategy.Name} {options.Seed}: {Durations.Short(options.Seconds)} of game time in {seconds:0.0} s, {options.Seconds / 3600 / Math.Max(seconds, 1e-3):0.0} game hours per second, {frames} frames ({frames / Math.Max(seconds, 1e-3):0} a second){(errors > 0 ? $", {errors} game error(s)" : "")}");
 }

@@ -64,7 +64,7 @@ internal static class Program
         var jobs = new Option<int>("--jobs", "-j")
         {
             Description = "runs played at once, each in a process of its own",
-            DefaultValueFactory = _ => Math.Max(1, Environment.ProcessorCount / 2),
+            DefaultValueFactory = _ => Math.Max(1, Environment.ProcessorCount - 1),
         };
         jobs.Validators.Add(result =>
         {

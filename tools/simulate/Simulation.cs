@@ -38,7 +38,7 @@ internal sealed record SimulationResult(
     SimulationOptions Options,
     IReadOnlyList<RunRow> Rows,
     IReadOnlyList<Milestone> Milestones,
-    int Frames,
+    long Frames,
     int GameErrors,
     IReadOnlyList<string> FirstErrors,
     TimeSpan Elapsed)
@@ -153,7 +153,7 @@ internal static class Simulation
         frames += game.Scene.FrameCount;
         options.AtEnd?.Invoke(game);
         options.Progress?.Invoke(1);
-        return new SimulationResult(options, rows, milestones.Table(), (int)Math.Min(frames, int.MaxValue), errors, firstErrors, watch.Elapsed);
+        return new SimulationResult(options, rows, milestones.Table(), frames, errors, firstErrors, watch.Elapsed);
     }
 
     /// <summary>The game's time server, answered on the machine: the fixed day plus the game time since the first start.</summary>
