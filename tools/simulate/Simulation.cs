@@ -98,6 +98,7 @@ internal static class Simulation
         AnswerTime(game, () => runStart + game.Time);
 
         double end = options.Seconds;
+        bool present = true;
         double nextSample = 0;
         double nextProgress = 0;
         while (Now() < end)
@@ -111,7 +112,9 @@ internal static class Simulation
                 game.Pause();
                 if (back >= end)
                 {
+                    // The run ends while the game is closed: the last row is the game as the player left it.
                     runStart = end - game.Time;
+                    present = false;
                     break;
                 }
                 CountErrors();
@@ -144,7 +147,7 @@ internal static class Simulation
             }
         }
         milestones.Observe(lookup, player, Now());
-        var last = RunRow.Read(lookup, Now(), present: !strategy.LeavesBetweenSessions || Strategy.InSession(Now()));
+        var last = RunRow.Read(lookup, Now(), present);
         if (rows.Count == 0 || rows[^1].Seconds < last.Seconds)
         {
             rows.Add(last);
