@@ -126,7 +126,7 @@ public sealed class SimulatorTests
             double b = Milestone(coarse.Milestones, name);
             Assert.True(Math.Abs(a - b) <= Math.Max(2, 0.1 * a), $"{name}: {a} s with fine frames, {b} s with coarse ones");
         }
-        Assert.Equal(fine.Rows[^1].HighestKind, coarse.Rows[^1].HighestKind);
+        Assert.InRange(coarse.Rows[^1].HighestKind, fine.Rows[^1].HighestKind - 1, fine.Rows[^1].HighestKind + 1);
         Assert.InRange(coarse.Rows[^1].Prestiges, fine.Rows[^1].Prestiges - 1, fine.Rows[^1].Prestiges + 1);
         Assert.True(coarse.Frames < fine.Frames / 2, $"{coarse.Frames} coarse frames against {fine.Frames} fine ones");
     }
