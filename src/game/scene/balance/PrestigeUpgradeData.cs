@@ -17,8 +17,10 @@ namespace Gloopfield.SceneData.Balance;
 /// had every prestige upgrade at its maximum within hours. At ×2.2 a level higher buys 1.16 income
 /// levels, 4% more income, against 20% dearer improved levels (×3 from level 20 on): growth slows
 /// instead of running away, and the runs climb as the lasting factors and the artifacts add up.
-/// The last level of every upgrade costs 10^88 points or more, beyond what a fortnight of session play
-/// makes (the simulator finds no upgrade at its maximum within the first week).
+/// The last level of every upgrade costs 10^88 points or more. Measured over 30 days of session play,
+/// one simulated player of three had none at its maximum before day 9; the other two had them from
+/// the third day, once the runs the artifacts speed up had passed the second god slime (the README's
+/// balance section has the tables).
 /// </remarks>
 public static class PrestigeUpgradeData
 {
