@@ -104,7 +104,7 @@ public abstract class Artifact : Component
         PlayerStats.primeStars = PlayerStats.primeStars - price;
         lvl++;
         stats = stats * upgradeStats;
-        price = price * upgradePrice;
+        price = PriceGrowth.Next(price, upgradePrice);
         DisplayStats();
         PlaySound();
     }
