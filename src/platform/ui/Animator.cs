@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Gloopfield.Platform;
 
 /// <summary>
@@ -10,8 +7,6 @@ namespace Gloopfield.Platform;
 /// </summary>
 public sealed class Animator : Component
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
-
     private Dictionary<string, bool> bools = new();
     private HashSet<string> triggers = new();
     private List<AnimationTrack> tracks = new();
@@ -91,8 +86,7 @@ public sealed class Animator : Component
     {
         foreach (var c in gameObject.Components.ToArray())
         {
-            var m = MethodCache.GetOrAdd((c.GetType(), method), static key =>
-                key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes));
+            var m = AnimationEvents.Receiver(c, method);
             if (m is not null)
             {
                 m.Invoke(c, null);
