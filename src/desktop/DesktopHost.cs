@@ -21,6 +21,7 @@ internal sealed class DesktopHost
     private readonly PauseTriggers pauses = new();
     private readonly MouseInput mouse = new();
     private readonly SceneTracer? tracer;
+    private readonly FrameMeter? meter;
     private int appliedFrameRate;
     private Scene scene = null!;
     private long frames;
@@ -30,6 +31,7 @@ internal sealed class DesktopHost
         this.options = options;
         this.log = log;
         tracer = options.TraceObject is { } name ? new SceneTracer(name) : null;
+        meter = options.MeasureFrames is { } count ? new FrameMeter(count) : null;
     }
 
     public static int Run(CommandLine options, DataDirectory directory, DesktopLog log) =>
@@ -115,7 +117,9 @@ internal sealed class DesktopHost
         bool closing = false;
         while (!closing)
         {
-            closing = Raylib.WindowShouldClose() || (options.ExitAfterSeconds is { } limit && clock.NowSeconds >= limit);
+            meter?.FrameStarts();
+            closing = Raylib.WindowShouldClose() || (options.ExitAfterSeconds is { } limit && clock.NowSeconds >= limit)
+                || meter?.Done == true;
             bool minimized = Raylib.IsWindowMinimized();
             bool focused = Raylib.IsWindowFocused();
             // The frame that delivers the pause of a close is the last one: the save happens inside it.
@@ -138,7 +142,9 @@ internal sealed class DesktopHost
             services.Breaks.Update(minimized ? 0 : delta);
             scene.RealTimeMs = clock.NowMilliseconds;
             OfferDroppedFile(services.Transfer);
+            meter?.StepStarts();
             scene.Step(delta);
+            meter?.StepEnds();
             services.Audio.Update();
             if (services.Transfer.TakeRestart())
             {
@@ -157,6 +163,7 @@ internal sealed class DesktopHost
                 window.EndScene();
                 canvas.BakeStills();
             }
+            meter?.DrawingEnds();
             if (plan.Presents || screenshot is not null)
             {
                 window.Present(view, screenshot);
@@ -170,6 +177,12 @@ internal sealed class DesktopHost
                 ReportFirstFrame();
             }
             tracer?.Tick(scene, view, clock.NowSeconds);
+        }
+        if (meter is not null)
+        {
+            string report = meter.Report();
+            Console.WriteLine(report);
+            log.Write(report);
         }
     }
 

@@ -84,8 +84,11 @@ public sealed class Animator : Component
     /// <summary>Calls a public method without parameters on the first component of this object that has it.</summary>
     internal void Fire(string method)
     {
-        foreach (var c in gameObject.Components.ToArray())
+        // Indexed rather than copied: the loop ends at the receiver, before anything the call changes.
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             var m = AnimationEvents.Receiver(c, method);
             if (m is not null)
             {
