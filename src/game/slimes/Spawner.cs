@@ -63,6 +63,8 @@ public sealed class Spawner : Component
         float fy = random.Range(0.38f, 1.73f);
         int r = random.Range(1, 100);
         int kind = PlayerStats.spawnSlimeId + (r < PlayerStats.chanceToSpawnBetterSlime ? 1 : 0);
+        // There is no kind beyond the last to be better by: a spawn kind at the last would index past the list.
+        kind = Math.Min(kind, SlimeList.Instance.Slimes.Count - 1);
         var at = new Vector3(fx * (Scene.ScreenWidth / 2), fy * (Scene.ScreenHeight / 2), 0);
         Scene.Instantiate(SlimeList.Instance.Slimes[kind], panel, at, gameObject.LocalRotation);
     }

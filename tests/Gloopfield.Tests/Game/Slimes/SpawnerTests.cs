@@ -67,6 +67,19 @@ public sealed class SpawnerTests
         Assert.Equal(new[] { 3 + better }, Field.Kinds(game));
     }
 
+    [Fact]
+    public void A_better_slime_drawn_at_the_last_kind_comes_as_the_last_kind()
+    {
+        using var game = Field.Start(spawning: true);
+        int last = SlimeList.Instance.Slimes.Count - 1;
+        PlayerStats.spawnSlimeId = last;
+        PlayerStats.chanceToSpawnBetterSlime = 100;
+        game.Random.QueueFloats(1f, 1f);
+        game.Random.QueueInts(1);
+        game.Advance(6.05);
+        Assert.Equal(new[] { last }, Field.Kinds(game));
+    }
+
     [Theory]
     [InlineData(0.34f, 0.38f, 183.6f, 364.8f)]
     [InlineData(1.77f, 1.73f, 955.8f, 1660.8f)]
