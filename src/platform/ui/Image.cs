@@ -39,6 +39,9 @@ public sealed class Image : Component, IDrawable, IPointerTarget
 
     public float outlineWidth;
 
+    /// <summary>How much white a button lays over the plain rectangle while the pointer is on it, 0 to 1.</summary>
+    public float highlight;
+
     public float fillAmount
     {
         get => fill;
@@ -69,6 +72,10 @@ public sealed class Image : Component, IDrawable, IPointerTarget
                 radius = shown.width / 2;
             }
             canvas.FillRoundedRect(shown, radius, tint);
+            if (highlight > 0f)
+            {
+                canvas.FillRoundedRect(shown, radius, Color.White.Fade(highlight * gameObject.WorldOpacity));
+            }
             if (outlineColor.a > 0f && outlineWidth > 0f)
             {
                 canvas.StrokeRoundedRect(shown, radius, outlineWidth, outlineColor.Fade(gameObject.WorldOpacity));
