@@ -167,9 +167,14 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         return coefficient * Math.Pow(1000, magnitude);
     }
 
-    /// <summary>The text form shown to the player: "0.25", "500", "2.50K", "1.05a", "1Kᵗʰ".</summary>
+    /// <summary>The text form shown to the player: "0.25", "500", "2.50K", "1.05a", "1Kᵗʰ"; "1.23e15" when the player chose that notation.</summary>
     public override readonly string ToString()
     {
+        if (NumberFormat.notation == NumberNotation.Scientific && NumberFormat.TryScientific(this, out string scientific))
+        {
+            return scientific;
+        }
+
         if (magnitude == 0)
         {
             return coefficient.ToString("G15");

@@ -63,6 +63,11 @@ public sealed class Income : Component
     /// <summary>Writes the amount into the template, so the copy and the template both show it.</summary>
     private void ShowText(Component template, BigNumber value, Vector3 at)
     {
+        // Reduced motion: the money still comes, without a text flying off for it.
+        if (PlayerSettings.reducedMotion)
+        {
+            return;
+        }
         template.gameObject.GetRequiredComponent<Text>().text = value.ToString();
         Scene.Instantiate(template.gameObject, UIController.Instance.departingTexts, at, gameObject.LocalRotation);
     }

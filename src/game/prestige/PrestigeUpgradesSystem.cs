@@ -8,7 +8,7 @@ namespace Gloopfield.PrestigeSystem;
 /// One lasting upgrade bought with prestige points. Every 20th level doubles its step and plays a
 /// flourish; a bar shows the way to the next 20th level. A prestige never touches it.
 /// </summary>
-public abstract class PrestigeUpgradesSystem : Component
+public abstract class PrestigeUpgradesSystem : Component, INumberTexts
 {
     public const string ImproveStatsTrigger = "ImproveStatsTrigger";
 
@@ -78,6 +78,8 @@ public abstract class PrestigeUpgradesSystem : Component
         DisplayStats();
         PlaySound();
     }
+
+    public void RewriteNumbers() => DisplayStats();
 
     public void DisplayStats()
     {
