@@ -11,10 +11,10 @@ namespace Gloopfield.Desktop;
 /// </summary>
 internal readonly record struct WindowPlace(int X, int Y, int Width, int Height)
 {
-    public const string XKey = "WindowX";
-    public const string YKey = "WindowY";
-    public const string WidthKey = "WindowWidth";
-    public const string HeightKey = "WindowHeight";
+    public const string XKey = "WindowPlaceX";
+    public const string YKey = "WindowPlaceY";
+    public const string WidthKey = "WindowPlaceWidth";
+    public const string HeightKey = "WindowPlaceHeight";
 
     /// <summary>How much of the window's title bar must lie on the screen for the place to be kept: enough to take hold of it.</summary>
     private const int GraspableMargin = 60;
