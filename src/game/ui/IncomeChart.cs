@@ -72,6 +72,9 @@ public sealed class IncomeChart : Component, IDrawable
 
     protected override void OnCreated() => Show(showRun);
 
+    // Before the frame is drawn, so the caption a change writes is drawn in the same frame.
+    protected override void OnFrame() => Rebuild();
+
     private void Show(bool run)
     {
         showRun = run;
