@@ -106,7 +106,8 @@ internal sealed class SaveBackups
             try
             {
                 using var connection = SaveSql.Open(backup.Path, SqliteOpenMode.ReadOnly, busySeconds: 1);
-                if (SaveSql.ScalarLong(connection, "PRAGMA user_version") > formatVersion)
+                var header = SaveHeader.Read(connection, formatVersion);
+                if (header.Damage is not null || header.Version > formatVersion)
                 {
                     continue;
                 }

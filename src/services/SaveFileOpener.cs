@@ -211,10 +211,16 @@ internal sealed class SaveFileOpener
             onOpened?.Invoke(connection);
             // Before anything writes to the file (switching the journal mode is a write): a newer
             // version's save is never rewritten by an older game.
-            var version = SaveSql.ScalarLong(connection, "PRAGMA user_version");
-            if (version > formatVersion)
+            var header = SaveHeader.Read(connection, formatVersion);
+            if (header.Damage is { } headerDamage)
             {
-                throw new SaveFromNewerVersionException(path, (int)version, formatVersion);
+                damage = headerDamage;
+                connection.Dispose();
+                return null;
+            }
+            if (header.Version > formatVersion)
+            {
+                throw new SaveFromNewerVersionException(path, (int)header.Version, formatVersion);
             }
 
             // WAL with synchronous=NORMAL keeps every commit atomic and the file consistent through a
@@ -232,7 +238,7 @@ internal sealed class SaveFileOpener
                 connection.Dispose();
                 return null;
             }
-            if (SaveLayout.Prepare(connection, version, formatVersion) is { } note)
+            if (SaveLayout.Prepare(connection, header, formatVersion) is { } note)
             {
                 notes.Add(note);
             }
@@ -266,11 +272,15 @@ internal sealed class SaveFileOpener
 
         try
         {
-            var (connection, version) = OpenToRead();
+            var (connection, header) = OpenToRead();
             using var _ = connection;
-            if (version > formatVersion)
+            if (header.Damage is not null)
             {
-                throw new SaveFromNewerVersionException(path, (int)version, formatVersion);
+                return false;
+            }
+            if (header.Version > formatVersion)
+            {
+                throw new SaveFromNewerVersionException(path, (int)header.Version, formatVersion);
             }
 
             if (SaveSql.IntegrityCheck(connection) != "ok")
@@ -296,15 +306,15 @@ internal sealed class SaveFileOpener
     /// cannot make the shared-memory file a WAL database is read with; when no WAL is waiting to be
     /// applied, the file is then read as one that cannot change.
     /// </summary>
-    private (SqliteConnection Connection, long Version) OpenToRead()
+    private (SqliteConnection Connection, SaveHeader.Reading Header) OpenToRead()
     {
         try
         {
-            return ReadVersion(SaveSql.Open(path, SqliteOpenMode.ReadOnly, StartBusySeconds));
+            return ReadHeader(SaveSql.Open(path, SqliteOpenMode.ReadOnly, StartBusySeconds));
         }
         catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCannotOpen or SqliteIoError && NoWalWaiting())
         {
-            return ReadVersion(SaveSql.Open(new Uri(path).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly, StartBusySeconds));
+            return ReadHeader(SaveSql.Open(new Uri(path).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly, StartBusySeconds));
         }
     }
 
@@ -315,11 +325,11 @@ internal sealed class SaveFileOpener
     }
 
     /// <summary>The file's format version: the first read, where SQLite finds out whether it can read the file at all.</summary>
-    private static (SqliteConnection, long) ReadVersion(SqliteConnection connection)
+    private (SqliteConnection, SaveHeader.Reading) ReadHeader(SqliteConnection connection)
     {
         try
         {
-            return (connection, SaveSql.ScalarLong(connection, "PRAGMA user_version"));
+            return (connection, SaveHeader.Read(connection, formatVersion));
         }
         catch
         {

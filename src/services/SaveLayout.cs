@@ -26,11 +26,12 @@ internal static class SaveLayout
     private const string SetAsidePrefix = "entries_unreadable_";
 
     /// <summary>
-    /// Makes sure the file has a table of our layout and records the format version, in one
+    /// Makes sure the file has a table of our layout and records the format version (in both places of
+    /// the header, <see cref="SaveHeader"/>), in one
     /// transaction. Returns a line for the log when a table was set aside, else null.
     /// </summary>
     /// <exception cref="SqliteException">The name of the table is taken by something that is not a table, or SQLite refuses the change.</exception>
-    public static string? Prepare(SqliteConnection connection, long version, int formatVersion)
+    public static string? Prepare(SqliteConnection connection, SaveHeader.Reading header, int formatVersion)
     {
         using var transaction = connection.BeginTransaction();
         string? note = null;
@@ -49,10 +50,10 @@ internal static class SaveLayout
             note = SetAside(connection, transaction);
         }
 
-        if (version < formatVersion)
+        // No layout has changed yet; a migration from an older layout goes here, when header.Version is older.
+        if (!header.Current)
         {
-            // No layout has changed yet; a migration from an older layout goes here.
-            SaveSql.Execute(connection, $"PRAGMA user_version = {formatVersion.ToString(CultureInfo.InvariantCulture)}", transaction);
+            SaveHeader.Write(connection, formatVersion, transaction);
         }
         transaction.Commit();
         return note;

@@ -10,8 +10,11 @@ namespace Gloopfield.Services;
 /// than its header says, and a scan stops at the first page that is lost). The tree is walked from its
 /// root page and every page that is still whole is read; index pages that the walk no longer reaches (a
 /// lost interior page cut them off) are read too, except the free ones. A page that is missing or
-/// malformed loses only the rows on it, a value whose overflow pages are lost only its own row. The
-/// store has SQLite zero the pages it frees, so no stale row of an old value is found this way.
+/// malformed loses only the rows on it, a value whose overflow pages are lost only its own row. A file
+/// cut in the middle of a page keeps the rows of that page whose bytes all lie before the cut: the
+/// page's header and cell pointers come first and its cells fill it from the end backwards, so what
+/// was cut off is the cells written first, and a cell that reaches past the cut is not read. The store
+/// has SQLite zero the pages it frees, so no stale row of an old value is found this way.
 /// </summary>
 internal sealed class SavePages
 {
@@ -29,9 +32,11 @@ internal sealed class SavePages
     private readonly int usable;
     private readonly int pageCount;
 
+    /// <summary>How many bytes of <see cref="file"/> are the file's own; the rest pads its last page out whole.</summary>
+    private readonly int intact;
+
     private SavePages(byte[] file)
     {
-        this.file = file;
         int size = file.Length >= 100 ? BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(16)) : 0;
         if (size == 1)
         {
@@ -42,7 +47,17 @@ internal sealed class SavePages
         pageSize = valid ? size : DefaultPageSize;
         int reserved = valid ? file[20] : 0;
         usable = pageSize - reserved >= 480 ? pageSize - reserved : pageSize;
-        pageCount = file.Length / pageSize;
+        intact = file.Length;
+        pageCount = (int)((file.Length + (long)pageSize - 1) / pageSize);
+        // Zeros after the cut read as nothing: every read below stops at the intact bytes anyway.
+        this.file = file.Length % pageSize == 0 ? file : PadToPages(file, pageCount * pageSize);
+    }
+
+    private static byte[] PadToPages(byte[] file, int length)
+    {
+        var padded = new byte[length];
+        file.CopyTo(padded, 0);
+        return padded;
     }
 
     /// <summary>The rows that can be read from <paramref name="file"/>, the bytes of a save.</summary>
@@ -115,7 +130,7 @@ internal sealed class SavePages
     /// <summary>Adds the pages of the free list (trunk pages and the pages they list) to <paramref name="visited"/>.</summary>
     private void MarkFreePages(HashSet<int> visited)
     {
-        if (file.Length < 100)
+        if (intact < 100)
         {
             return;
         }
@@ -146,8 +161,14 @@ internal sealed class SavePages
         }
 
         int start = (page - 1) * pageSize;
-        int end = start + usable;
+        // The page's bytes that can be read: on a page the cut went through, those before the cut.
+        int end = Math.Min(start + usable, intact);
         int header = start + (page == 1 ? 100 : 0);
+        if (header + 12 > end)
+        {
+            return;
+        }
+
         int type = file[header];
         if (type is not (IndexInterior or TableInterior or IndexLeaf or TableLeaf))
         {
@@ -157,12 +178,12 @@ internal sealed class SavePages
         bool interior = type is IndexInterior or TableInterior;
         int cellCount = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(header + 3));
         int pointers = header + (interior ? 12 : 8);
-        if (pointers + 2 * cellCount > end)
+        if (pointers + 2 * cellCount > start + usable)
         {
             return;
         }
 
-        for (int i = 0; i < cellCount; i++)
+        for (int i = 0; i < cellCount && pointers + 2 * (i + 1) <= end; i++)
         {
             int cell = start + BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(pointers + 2 * i));
             if (cell < pointers + 2 * cellCount || cell >= end)
@@ -249,6 +270,11 @@ internal sealed class SavePages
 
             int page = (int)((next - 1) * pageSize);
             int part = (int)Math.Min(u - 4, size - filled);
+            if (page + 4 + part > intact)
+            {
+                return null;
+            }
+
             file.AsSpan(page + 4, part).CopyTo(payload.AsSpan((int)filled));
             filled += part;
             next = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(page));

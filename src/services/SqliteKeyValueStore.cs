@@ -15,7 +15,8 @@ namespace Gloopfield.Services;
 public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposable
 {
     /// <summary>
-    /// The layout of the file this version writes, kept in the file's own header (user_version), so a
+    /// The layout of the file this version writes, kept in the file's own header (user_version, and again in
+    /// the application id: see SaveHeader), so a
     /// later version knows what it opens and can migrate it. 1: one table of keys with an int or a text.
     /// Files made before the version was recorded carry 0 and have the layout of 1.
     /// </summary>

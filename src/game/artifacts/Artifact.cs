@@ -106,7 +106,7 @@ public abstract class Artifact : Component, INumberTexts
         PlayerStats.primeStars = PlayerStats.primeStars - price;
         lvl++;
         stats = stats * upgradeStats;
-        price = price * upgradePrice;
+        price = PriceGrowth.Next(price, upgradePrice);
         DisplayStats();
         PlaySound();
     }

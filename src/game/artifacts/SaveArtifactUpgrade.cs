@@ -11,13 +11,13 @@ public sealed class SaveArtifactUpgrade : IKeptInRange<SaveArtifactUpgrade>
     public int lvl;
 
     /// <summary>
-    /// A price of zero or less would make every level free, an effect that is not a number would show as
+    /// A price below the entry's first one would sell levels for less than a star, an effect that is not a number would show as
     /// such, and levels count from 0; those values take the entry's own from the scene. A level at or
     /// above the highest stays: the entry shows its highest state and sells nothing more.
     /// </summary>
     public void BringIntoRange(SaveArtifactUpgrade fallback, ICollection<string> repaired)
     {
-        RecordRanges.Positive(ref price, fallback.price, nameof(price), repaired);
+        RecordRanges.Price(ref price, fallback.price, nameof(price), repaired);
         RecordRanges.Amount(ref stats, fallback.stats, nameof(stats), repaired);
         RecordRanges.AtLeast(ref lvl, 0, fallback.lvl, nameof(lvl), repaired);
     }

@@ -17,15 +17,57 @@ internal static class RecordRanges
         }
     }
 
-    /// <summary>An amount above zero: a price or a price factor, where zero would make every level free.</summary>
-    public static void Positive(ref BigNumber value, BigNumber fallback, string field, ICollection<string> repaired)
+    /// <summary>
+    /// The steepest price factor a record may hold, 1000^5. The steepest the game itself reaches is star
+    /// power's at its last level, under 10^4; a factor far beyond that multiplies a price past what an
+    /// amount holds within a few levels.
+    /// </summary>
+    public static readonly BigNumber SteepestPriceFactor = new(1, 5);
+
+    /// <summary>
+    /// A price factor from 1 to <see cref="SteepestPriceFactor"/>. Below 1 every level would cost less
+    /// than the one before, down to nothing; the game's own factors only ever grow.
+    /// </summary>
+    public static void PriceFactor(ref BigNumber value, BigNumber fallback, string field, ICollection<string> repaired)
     {
-        if (!(double.IsFinite(value.coefficient) && value.coefficient > 0))
+        if (!(double.IsFinite(value.coefficient) && value >= BigNumber.One && value <= SteepestPriceFactor))
         {
             value = fallback;
             repaired.Add(field);
         }
     }
+
+    /// <summary>
+    /// A price not below the entry's first one (<paramref name="first"/>): with factors of 1 or more a
+    /// price only grows, so a lower one (a tiny coefficient, a lowered magnitude) would sell levels for
+    /// less than the entry has ever cost. Such a price is brought up to the first one.
+    /// </summary>
+    public static void Price(ref BigNumber value, BigNumber first, string field, ICollection<string> repaired)
+    {
+        if (!(double.IsFinite(value.coefficient) && value >= first))
+        {
+            value = first;
+            repaired.Add(field);
+        }
+    }
+
+    /// <summary>
+    /// A step that goes the entry's own way (<paramref name="fallback"/>'s sign): a step of the other sign,
+    /// or of 0, would make each level bought take away what the entry gives, or give nothing. A fallback
+    /// of 0 (a record read without its entry) names no way, and then any step that is a number is taken.
+    /// </summary>
+    public static void SameWay(ref BigNumber value, BigNumber fallback, string field, ICollection<string> repaired)
+    {
+        int way = Way(fallback.coefficient);
+        if (!(double.IsFinite(value.coefficient) && (way == 0 || Way(value.coefficient) == way)))
+        {
+            value = fallback;
+            repaired.Add(field);
+        }
+    }
+
+    // Math.Sign throws on NaN; a NaN names no way.
+    private static int Way(double coefficient) => coefficient > 0 ? 1 : coefficient < 0 ? -1 : 0;
 
     /// <summary>An amount that is a number, of either sign: a stat that a step may lower.</summary>
     public static void Finite(ref BigNumber value, BigNumber fallback, string field, ICollection<string> repaired)

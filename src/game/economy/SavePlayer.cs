@@ -14,6 +14,9 @@ public sealed class SavePlayer : Component
     /// <summary>How many slime kinds the field knows; set in the scene. A stored kind beyond them would stop every slime.</summary>
     public int slimeKindCount;
 
+    /// <summary>The shortest time between two new slimes the game reaches; set in the scene. A stored time below it would spawn a slime every frame.</summary>
+    public float shortestSpawnTime;
+
     // An unreadable save leaves the start values, and the next save replaces the text; its copy stays aside.
     private readonly StoredRecord<Save> record = new(Key, "player save", WhenUnreadable.StartValuesAndWriteOver);
 
@@ -32,7 +35,7 @@ public sealed class SavePlayer : Component
     {
         var current = new Save();
         CopyStatsInto(current);
-        if (record.Load(Services, current, KindsInRange) is not { } loaded)
+        if (record.Load(Services, current, SceneRanges) is not { } loaded)
         {
             return;
         }
@@ -77,15 +80,30 @@ public sealed class SavePlayer : Component
         record.Write(Services, save);
     }
 
-    /// <summary>The spawn kind and the highest kind reached name kinds of the field's list.</summary>
-    private void KindsInRange(Save loaded, Save fallback, ICollection<string> repaired)
+    /// <summary>
+    /// The spawn kind and the highest kind reached name kinds of the field's list. The spawn time is not
+    /// below the shortest the game reaches: a record without it (which holds 0) keeps the start value, as
+    /// a record without the carrot times does, and a stored time below the shortest takes the start value.
+    /// </summary>
+    private void SceneRanges(Save loaded, Save fallback, ICollection<string> repaired)
     {
-        if (slimeKindCount <= 0)
+        if (slimeKindCount > 0)
         {
-            return;
+            RecordRanges.Within(ref loaded.saveSpawnSlimeId, 0, slimeKindCount - 1, fallback.saveSpawnSlimeId, nameof(Save.saveSpawnSlimeId), repaired);
+            RecordRanges.Within(ref loaded.currentMaxLevelSlime, 0, slimeKindCount - 1, fallback.currentMaxLevelSlime, nameof(Save.currentMaxLevelSlime), repaired);
         }
-        RecordRanges.Within(ref loaded.saveSpawnSlimeId, 0, slimeKindCount - 1, fallback.saveSpawnSlimeId, nameof(Save.saveSpawnSlimeId), repaired);
-        RecordRanges.Within(ref loaded.currentMaxLevelSlime, 0, slimeKindCount - 1, fallback.currentMaxLevelSlime, nameof(Save.currentMaxLevelSlime), repaired);
+        if (shortestSpawnTime > 0)
+        {
+            if (loaded.saveSpawnTime == 0)
+            {
+                loaded.saveSpawnTime = fallback.saveSpawnTime;
+            }
+            else if (!(loaded.saveSpawnTime >= shortestSpawnTime))
+            {
+                loaded.saveSpawnTime = fallback.saveSpawnTime;
+                repaired.Add(nameof(Save.saveSpawnTime));
+            }
+        }
     }
 
     private static void CopyStatsInto(Save save)

@@ -65,7 +65,7 @@ public abstract class PrestigeUpgradesSystem : Component, INumberTexts
     public virtual void Upgrade()
     {
         Prestige.prestigePoints = Prestige.prestigePoints - price;
-        price = price * upPrice;
+        price = PriceGrowth.Next(price, upPrice);
         lvl++;
         stats = stats + increaseFromUpgrade;
         if (lvl % 20 == 0)

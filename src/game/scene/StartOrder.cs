@@ -39,7 +39,7 @@ internal static class StartOrder
     public static IReadOnlyList<Entry> Systems { get; } =
     [
         new(Step.AtCreation, "reads \"Save\" into PlayerStats and MoneyPerSecond.moneySecond before anything reads them",
-            static (game, _) => game.AddComponent(new SavePlayer { slimeKindCount = SlimeCatalog.Kinds.Count })),
+            static (game, _) => game.AddComponent(new SavePlayer { slimeKindCount = SlimeCatalog.Kinds.Count, shortestSpawnTime = UpgradeData.ShortestSpawnTime })),
         new(Step.AtCreation, "reads the player's notation and motion settings before anything writes an amount or moves a slime",
             static (game, _) => game.AddComponent(new PlayerSettings())),
         new(Step.AtCreation, "gives PlayerStats.maxInactiveTime the offline time bought, from the Offline Time entry's record, "

@@ -8,12 +8,18 @@ namespace Gloopfield.Upgrades;
 /// </summary>
 public sealed class SlimeDelivery : UpgradeSystem
 {
+    /// <summary>
+    /// The shortest time between two slimes, set in the scene: the time at the last level. A stored level
+    /// beyond the last still sells levels, but none of them takes the time below this, to 0 or less.
+    /// </summary>
+    public float shortestSpawnTime;
+
     public override void Upgrade()
     {
         PlayerStats.money = PlayerStats.money - price;
-        price = price * upPrice;
+        price = PriceGrowth.Next(price, upPrice);
         lvl++;
-        PlayerStats.spawnTime += (float)increaseFromUpgrade.ToDouble();
+        PlayerStats.spawnTime = Math.Max(PlayerStats.spawnTime + (float)increaseFromUpgrade.ToDouble(), shortestSpawnTime);
         UpdateTexts();
         PlaySound();
     }

@@ -36,6 +36,12 @@ public abstract class UpgradeSystem : Component, INumberTexts
 
     private StoredRecord<SaveUpg>? record;
 
+    /// <summary>
+    /// The entry's last level, or a stored level at the largest whole number a level holds: no level
+    /// follows that one, and buying it would wrap the level to the most negative.
+    /// </summary>
+    private bool IsLastLevel => lvl == maxLvl || lvl == int.MaxValue;
+
     /// <summary>The record under the name of the entry's object. An unreadable one stays stored as it is: nothing is written over it until a prestige.</summary>
     private StoredRecord<SaveUpg> Record => record ??= new StoredRecord<SaveUpg>(gameObject.Name, $"upgrade \"{statsName}\"", WhenUnreadable.LeaveStored);
 
@@ -59,7 +65,7 @@ public abstract class UpgradeSystem : Component, INumberTexts
         {
             buyButton.interactable = false;
         }
-        else if (lvl != maxLvl)
+        else if (!IsLastLevel)
         {
             buyButton.interactable = true;
         }
@@ -78,7 +84,7 @@ public abstract class UpgradeSystem : Component, INumberTexts
     public virtual void Upgrade()
     {
         PlayerStats.money = PlayerStats.money - price;
-        price = price * upPrice;
+        price = PriceGrowth.Next(price, upPrice);
         lvl++;
         stats = stats + increaseFromUpgrade;
         UpdateTexts();
@@ -98,7 +104,7 @@ public abstract class UpgradeSystem : Component, INumberTexts
         string nextText = string.Format(ValueFormat, additionalSymbolsBeforeText, next, additionalSymbolsAfterText);
         statsText.text = statsName + ": " + currentText + ArrowText + nextText;
         // Only the exact last level counts: a stored level beyond it keeps the entry buyable.
-        if (lvl == maxLvl)
+        if (IsLastLevel)
         {
             statsText.text = statsName + ": " + currentText;
             buyButton.interactable = false;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Gloopfield.Economy;
 using Gloopfield.Platform;
 using Gloopfield.Reliability.Desktop;
 using Gloopfield.Reliability.Files;
@@ -160,7 +161,14 @@ public static class KillsAttack
 
         public List<string> Play()
         {
-            Directory.CreateDirectory(data);
+            if (!Directory.Exists(data))
+            {
+                Directory.CreateDirectory(data);
+                // A player who has played before: with no time server here the game would open every start
+                // on the tutorial, which covers the field, and the taps and merges would reach nothing.
+                using var store = new SqliteKeyValueStore(SavePath);
+                store.SetInt(InactiveTime.FirstPlayKey, 0);
+            }
             long logFrom = LogLength();
             string seed = random.Next(1, 1_000_000).ToString(CultureInfo.InvariantCulture);
             SaveState before;

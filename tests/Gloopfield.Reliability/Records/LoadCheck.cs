@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Gloopfield.Boosts;
 
 namespace Gloopfield.Reliability.Records;
 
@@ -16,7 +17,8 @@ namespace Gloopfield.Reliability.Records;
 /// What the game loaded is what its owner wrote at the first pause after the load, before anything of
 /// the game had run on it. Of duplicated keys the last counts, as the game's reader documents. A key
 /// missing from a text with no unknown names stays at the record's initial value, as an older record
-/// would: that is the design, not a loss.
+/// would: that is the design, not a loss. A money multiplier's clock is compared as its owner holds it
+/// (see <see cref="AsTimeLeft"/>).
 /// </summary>
 internal static class LoadCheck
 {
@@ -50,7 +52,7 @@ internal static class LoadCheck
         var failures = new List<string>();
         var mustKeep = new List<string>();
         using var originalDocument = JsonDocument.Parse(original);
-        var originalFields = originalDocument.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetRawText(), StringComparer.Ordinal);
+        var originalFields = originalDocument.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => (string?)p.Value.GetRawText(), StringComparer.Ordinal);
         var loadedFields = ObjectFields(loaded);
 
         if (!RecordMutator.IsDeepJsonObject(mutated, out var mutatedDocument))
@@ -61,35 +63,47 @@ internal static class LoadCheck
         {
             using (mutatedDocument)
             {
-                var stored = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+                // Of two equal keys the last counts; each value as the field's type holds it (null: not of the type).
+                var storedRaw = new Dictionary<string, string>(StringComparer.Ordinal);
+                var stored = new Dictionary<string, string?>(StringComparer.Ordinal);
                 foreach (var property in mutatedDocument!.RootElement.EnumerateObject())
                 {
-                    stored[property.Name] = property.Value;
+                    storedRaw[property.Name] = property.Value.GetRawText();
+                    stored[property.Name] = AsFieldValue(recordType, property.Name, property.Value);
                 }
                 bool unknownNames = stored.Keys.Any(name => !originalFields.ContainsKey(name));
-                foreach (var (field, originalValue) in originalFields)
+                if (recordType == typeof(MoneyMultiplierSaveData))
                 {
-                    string? loadedValue = loadedFields?.GetValueOrDefault(field);
-                    if (!stored.TryGetValue(field, out var storedElement))
+                    AsTimeLeft(originalFields);
+                    AsTimeLeft(stored, storedRaw);
+                    if (loadedFields is not null)
                     {
-                        if (unknownNames)
+                        AsTimeLeft(loadedFields);
+                    }
+                }
+                foreach (string field in originalFields.Keys.Union(stored.Keys.Where(k => k == TimeLeft)).ToList())
+                {
+                    string? originalValue = originalFields.GetValueOrDefault(field);
+                    string? loadedValue = loadedFields?.GetValueOrDefault(field);
+                    if (!stored.TryGetValue(field, out string? storedValue))
+                    {
+                        if (unknownNames && originalValue is not null && field != TimeLeft)
                         {
                             mustKeep.Add($"\"{field}\" is missing beside names no field knows");
                         }
                         continue;
                     }
-                    string? storedValue = AsFieldValue(recordType, field, storedElement);
                     if (storedValue is not null && MeansNotStored.Contains((key, field, storedValue)))
                     {
                         continue;
                     }
-                    if (storedValue == originalValue && loadedValue != originalValue)
+                    if (storedValue is not null && storedValue == originalValue && loadedValue != originalValue)
                     {
-                        failures.Add($"the good field \"{field}\" was lost: stored {Short(originalValue)}, loaded {Short(loadedValue ?? "nothing")}");
+                        failures.Add($"the good field \"{field}\" was lost: stored {Short(originalValue!)}, loaded {Short(loadedValue ?? "nothing")}");
                     }
                     if (storedValue is null || loadedValue != storedValue)
                     {
-                        mustKeep.Add($"\"{field}\" stored as {Short(storedElement.GetRawText())} loaded as {Short(loadedValue ?? "nothing")}");
+                        mustKeep.Add($"\"{field}\" stored as {Short(storedRaw.GetValueOrDefault(field) ?? "?")} loaded as {Short(loadedValue ?? "nothing")}");
                     }
                 }
             }
@@ -99,6 +113,52 @@ internal static class LoadCheck
             failures.Add($"the text did not load as it stands ({string.Join("; ", mustKeep.Take(3))}) and no copy of it is kept under \"{key}.unreadable\"");
         }
         return failures;
+    }
+
+    private const string TimeLeft = "time left";
+
+    /// <summary>
+    /// A money multiplier offer's clock as its owner holds it: an idle offer's time is not state (the
+    /// owner starts it from the offer's full length), and a running offer's hours, minutes and seconds
+    /// are one time left, which the countdown may carry into another form (1:00:00 as 0:59:60).
+    /// </summary>
+    private static void AsTimeLeft(Dictionary<string, string?> fields, Dictionary<string, string>? raw = null)
+    {
+        string[] parts = ["hours", "minutes", "seconds"];
+        string? active = fields.GetValueOrDefault("isActive");
+        if (active == "false")
+        {
+            foreach (string part in parts)
+            {
+                fields.Remove(part);
+                raw?.Remove(part);
+            }
+            return;
+        }
+        if (active != "true")
+        {
+            return;
+        }
+        long total = 0;
+        foreach (string part in parts)
+        {
+            if (!long.TryParse(fields.GetValueOrDefault(part), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long value))
+            {
+                return;
+            }
+            total = total * 60 + value;
+        }
+        string all = string.Join(":", parts.Select(p => fields[p]));
+        foreach (string part in parts)
+        {
+            fields.Remove(part);
+            raw?.Remove(part);
+        }
+        fields[TimeLeft] = total.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (raw is not null)
+        {
+            raw[TimeLeft] = all;
+        }
     }
 
     /// <summary>How many fields of the stored text are good: present with the original's value.</summary>
@@ -140,7 +200,7 @@ internal static class LoadCheck
         }
     }
 
-    private static Dictionary<string, string>? ObjectFields(string? text)
+    private static Dictionary<string, string?>? ObjectFields(string? text)
     {
         if (text is null || !RecordMutator.IsDeepJsonObject(text, out var document))
         {
@@ -148,7 +208,7 @@ internal static class LoadCheck
         }
         using (document)
         {
-            var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+            var fields = new Dictionary<string, string?>(StringComparer.Ordinal);
             foreach (var property in document!.RootElement.EnumerateObject())
             {
                 fields[property.Name] = property.Value.GetRawText();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gloopfield.Artifacts;
 using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
@@ -50,19 +51,20 @@ internal static class Player
         game.Frame();
     }
 
-    /// <summary>What buying found: the levels bought, and any level that cost nothing.</summary>
+    /// <summary>What buying found: the levels bought, and any level that cost nothing or went down.</summary>
     public sealed record Purchases(long LevelsBought, List<string> FreeLevels);
 
     /// <summary>
-    /// Opens the upgrades and the prestige menu and taps the buy button of every entry it can afford, as
-    /// a player with money would. A level is never free: the cheapest the scene sells costs more than one
-    /// coin or point, so a level bought at less than that is one the player got for nothing.
+    /// Opens the upgrades, prestige and artifact menus and taps the buy button of every entry it can
+    /// afford, as a player with money would. A level is never free: the cheapest the scene sells costs
+    /// at least one coin, point or star, so a level bought for less is one the player got for nothing;
+    /// and a level bought never goes down.
     /// </summary>
     public static Purchases BuyWhatIsAffordable(HeadlessGame game)
     {
         long bought = 0;
         var free = new List<string>();
-        foreach (string menu in (string[])["UpgradeMenuButton", "PrestigeMenuButton"])
+        foreach (string menu in (string[])["UpgradeMenuButton", "PrestigeMenuButton", "ArtifactMenuButton"])
         {
             if (game.TryFind(menu) is not { } button)
             {
@@ -71,7 +73,8 @@ internal static class Player
             game.Tap(button);
             game.Advance(0.5);
             var entries = RecordBaseline.Components(game.Scene.Root).OfType<Component>()
-                .Where(c => c is UpgradeSystem { buyButton.interactable: true } or PrestigeUpgradesSystem { buyButton.interactable: true })
+                .Where(c => c is UpgradeSystem { buyButton.interactable: true } or PrestigeUpgradesSystem { buyButton.interactable: true }
+                    or Artifact { buyButton.interactable: true })
                 .Where(c => c.gameObject.ActiveInHierarchy)
                 .ToList();
             foreach (var entry in entries)
@@ -83,10 +86,15 @@ internal static class Player
                 }
                 game.Tap(buy.gameObject);
                 long after = Entry(entry).Level;
+                if (after < level)
+                {
+                    free.Add($"a level of \"{entry.gameObject.Name}\" bought at {level.ToString(CultureInfo.InvariantCulture)} became {after.ToString(CultureInfo.InvariantCulture)}");
+                    continue;
+                }
                 bought += after - level;
                 if (after > level && price.ToDouble() < 1)
                 {
-                    free.Add($"a level of \"{entry.gameObject.Name}\" was bought for {price.coefficient.ToString(CultureInfo.InvariantCulture)}×1000^{price.magnitude.ToString(CultureInfo.InvariantCulture)}, which is nothing");
+                    free.Add($"a level of \"{entry.gameObject.Name}\" was bought for {price.coefficient.ToString(CultureInfo.InvariantCulture)}×1000^{price.magnitude.ToString(CultureInfo.InvariantCulture)}, less than a coin");
                 }
             }
             game.Tap(button);
@@ -100,6 +108,7 @@ internal static class Player
     {
         UpgradeSystem upgrade => (upgrade.lvl, upgrade.price, upgrade.buyButton),
         PrestigeUpgradesSystem prestige => (prestige.lvl, prestige.price, prestige.buyButton),
+        Artifact artifact => (artifact.lvl, artifact.price, artifact.buyButton),
         _ => throw new ArgumentException("Not an entry.", nameof(entry)),
     };
 

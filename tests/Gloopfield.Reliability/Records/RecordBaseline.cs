@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Gloopfield.Artifacts;
 using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Headless;
@@ -58,9 +59,18 @@ internal sealed class RecordBaseline
     {
         var random = new Random(seed);
         using var game = HeadlessGame.Start(new HeadlessOptions { Seed = seed });
+        // A player who has played before: the game has reached its time server once, so no start opens
+        // on the tutorial, which covers the field and the menus.
+        game.Store.SetInt(InactiveTime.FirstPlayKey, 0);
+        // A player who has met the Creator four times: every artifact found, so every artifact entry shows.
+        PlayerStats.artifactsToPickUp = 0;
+        game.Pause();
+        game.Store.SetString("ArtifactSave", "{\"artifactIsActive\":[true,true,true,true]}");
+        game.Restart();
         Player.PlayField(game, random, 30);
         // Slimes that are not merged away, so the stored field holds several kinds.
         Player.PlayField(game, random, 25, merge: false);
+        TakeTheFirstGoal(game);
         Player.OpenEveryMenu(game);
         BuyLevels(game, random);
         GrowStats(random);
@@ -94,11 +104,33 @@ internal sealed class RecordBaseline
         return new RecordBaseline(entries, types);
     }
 
-    /// <summary>Buys a few levels of every entry the menus showed, with the money and points handed over for it.</summary>
+    /// <summary>A hundred taps meet the first goal; taking its reward is when the goals' flags are written.</summary>
+    private static void TakeTheFirstGoal(HeadlessGame game)
+    {
+        if (Player.Slimes(game).FirstOrDefault() is not { } slime)
+        {
+            return;
+        }
+        for (int i = 0; i < 100; i++)
+        {
+            game.Tap(slime);
+        }
+        game.Tap(game.Find("AchievementsMenuButton"));
+        game.Advance(0.5);
+        if (game.TryFind("Achievement00")?.FindDescendant("RewardButton") is { } reward && reward.GetRequiredComponent<Button>().interactable)
+        {
+            game.Tap(reward);
+        }
+        game.Tap(game.Find("AchievementsMenuButton"));
+        game.Advance(0.5);
+    }
+
+    /// <summary>Buys a few levels of every entry the menus showed, with the money, points and stars handed over for it.</summary>
     private static void BuyLevels(HeadlessGame game, Random random)
     {
         PlayerStats.money = new BigNumber(5, 40);
         Prestige.prestigePoints = new BigNumber(5, 40);
+        PlayerStats.primeStars = new BigNumber(5, 40);
         foreach (var component in Components(game.Scene.Root))
         {
             int levels = 1 + random.Next(4);
@@ -114,6 +146,12 @@ internal sealed class RecordBaseline
                     for (int i = 0; i < levels && prestige.lvl < prestige.maxLvl; i++)
                     {
                         prestige.Upgrade();
+                    }
+                    break;
+                case Artifact { ArtifactsIsLoaded: true } artifact:
+                    for (int i = 0; i < levels && artifact.lvl < artifact.maxLvl; i++)
+                    {
+                        artifact.Upgrade();
                     }
                     break;
             }
@@ -140,7 +178,7 @@ internal sealed class RecordBaseline
         PlayerStats.clickPercentArtifact = new BigNumber(1.75, 0);
         PlayerStats.carrotMoneyMultiplierArtifact = new BigNumber(2.5, 0);
         PlayerStats.primeStars = new BigNumber(3, 0);
-        PlayerStats.artifactsToPickUp = 2;
+        PlayerStats.artifactsToPickUp = 0;
         PlayerStats.prestigeAmount = new BigNumber(2, 0);
         PlayerStats.prestigePointsMultiper = new BigNumber(1.1, 0);
         PlayerStats.luckyClickMultiper = new BigNumber(12, 0);

@@ -156,7 +156,12 @@ public static class RecordsAttack
             string stored = recordKey == key ? text! : original;
             if (!loads.TryGetValue(recordKey, out var load))
             {
-                failures.Add($"the owner of \"{recordKey}\" never loaded it");
+                // Another record may keep an owner from showing (damaged found flags hide the artifact
+                // entries); the damaged record's own owner, and every owner of an unmutated save, must load.
+                if (key is null || recordKey == key)
+                {
+                    failures.Add($"the owner of \"{recordKey}\" never loaded it");
+                }
                 continue;
             }
             var type = baseline.RecordTypes[recordKey];
@@ -176,6 +181,19 @@ public static class RecordsAttack
             failures.AddRange(WrittenOutOfRange(game, recordKey, type, stored));
         }
         return new MutationRun(failures, outcome, keptAside, goodFields, purchases.LevelsBought);
+    }
+
+    /// <summary>The named fields with their values as the text holds them, e.g. "saveSpawnTime = -1".</summary>
+    private static string FieldsOf(string text, IEnumerable<string> fields)
+    {
+        if (!RecordMutator.IsDeepJsonObject(text, out var document))
+        {
+            return string.Join(", ", fields);
+        }
+        using (document)
+        {
+            return string.Join(", ", fields.Select(f => document!.RootElement.TryGetProperty(f, out var value) ? $"{f} = {RecordMutator.Shorten(value.GetRawText())}" : f));
+        }
     }
 
     /// <summary>What an owner loaded: its first write after the load, and how the load went.</summary>
@@ -212,7 +230,7 @@ public static class RecordsAttack
         var outcome = RecordReading.Read(key, type, written, out var fields);
         if (outcome != RecordLoad.Loaded)
         {
-            yield return $"the game wrote a record its own rules do not take as it is ({outcome}: {string.Join(", ", fields.Distinct())}): {RecordMutator.Shorten(written)}";
+            yield return $"the game wrote a record its own rules do not take as it is ({outcome}: {FieldsOf(written, fields.Distinct())})";
         }
     }
 }

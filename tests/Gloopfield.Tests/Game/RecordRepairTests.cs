@@ -35,6 +35,7 @@ public sealed class RecordRepairTests
         { "\"saveSpawnSlimeId\":2147483647", "saveSpawnSlimeId" },
         { "\"currentMaxLevelSlime\":-4", "currentMaxLevelSlime" },
         { "\"saveSpawnTime\":-1", "saveSpawnTime" },
+        { "\"saveSpawnTime\":0.5", "saveSpawnTime" }, // below the shortest the game reaches: a slime almost every frame
         { "\"artifactsToPickUp\":9", "artifactsToPickUp" },
     };
 
@@ -64,6 +65,33 @@ public sealed class RecordRepairTests
         game.Advance(15);
         Assert.NotEmpty(Field.Slimes(game));
         Assert.True(double.IsFinite(PlayerStats.money.coefficient) && PlayerStats.money > new BigNumber(1, 0), PlayerStats.money.ToString());
+    }
+
+    [Fact]
+    public void A_save_without_the_spawn_time_keeps_the_start_value_and_slime_delivery_never_goes_below_the_shortest()
+    {
+        using var game = HeadlessGame.Start();
+        game.Store.SetString("Save", "{" + GoodPart() + "}");
+        // A stored level beyond the last still sells levels, one quarter second each.
+        game.Store.SetString("UpgradeSlimeDelivery", "{\"price\":{\"coefficient\":40,\"magnitude\":0},\"upPrice\":{\"coefficient\":2.6,\"magnitude\":0},"
+            + "\"stats\":{\"coefficient\":6,\"magnitude\":0},\"lvl\":40}");
+        game.RestartPastTheTutorial();
+        Assert.Equal(6f, PlayerStats.spawnTime);
+
+        game.Tap(game.Find("UpgradeMenuButton"));
+        game.Advance(0.5);
+        var delivery = game.Get<UpgradeSystem>("UpgradeSlimeDelivery");
+        for (int i = 0; i < 30; i++)
+        {
+            PlayerStats.money = new BigNumber(1, 300);
+            game.Frame();
+            game.Tap(delivery.buyButton.gameObject);
+        }
+        Assert.Equal(70, delivery.lvl);
+        Assert.Equal(1f, PlayerStats.spawnTime);
+        game.Pause();
+        game.Restart();
+        Assert.Equal(1f, PlayerStats.spawnTime);
     }
 
     [Fact]

@@ -357,7 +357,9 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         {
             raw.Open();
             using var bump = raw.CreateCommand();
-            bump.CommandText = $"PRAGMA journal_mode = DELETE; PRAGMA user_version = {SqliteKeyValueStore.FormatVersion + 1}";
+            // A newer version writes its version in both places of the header.
+            bump.CommandText = $"PRAGMA journal_mode = DELETE; PRAGMA user_version = {SqliteKeyValueStore.FormatVersion + 1}; "
+                + $"PRAGMA application_id = {0x474C_0000 | (SqliteKeyValueStore.FormatVersion + 1)}";
             bump.ExecuteNonQuery();
         }
         var before = File.ReadAllBytes(path);

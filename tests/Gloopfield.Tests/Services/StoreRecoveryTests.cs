@@ -133,6 +133,72 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Empty(reopened.StartNotices);
     }
 
+    /// <summary>One bit flipped in the header's format versions: user version at 60, application id at 68 (both big-endian).</summary>
+    public static TheoryData<string, int, byte, bool> HeaderFlips() => new()
+    {
+        { "user version 1 to 3", 63, 0x02, true },
+        { "user version 1 to 65537", 61, 0x01, true },
+        { "application id's version 1 to 5", 71, 0x04, true },
+        // Lower than this version: read as ours, nothing lost, and both places written again.
+        { "user version 1 to a negative one", 60, 0x80, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeaderFlips))]
+    public void A_bit_flipped_in_the_header_version_is_damage_not_a_newer_save(string flip, int offset, byte bit, bool movedAside)
+    {
+        using (var store = Open())
+        {
+            SaveFiles.WriteManyRows(store, 50);
+        }
+        Directory.Delete(Backups, recursive: true);
+        var bytes = File.ReadAllBytes(path);
+        bytes[offset] ^= bit;
+        File.WriteAllBytes(path, bytes);
+
+        using (var store = Open())
+        {
+            Assert.Equal(50, store.Keys.Count(k => k.StartsWith("upgrade-", StringComparison.Ordinal)));
+            Assert.All(store.Keys, key => Assert.Equal(SaveFiles.ValueOf(key), store.GetString(key)));
+            Assert.True(movedAside == File.Exists(path + ".corrupt-1"), $"{flip}: moved aside {!movedAside}");
+            Assert.Equal(movedAside ? 1 : 0, store.StartNotices.Count);
+        }
+        Assert.Equal(SqliteKeyValueStore.FormatVersion.ToString(System.Globalization.CultureInfo.InvariantCulture), SaveFiles.Scalar(path, "PRAGMA user_version"));
+    }
+
+    [Fact]
+    public void Without_a_backup_the_rows_of_the_page_a_cut_went_through_are_kept_up_to_the_cut()
+    {
+        using (var store = Open())
+        {
+            SaveFiles.WriteManyRows(store, 400);
+        }
+        Directory.Delete(Backups, recursive: true);
+        int pageSize = int.Parse(SaveFiles.Scalar(path, "PRAGMA page_size"), System.Globalization.CultureInfo.InvariantCulture);
+        var whole = File.ReadAllBytes(path);
+        int cutPage = whole.Length / pageSize / 2;
+
+        // The same file cut where a page starts, and cut one byte before that page ends.
+        var counts = new List<int>();
+        foreach (int length in (int[])[cutPage * pageSize, ((cutPage + 1) * pageSize) - 1])
+        {
+            File.WriteAllBytes(path, whole[..length]);
+            foreach (var aside in Directory.GetFiles(dir.Path, "save.db.corrupt-*"))
+            {
+                File.Delete(aside);
+            }
+            using (var store = Open())
+            {
+                Assert.All(store.Keys, key => Assert.Equal(SaveFiles.ValueOf(key), store.GetString(key)));
+                counts.Add(store.Keys.Count);
+            }
+            File.Delete(path);
+        }
+
+        // Only the cell at the very end of the page, the first written, reaches the lost byte.
+        Assert.InRange(counts[1] - counts[0], 5, 30);
+    }
+
     [Fact]
     public void A_damaged_save_with_nothing_readable_and_no_backup_starts_a_new_game_and_says_so()
     {

@@ -81,6 +81,14 @@ public static class UpgradeData
         "UpgradeSlimeDelivery", "Slime Delivery", "New slime every", "", "s",
         new BigNumber(40), new BigNumber(2.6), new BigNumber(6), new BigNumber(-0.25), 21);
 
+    /// <summary>
+    /// The spawn time at slime delivery's last level, 6 s less 20 quarter seconds: 1 s. Nothing in the
+    /// game goes below it, and a stored time below it (a record without the time holds 0) is not one the
+    /// game could have reached.
+    /// </summary>
+    public static readonly float ShortestSpawnTime =
+        (float)(SlimeDelivery.Stats + SlimeDelivery.Step * (SlimeDelivery.MaxLvl - 1)).ToDouble();
+
     public static readonly UpgradeTuning BetterSlime = new(
         "UpgradeBetterSlime", "Better Slimes", "Better slime chance", "", "%",
         new BigNumber(200), new BigNumber(1.4), new BigNumber(0), new BigNumber(1), 99);

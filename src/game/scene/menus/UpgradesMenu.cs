@@ -39,6 +39,7 @@ public static class UpgradesMenu
         var content = upgradesScroll.content;
         var clickPower = Entry<ClickPower>(content, UpgradeData.ClickPower, UpgradeIcons.Tap, Theme.Sky);
         var spawnTime = Entry<SlimeDelivery>(content, UpgradeData.SlimeDelivery, UpgradeIcons.Clock, Color.FromHex(0xFFE2A8));
+        spawnTime.shortestSpawnTime = UpgradeData.ShortestSpawnTime;
         var improved = Entry<ImprovedSlimes>(content, UpgradeData.ImprovedSlimes, UpgradeIcons.RisingSlime, Color.FromHex(0xCDEFD9));
         improved.priceUpAfter20Level = UpgradeData.ImprovedSlimesPriceUpAfter20Level;
         improved.slimeGod = slimeGod;
