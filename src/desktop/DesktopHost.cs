@@ -167,9 +167,11 @@ internal sealed class DesktopHost
             {
                 window.BeginScene(view);
                 canvas.PixelScale = window.RenderScale;
+                canvas.TextureScale = window.TextureScale;
                 scene.Draw(canvas);
                 canvas.EndFrame();
                 window.EndScene();
+                canvas.BakeStills();
             }
             if (plan.Presents || screenshot is not null)
             {

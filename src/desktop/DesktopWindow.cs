@@ -139,6 +139,15 @@ internal sealed class DesktopWindow : IDisposable
         // The game draws in logical pixels; one scale here maps them onto the texture's pixels.
         Rlgl.PushMatrix();
         Rlgl.Scalef(width / (float)logicalWidth, height / (float)logicalHeight, 1f);
+        BlendAsTheScene();
+    }
+
+    /// <summary>Texture pixels per logical pixel on each axis, exactly, in the frame being drawn.</summary>
+    public Vector2 TextureScale => new(screenWidth / (float)logicalWidth, screenHeight / (float)logicalHeight);
+
+    /// <summary>How the scene is drawn into any texture; ends with <see cref="Raylib.EndBlendMode"/>.</summary>
+    public static void BlendAsTheScene()
+    {
         // Mirrored pictures flip the winding of their triangles; nothing the game draws has a back to hide.
         Rlgl.DisableBackfaceCulling();
         // Colour blends as usual, but coverage adds up in alpha, so the finished screen stays opaque.

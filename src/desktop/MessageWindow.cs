@@ -53,9 +53,11 @@ internal static class MessageWindow
             scene.Step(clock.NextDelta(shown: true));
             window.BeginScene(view);
             canvas.PixelScale = window.RenderScale;
+            canvas.TextureScale = window.TextureScale;
             scene.Draw(canvas);
             canvas.EndFrame();
             window.EndScene();
+            canvas.BakeStills();
             window.Present(view, closing ? options.ScreenshotPath : null);
         }
     }

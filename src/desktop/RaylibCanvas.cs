@@ -24,6 +24,7 @@ internal sealed unsafe class RaylibCanvas : ICanvas
     private readonly float height;
     private readonly GameFonts fonts;
     private readonly List<RectF> clips = new();
+    private readonly StillImages stills;
     private Vector2[] points = new Vector2[64];
     private byte[] utf8 = new byte[256];
     private int transforms;
@@ -31,11 +32,27 @@ internal sealed unsafe class RaylibCanvas : ICanvas
     /// <summary>Texture pixels per logical pixel; clips are cut in texture pixels, so they need it.</summary>
     public float PixelScale { get; set; } = 1f;
 
+    /// <summary>Texture pixels per logical pixel on each axis exactly, as the texture's whole-pixel size makes them.</summary>
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+
     public RaylibCanvas(GameFonts fonts, float logicalHeight)
     {
         this.fonts = fonts;
         height = logicalHeight;
+        stills = new StillImages(this, logicalHeight);
     }
+
+    /// <summary>
+    /// Draws the still pictures asked for during the frame into images of their own, for the next
+    /// frames to show; outside any drawing into the screen texture, since raylib draws into one target at a time.
+    /// </summary>
+    public void BakeStills() => stills.Bake();
+
+    /// <summary>Frees every kept image; they are drawn again when next asked for.</summary>
+    public void ForgetStills() => stills.Clear();
+
+    /// <summary>Where the texture being drawn starts, in its pixels: a still's own image starts at its corner.</summary>
+    internal Vector2 ScissorOrigin { get; set; }
 
     /// <summary>Forgets any clip or transform a frame left open, so that one faulty drawable cannot spoil the next frames.</summary>
     public void EndFrame()
@@ -181,6 +198,38 @@ internal sealed unsafe class RaylibCanvas : ICanvas
         }
     }
 
+    public void FillBand(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color color)
+    {
+        int n = Math.Min(outer.Length, inner.Length);
+        if (n < 3)
+        {
+            return;
+        }
+        var c = Rl(color);
+        Rlgl.CheckRenderBatchLimit(6 * n);
+        Rlgl.Begin(TrianglesMode);
+        for (int i = 0; i < n; i++)
+        {
+            int next = (i + 1) % n;
+            Vector2 a = ToScreen(outer[i]), b = ToScreen(outer[next]), p = ToScreen(inner[next]), q = ToScreen(inner[i]);
+            Vertex(a.X, a.Y, c);
+            Vertex(b.X, b.Y, c);
+            Vertex(p.X, p.Y, c);
+            Vertex(a.X, a.Y, c);
+            Vertex(p.X, p.Y, c);
+            Vertex(q.X, q.Y, c);
+        }
+        Rlgl.End();
+    }
+
+    public void DrawStill(Picture picture, RectF rect, Color tint)
+    {
+        if (transforms > 0 || !stills.TryDraw(picture, rect, tint))
+        {
+            picture.Draw(this, rect, tint);
+        }
+    }
+
     public void Line(Vector2 from, Vector2 to, float thickness, Color color) =>
         Raylib.DrawLineEx(ToScreen(from), ToScreen(to), thickness, Rl(color));
 
@@ -313,7 +362,7 @@ internal sealed unsafe class RaylibCanvas : ICanvas
         float s = PixelScale;
         int x0 = (int)MathF.Round(clip.x * s), x1 = (int)MathF.Round(clip.xMax * s);
         int top = (int)MathF.Round((height - clip.yMax) * s), bottom = (int)MathF.Round((height - clip.y) * s);
-        Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        Raylib.BeginScissorMode(x0 - (int)ScissorOrigin.X, top - (int)ScissorOrigin.Y, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
     }
 
     private byte[] Utf8(string text)

@@ -13,50 +13,132 @@ public sealed class HeadlessCanvas : ICanvas
 
     public List<string> Texts { get; } = new();
 
+    /// <summary>When set, counts the pixels each drawing covers; <see cref="Reset"/> starts it again.</summary>
+    public FillMeter? Fill { get; set; }
+
     public bool Unbalanced => clipDepth != 0 || transformDepth != 0;
 
     public void Reset()
     {
         Calls = 0;
         Texts.Clear();
+        Fill?.Reset();
     }
 
-    public void FillRect(RectF rect, Color color) => Calls++;
+    public void FillRect(RectF rect, Color color)
+    {
+        Calls++;
+        Fill?.Rect(rect);
+    }
 
-    public void FillRectGradient(RectF rect, Color top, Color bottom) => Calls++;
+    public void FillRectGradient(RectF rect, Color top, Color bottom)
+    {
+        Calls++;
+        Fill?.Rect(rect);
+    }
 
-    public void FillRoundedRect(RectF rect, float radius, Color color) => Calls++;
+    public void FillRoundedRect(RectF rect, float radius, Color color)
+    {
+        Calls++;
+        Fill?.RoundedRect(rect, radius);
+    }
 
-    public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color) => Calls++;
+    public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color)
+    {
+        Calls++;
+        Fill?.StrokeRoundedRect(rect, radius, thickness);
+    }
 
-    public void FillCircle(Vector2 center, float radius, Color color) => Calls++;
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        Calls++;
+        Fill?.Ellipse(center, radius, radius);
+    }
 
-    public void FillCircleGradient(Vector2 center, float radius, Color inner, Color outer) => Calls++;
+    public void FillCircleGradient(Vector2 center, float radius, Color inner, Color outer)
+    {
+        Calls++;
+        Fill?.Ellipse(center, radius, radius);
+    }
 
-    public void FillEllipse(Vector2 center, float radiusX, float radiusY, Color color) => Calls++;
+    public void FillEllipse(Vector2 center, float radiusX, float radiusY, Color color)
+    {
+        Calls++;
+        Fill?.Ellipse(center, radiusX, radiusY);
+    }
 
-    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) => Calls++;
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color)
+    {
+        Calls++;
+        Fill?.Ring(center, innerRadius, outerRadius, startAngle, endAngle);
+    }
 
-    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Calls++;
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        Calls++;
+        Fill?.Triangle(a, b, c);
+    }
 
-    public void FillConvexPolygon(ReadOnlySpan<Vector2> points, Color color) => Calls++;
+    public void FillConvexPolygon(ReadOnlySpan<Vector2> points, Color color)
+    {
+        Calls++;
+        Fill?.Polygon(points);
+    }
 
-    public void Line(Vector2 from, Vector2 to, float thickness, Color color) => Calls++;
+    public void FillBand(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color color)
+    {
+        Calls++;
+        Fill?.Band(outer, inner);
+    }
+
+    public void Line(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        Calls++;
+        Fill?.Line(from, to, thickness);
+    }
 
     public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold)
     {
         Calls++;
         Texts.Add(text);
+        if (Fill is not null && text.Length > 0)
+        {
+            var size = MeasureText(text, fontSize, bold);
+            Fill.Rect(new RectF(topLeft.X, topLeft.Y - size.Y, size.X, size.Y));
+        }
+    }
+
+    /// <summary>Counted as the one quad a canvas that keeps the picture as an image draws.</summary>
+    public void DrawStill(Picture picture, RectF rect, Color tint)
+    {
+        Calls++;
+        Fill?.Rect(rect);
     }
 
     public Vector2 MeasureText(string text, float fontSize, bool bold) =>
         new(text.Length * fontSize * (bold ? 0.6f : 0.55f), fontSize);
 
-    public void PushClip(RectF rect) => clipDepth++;
+    public void PushClip(RectF rect)
+    {
+        clipDepth++;
+        Fill?.PushClip(rect);
+    }
 
-    public void PopClip() => clipDepth--;
+    public void PopClip()
+    {
+        clipDepth--;
+        Fill?.PopClip();
+    }
 
-    public void PushTransform(Vector2 pivot, float rotation, Vector2 scale) => transformDepth++;
+    public void PushTransform(Vector2 pivot, float rotation, Vector2 scale)
+    {
+        transformDepth++;
+        Fill?.PushTransform(pivot, rotation, scale);
+    }
 
-    public void PopTransform() => transformDepth--;
+    public void PopTransform()
+    {
+        transformDepth--;
+        Fill?.PopTransform();
+    }
 }

@@ -9,6 +9,12 @@ public sealed partial class SlimePicture
 {
     private const int OutlinePoints = 40;
 
+    // The lit body's size against the whole body.
+    private const float LitScale = 0.89f;
+
+    // Alpha that the window writes as fully opaque, in 8-bit channels.
+    private const float OpaqueAlpha = 254.5f / 255f;
+
     // In the order of the shape names.
     private static readonly ShapeParams[] Proportions =
     {
@@ -73,7 +79,9 @@ public sealed partial class SlimePicture
     private static void DrawBody(ICanvas canvas, in Frame f)
     {
         var unit = UnitOutlines[(int)f.Look.Shape];
+        Span<Vector2> rimPoints = stackalloc Vector2[OutlinePoints];
         Span<Vector2> points = stackalloc Vector2[OutlinePoints];
+        Span<Vector2> litPoints = stackalloc Vector2[OutlinePoints];
         float rim = f.Face * 0.06f;
         bool cloud = f.Look.Shape == SlimeShape.Cloud;
 
@@ -81,9 +89,28 @@ public sealed partial class SlimePicture
         for (int i = 0; i < points.Length; i++)
         {
             var u = unit[i];
-            points[i] = new Vector2(f.Cx + u.X * (f.HalfWidth + rim), f.Ground - rim * 0.4f + u.Y * (f.Height + rim * 1.4f));
+            rimPoints[i] = new Vector2(f.Cx + u.X * (f.HalfWidth + rim), f.Ground - rim * 0.4f + u.Y * (f.Height + rim * 1.4f));
+            points[i] = f.At(u.X, u.Y);
         }
-        canvas.FillConvexPolygon(points, f.Rim);
+        // The lit body is a smaller copy nudged toward the light, leaving a shaded band low on the right.
+        var lightShift = new Vector2(-f.HalfWidth * 0.035f, f.Height * 0.055f);
+        var pivot = new Vector2(f.Cx, f.Ground + f.Height * 0.45f);
+        for (int i = 0; i < points.Length; i++)
+        {
+            litPoints[i] = pivot + (points[i] - pivot) * LitScale + lightShift;
+        }
+
+        // Each layer covers most of the one before it. Where the next is opaque and sure to lie inside,
+        // only the band it leaves showing is drawn: the same picture for far fewer pixels filled. The rim
+        // is the body grown about a point inside it, so the body always lies within.
+        if (f.Shade.a >= OpaqueAlpha)
+        {
+            canvas.FillBand(rimPoints, points, f.Rim);
+        }
+        else
+        {
+            canvas.FillConvexPolygon(rimPoints, f.Rim);
+        }
         if (cloud)
         {
             foreach (var b in CloudBumps)
@@ -92,20 +119,17 @@ public sealed partial class SlimePicture
             }
         }
 
-        for (int i = 0; i < points.Length; i++)
+        // The lit copy is the body shrunk about one point; with that point inside the convex body, the copy is too.
+        var litCentre = pivot + lightShift / (1f - LitScale);
+        if (f.Lit.a >= OpaqueAlpha && Inside(points, litCentre))
         {
-            points[i] = f.At(unit[i].X, unit[i].Y);
+            canvas.FillBand(points, litPoints, f.Shade);
         }
-        canvas.FillConvexPolygon(points, f.Shade);
-
-        // The lit body is a smaller copy nudged toward the light, leaving a shaded band low on the right.
-        var lightShift = new Vector2(-f.HalfWidth * 0.035f, f.Height * 0.055f);
-        var pivot = new Vector2(f.Cx, f.Ground + f.Height * 0.45f);
-        for (int i = 0; i < points.Length; i++)
+        else
         {
-            points[i] = pivot + (points[i] - pivot) * 0.89f + lightShift;
+            canvas.FillConvexPolygon(points, f.Shade);
         }
-        canvas.FillConvexPolygon(points, f.Lit);
+        canvas.FillConvexPolygon(litPoints, f.Lit);
         if (cloud)
         {
             foreach (var b in CloudBumps)
@@ -128,6 +152,31 @@ public sealed partial class SlimePicture
             var tip = f.At(0f, 1f);
             canvas.FillRing(tip + new Vector2(f.Face * 0.09f, 0), f.Face * 0.06f, f.Face * 0.11f, 90f, 200f, f.Rim);
         }
+    }
+
+    /// <summary>Whether a point lies inside a convex outline, whichever way round it runs.</summary>
+    private static bool Inside(ReadOnlySpan<Vector2> outline, Vector2 p)
+    {
+        int positive = 0, negative = 0;
+        for (int i = 0; i < outline.Length; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Length];
+            float cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+            if (cross > 0f)
+            {
+                positive++;
+            }
+            else if (cross < 0f)
+            {
+                negative++;
+            }
+            else
+            {
+                return false;
+            }
+        }
+        return positive == 0 || negative == 0;
     }
 
     private static Vector2[][] BuildOutlines()

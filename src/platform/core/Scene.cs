@@ -18,6 +18,7 @@ public sealed class Scene
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly List<ScheduledDelay> delays = new();
     private readonly List<GameObject> drawnOnTop = new();
+    private readonly CullingCanvas culling = new();
     private Component[] buffer = new Component[64];
     private Routine[] routineBuffer = new Routine[64];
     private bool pauseRequested;
@@ -550,5 +551,9 @@ public sealed class Scene
     // ---- drawing -----------------------------------------------------------------------------
 
     /// <summary>Draws every shown object, parents before children, siblings in order, those marked to be drawn on top last.</summary>
-    public void Draw(ICanvas canvas) => SceneRenderer.Draw(Root, canvas, drawnOnTop);
+    public void Draw(ICanvas canvas)
+    {
+        culling.Begin(canvas, ScreenSize);
+        SceneRenderer.Draw(Root, culling, drawnOnTop);
+    }
 }

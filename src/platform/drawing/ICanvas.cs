@@ -34,6 +34,25 @@ public interface ICanvas
     /// <summary>A convex polygon, its points in order around it.</summary>
     void FillConvexPolygon(ReadOnlySpan<Vector2> points, Color color);
 
+    /// <summary>
+    /// The band between two outlines of as many points, <paramref name="inner"/> inside
+    /// <paramref name="outer"/>: the four-sided pieces between their matching points, in one call.
+    /// </summary>
+    void FillBand(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color color)
+    {
+        Span<Vector2> piece = stackalloc Vector2[4];
+        int n = Math.Min(outer.Length, inner.Length);
+        for (int i = 0; i < n; i++)
+        {
+            int next = (i + 1) % n;
+            piece[0] = outer[i];
+            piece[1] = outer[next];
+            piece[2] = inner[next];
+            piece[3] = inner[i];
+            FillConvexPolygon(piece, color);
+        }
+    }
+
     void Line(Vector2 from, Vector2 to, float thickness, Color color);
 
     /// <summary>One line of text whose box has its top-left corner at <paramref name="topLeft"/>.</summary>
@@ -54,12 +73,31 @@ public interface ICanvas
     void PushTransform(Vector2 pivot, float rotation, Vector2 scale);
 
     void PopTransform();
+
+    /// <summary>
+    /// Draws a <see cref="Picture.IsStill">still</see> picture. A canvas may draw it once into an image of
+    /// its own and show that image at the next drawings with the same rectangle and tint, as one quad.
+    /// </summary>
+    void DrawStill(Picture picture, RectF rect, Color tint) => picture.Draw(this, rect, tint);
 }
 
 /// <summary>A component that draws itself when its object is drawn.</summary>
 public interface IDrawable
 {
     void Draw(ICanvas canvas);
+}
+
+/// <summary>
+/// A component that paints part of its object's rectangle opaquely, so that whatever was drawn before
+/// and lies wholly within that part need not be drawn at all.
+/// </summary>
+public interface IOccluder
+{
+    /// <summary>
+    /// Writes into <paramref name="areas"/> rectangles, in screen pixels, that this frame's drawing is sure
+    /// to cover opaquely, and returns how many; none when it paints nothing opaque.
+    /// </summary>
+    int OpaqueAreas(Span<RectF> areas);
 }
 
 /// <summary>A component that limits the drawing and the pointer hits of its object's children to a rectangle.</summary>

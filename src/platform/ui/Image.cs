@@ -15,8 +15,19 @@ public enum FillMethod
 /// A picture (or a plain rounded rectangle when it has none) filling its object's rectangle, tinted by
 /// <see cref="color"/>. <see cref="fillAmount"/> shows only part of it and always stays within 0 to 1.
 /// </summary>
-public sealed class Image : Component, IDrawable, IPointerTarget
+public sealed class Image : Component, IDrawable, IPointerTarget, IOccluder
 {
+    // Alpha that the host writes as fully opaque, in 8-bit channels.
+    private const float OpaqueAlpha = 254.5f / 255f;
+
+    // What lies under a panel counts as hidden only this far inside its edge, so a pixel on the edge
+    // itself, which the renderer's edge rules may give to either side, never decides anything.
+    private const float EdgeMargin = 1f;
+
+    // A corner drawn as chords of at least four to a quarter circle stays this far (in radii) from the
+    // corner of its rectangle along the diagonal: 1 − cos 45° · cos 11.25°, rounded up.
+    private const float CornerInset = 0.32f;
+
     private float fill = 1f;
 
     public Picture? sprite;
@@ -93,7 +104,14 @@ public sealed class Image : Component, IDrawable, IPointerTarget
         {
             canvas.PushTransform(rect.center, rotation, new Vector2(MathF.Sign(scale.X) == 0 ? 1 : MathF.Sign(scale.X), MathF.Sign(scale.Y) == 0 ? 1 : MathF.Sign(scale.Y)));
         }
-        sprite.Draw(canvas, rect, tint);
+        if (sprite.IsStill && !transformed)
+        {
+            canvas.DrawStill(sprite, rect, tint);
+        }
+        else
+        {
+            sprite.Draw(canvas, rect, tint);
+        }
         if (transformed)
         {
             canvas.PopTransform();
@@ -102,6 +120,44 @@ public sealed class Image : Component, IDrawable, IPointerTarget
         {
             canvas.PopClip();
         }
+    }
+
+    public int OpaqueAreas(Span<RectF> areas)
+    {
+        if (!enabled || fill <= 0f || (color * stateTint).a * gameObject.WorldOpacity < OpaqueAlpha)
+        {
+            return 0;
+        }
+        var rect = gameObject.WorldRect;
+        if (sprite is not null)
+        {
+            // A still picture covers its whole rectangle; others may leave any part of it clear.
+            var scale = gameObject.WorldScale;
+            bool upright = gameObject.WorldRotation == 0f && scale.X >= 0f && scale.Y >= 0f;
+            if (!sprite.IsStill || !upright)
+            {
+                return 0;
+            }
+            areas[0] = (fill < 1f ? Part(rect) : rect).Inset(EdgeMargin);
+            return 1;
+        }
+        var shown = fill < 1f ? Part(rect) : rect;
+        float radius = MathF.Min(cornerRadius, MathF.Min(shown.width, shown.height) / 2);
+        if (fill < 1f && fillMethod == FillMethod.Horizontal && shown.width < 2 * radius)
+        {
+            radius = shown.width / 2;
+        }
+        if (radius < 0.5f)
+        {
+            areas[0] = shown.Inset(EdgeMargin);
+            return 1;
+        }
+        // The rounded rectangle holds a cross of two bands and a square cut short of its corners.
+        float m = EdgeMargin;
+        areas[0] = new RectF(shown.x + m, shown.y + radius + m, shown.width - 2 * m, shown.height - 2 * radius - 2 * m);
+        areas[1] = new RectF(shown.x + radius + m, shown.y + m, shown.width - 2 * radius - 2 * m, shown.height - 2 * m);
+        areas[2] = shown.Inset(radius * CornerInset + m);
+        return 3;
     }
 
     private RectF Part(RectF rect) => fillMethod == FillMethod.Horizontal

@@ -8,7 +8,10 @@ internal static class Scenery
 {
     private const int TuftCount = 46;
 
-    /// <summary>The meadow the slimes sit on: a soft gradient with tufts of grass and scattered flowers.</summary>
+    /// <summary>
+    /// The meadow the slimes sit on: a soft gradient with tufts of grass and scattered flowers. It never
+    /// moves and its gradient covers it all, so the window draws it once and then shows that image.
+    /// </summary>
     public static readonly Picture Meadow = new DrawnPicture("Meadow", static (canvas, rect, tint) =>
     {
         canvas.FillRectGradient(rect, Theme.FieldTop * tint, Theme.FieldBottom * tint);
@@ -37,5 +40,5 @@ internal static class Scenery
                 canvas.FillCircle(p + new Vector2(s * 2.5f, s * 1.2f), s * 0.22f, Theme.Gold * tint);
             }
         }
-    });
+    }, still: true);
 }

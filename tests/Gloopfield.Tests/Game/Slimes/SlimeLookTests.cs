@@ -258,6 +258,31 @@ public sealed class SlimeLookTests
             }
         }
 
+        /// <summary>A band counts as large as the outline it spans, as the polygon it stands for did.</summary>
+        public void FillBand(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color color)
+        {
+            var numbers = new float[(outer.Length + inner.Length) * 2];
+            float area = 0f;
+            for (int i = 0; i < outer.Length; i++)
+            {
+                numbers[2 * i] = outer[i].X;
+                numbers[2 * i + 1] = outer[i].Y;
+                var next = outer[(i + 1) % outer.Length];
+                area += outer[i].X * next.Y - next.X * outer[i].Y;
+            }
+            for (int i = 0; i < inner.Length; i++)
+            {
+                numbers[2 * (outer.Length + i)] = inner[i].X;
+                numbers[2 * (outer.Length + i) + 1] = inner[i].Y;
+            }
+            Call("band", color, numbers);
+            if (MathF.Abs(area) > largestArea)
+            {
+                largestArea = MathF.Abs(area);
+                LargestPolygonColor = color;
+            }
+        }
+
         public void Line(Vector2 from, Vector2 to, float thickness, Color color) => Call("line", color, from.X, from.Y, to.X, to.Y, thickness);
 
         public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold) => Call("text " + text, color, topLeft.X, topLeft.Y, fontSize);
