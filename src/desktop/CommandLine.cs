@@ -19,12 +19,18 @@ internal sealed record CommandLine
           --screenshot PATH       with --exit-after: write the last frame to PATH as PNG
           --trace OBJECT[,OBJECT] every 0.25 s print the shown children of each named scene
                                   object with their centres in window pixels and their texts
+          --measure-frames N      after the first 60 frames, measure N frames (logic, drawing
+                                  and whole frame: median and 99th percentile, and bytes
+                                  allocated a frame), print the figures, save and quit
           --export FILE           write the whole save to FILE and exit (no window)
           --import FILE           check FILE, keep the current save beside the backups, replace
                                   the save with the one in FILE and exit (no window)
           --help                  show this text
 
         """;
+
+    /// <summary>An hour of frames at 60 a second; the figures are kept in memory.</summary>
+    public const int MaxMeasuredFrames = 216_000;
 
     public string? DataDirectory { get; init; }
 
@@ -41,6 +47,8 @@ internal sealed record CommandLine
     public string? ScreenshotPath { get; init; }
 
     public string? TraceObject { get; init; }
+
+    public int? MeasureFrames { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -107,7 +115,7 @@ internal sealed record CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--data-dir" or "--window" or "--time-server" or "--seed" or "--exit-after" or "--screenshot" or "--trace" or "--export" or "--import";
+        name is "--data-dir" or "--window" or "--time-server" or "--seed" or "--exit-after" or "--screenshot" or "--trace" or "--measure-frames" or "--export" or "--import";
 
     private static bool TryApply(CommandLine current, string name, string value, out CommandLine result, out string error)
     {
@@ -137,6 +145,10 @@ internal sealed record CommandLine
             case "--trace" when value.Length > 0:
                 result = current with { TraceObject = value };
                 return true;
+            case "--measure-frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames)
+                                         && frames is > 0 and <= MaxMeasuredFrames:
+                result = current with { MeasureFrames = frames };
+                return true;
             case "--export" when value.Length > 0:
                 result = current with { ExportPath = value };
                 return true;
@@ -154,6 +166,7 @@ internal sealed record CommandLine
         "--window" => "a size like 540x960",
         "--seed" => "a whole number",
         "--exit-after" => "a positive number of seconds",
+        "--measure-frames" => $"a number of frames from 1 to {MaxMeasuredFrames}",
         _ => "a usable value",
     };
 

@@ -21,6 +21,7 @@ internal sealed class DesktopHost
     private readonly PauseTriggers pauses = new();
     private readonly MouseInput mouse = new();
     private readonly SceneTracer? tracer;
+    private readonly FrameMeter? meter;
     private int appliedFrameRate;
     private Scene scene = null!;
     private long frames;
@@ -32,6 +33,7 @@ internal sealed class DesktopHost
         this.options = options;
         this.log = log;
         tracer = options.TraceObject is { } name ? new SceneTracer(name) : null;
+        meter = options.MeasureFrames is { } count ? new FrameMeter(count) : null;
     }
 
     public static int Run(CommandLine options, DataDirectory directory, DesktopLog log) =>
@@ -127,7 +129,9 @@ internal sealed class DesktopHost
         bool closing = false;
         while (!closing)
         {
-            closing = Raylib.WindowShouldClose() || (options.ExitAfterSeconds is { } limit && clock.NowSeconds >= limit);
+            meter?.FrameStarts();
+            closing = Raylib.WindowShouldClose() || (options.ExitAfterSeconds is { } limit && clock.NowSeconds >= limit)
+                || meter?.Done == true;
             bool minimized = Raylib.IsWindowMinimized();
             bool focused = Raylib.IsWindowFocused();
             // The frame that delivers the pause of a close is the last one: the save happens inside it.
@@ -151,7 +155,9 @@ internal sealed class DesktopHost
             services.Breaks.Update(minimized ? 0 : delta);
             scene.RealTimeMs = clock.NowMilliseconds;
             OfferDroppedFile(services.Transfer);
+            meter?.StepStarts();
             scene.Step(delta);
+            meter?.StepEnds();
             mouse.ShowCursor(scene.Pointer);
             FollowFullScreen(window, services.Display);
             NotePlace(window, minimized, closing);
@@ -173,6 +179,7 @@ internal sealed class DesktopHost
                 window.EndScene();
                 canvas.BakeStills();
             }
+            meter?.DrawingEnds();
             if (plan.Presents || screenshot is not null)
             {
                 window.Present(view, screenshot);
@@ -186,6 +193,12 @@ internal sealed class DesktopHost
                 ReportFirstFrame();
             }
             tracer?.Tick(scene, view, clock.NowSeconds);
+        }
+        if (meter is not null)
+        {
+            string report = meter.Report();
+            Console.WriteLine(report);
+            log.Write(report);
         }
         place?.Save(services.Store);
     }

@@ -107,7 +107,66 @@ internal sealed unsafe class GameFonts : IDisposable
         }
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, AtlasSize, GlyphPadding, 0);
-        return new PreparedFace(glyphs, recs, atlas);
+        return new PreparedFace(glyphs, recs, WithMipmaps(atlas));
+    }
+
+    /// <summary>
+    /// The atlas with its smaller levels down to one texel, each texel the rounded mean of the four it
+    /// covers, as the graphics driver makes them (text comes out within 3 of 255 of the driver's). Made
+    /// here, while the window opens, rather than by the driver on the window's thread: a software
+    /// renderer first compiles a pipeline for that, which held the first frame back by 0.1 to 0.2 s.
+    /// </summary>
+    private static Image WithMipmaps(Image atlas)
+    {
+        const int channels = 2;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1 || atlas.Width <= 0 || atlas.Height <= 0)
+        {
+            return atlas;
+        }
+        long total = 0;
+        int levels = 0;
+        for (int w = atlas.Width, h = atlas.Height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += (long)w * h * channels;
+            levels++;
+            if (w == 1 && h == 1)
+            {
+                break;
+            }
+        }
+        byte* data = (byte*)Raylib.MemAlloc((uint)total);
+        long first = (long)atlas.Width * atlas.Height * channels;
+        Buffer.MemoryCopy(atlas.Data, data, total, first);
+        byte* source = data;
+        byte* level = data + first;
+        for (int sw = atlas.Width, sh = atlas.Height; sw > 1 || sh > 1;)
+        {
+            int dw = Math.Max(1, sw / 2);
+            int dh = Math.Max(1, sh / 2);
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(2 * y, sh - 1) * sw;
+                int y1 = Math.Min(2 * y + 1, sh - 1) * sw;
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1);
+                    int x1 = Math.Min(2 * x + 1, sw - 1);
+                    for (int c = 0; c < channels; c++)
+                    {
+                        int sum = source[((y0 + x0) * channels) + c] + source[((y0 + x1) * channels) + c]
+                            + source[((y1 + x0) * channels) + c] + source[((y1 + x1) * channels) + c];
+                        level[(((y * dw) + x) * channels) + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+            source = level;
+            level += (long)dw * dh * channels;
+            sw = dw;
+            sh = dh;
+        }
+        var withLevels = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format };
+        Raylib.UnloadImage(atlas);
+        return withLevels;
     }
 
     /// <summary>Replaces the glyphs a face did not have with the fallback face's.</summary>
@@ -214,7 +273,10 @@ internal sealed unsafe class PreparedFace
         };
         Raylib.UnloadImage(atlas);
         // Text is drawn much smaller than the atlas at times; mipmaps keep it smooth instead of grainy.
-        Raylib.GenTextureMipmaps(&font.Texture);
+        if (font.Texture.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(&font.Texture);
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

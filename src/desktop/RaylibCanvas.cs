@@ -233,9 +233,9 @@ internal sealed unsafe class RaylibCanvas : ICanvas
     public void Line(Vector2 from, Vector2 to, float thickness, Color color) =>
         Raylib.DrawLineEx(ToScreen(from), ToScreen(to), thickness, Rl(color));
 
-    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color, bool bold)
     {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0f)
+        if (text.IsEmpty || fontSize <= 0f)
         {
             return;
         }
@@ -245,9 +245,9 @@ internal sealed unsafe class RaylibCanvas : ICanvas
         }
     }
 
-    public Vector2 MeasureText(string text, float fontSize, bool bold)
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
-        if (string.IsNullOrEmpty(text))
+        if (text.IsEmpty)
         {
             return new Vector2(0, fontSize);
         }
@@ -365,7 +365,7 @@ internal sealed unsafe class RaylibCanvas : ICanvas
         Raylib.BeginScissorMode(x0 - (int)ScissorOrigin.X, top - (int)ScissorOrigin.Y, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
     }
 
-    private byte[] Utf8(string text)
+    private byte[] Utf8(ReadOnlySpan<char> text)
     {
         int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < needed)

@@ -3,15 +3,38 @@ using Gloopfield.Platform;
 
 namespace Gloopfield.Headless;
 
-/// <summary>Draws nothing, measures text roughly like a sans font, and counts what it was asked to draw.</summary>
+/// <summary>
+/// Draws nothing, measures text roughly like a sans font, and counts what it was asked to draw. The texts
+/// are kept as characters in buffers it reuses, and become strings only when <see cref="Texts"/> is read,
+/// so that drawing on it allocates no more than drawing in the window does.
+/// </summary>
 public sealed class HeadlessCanvas : ICanvas
 {
+    private readonly List<(int start, int length)> drawnTexts = new();
+    private char[] drawnChars = new char[4096];
+    private int drawnLength;
+    private List<string>? texts;
     private int clipDepth;
     private int transformDepth;
 
     public int Calls { get; private set; }
 
-    public List<string> Texts { get; } = new();
+    /// <summary>Every text drawn since the last <see cref="Reset"/>, in drawing order.</summary>
+    public IReadOnlyList<string> Texts
+    {
+        get
+        {
+            if (texts is null)
+            {
+                texts = new List<string>(drawnTexts.Count);
+                foreach (var (start, length) in drawnTexts)
+                {
+                    texts.Add(new string(drawnChars, start, length));
+                }
+            }
+            return texts;
+        }
+    }
 
     /// <summary>When set, counts the pixels each drawing covers; <see cref="Reset"/> starts it again.</summary>
     public FillMeter? Fill { get; set; }
@@ -21,7 +44,9 @@ public sealed class HeadlessCanvas : ICanvas
     public void Reset()
     {
         Calls = 0;
-        Texts.Clear();
+        drawnTexts.Clear();
+        drawnLength = 0;
+        texts = null;
         Fill?.Reset();
     }
 
@@ -97,10 +122,17 @@ public sealed class HeadlessCanvas : ICanvas
         Fill?.Line(from, to, thickness);
     }
 
-    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color, bool bold)
     {
         Calls++;
-        Texts.Add(text);
+        if (drawnChars.Length < drawnLength + text.Length)
+        {
+            Array.Resize(ref drawnChars, Math.Max(drawnLength + text.Length, drawnChars.Length * 2));
+        }
+        text.CopyTo(drawnChars.AsSpan(drawnLength));
+        drawnTexts.Add((drawnLength, text.Length));
+        drawnLength += text.Length;
+        texts = null;
         if (Fill is not null && text.Length > 0)
         {
             var size = MeasureText(text, fontSize, bold);
@@ -115,7 +147,7 @@ public sealed class HeadlessCanvas : ICanvas
         Fill?.Rect(rect);
     }
 
-    public Vector2 MeasureText(string text, float fontSize, bool bold) =>
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize, bool bold) =>
         new(text.Length * fontSize * (bold ? 0.6f : 0.55f), fontSize);
 
     public void PushClip(RectF rect)

@@ -299,23 +299,23 @@ internal sealed unsafe class PrimitiveTape : ICanvas
     public void Line(Vector2 from, Vector2 to, float thickness, Color color) =>
         ops.Add(new Op(Kind.Line, Rl(color)) { P = ToScreen(from), Q = ToScreen(to), A = thickness });
 
-    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color, bool bold)
     {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0f)
+        if (text.IsEmpty || fontSize <= 0f)
         {
             return;
         }
-        texts.Add(Encoding.UTF8.GetBytes(text + "\0"));
+        texts.Add(Encoding.UTF8.GetBytes(text.ToString() + "\0"));
         ops.Add(new Op(Kind.Text, Rl(color)) { P = ToScreen(topLeft), A = fontSize, B = bold ? 1f : 0f, First = texts.Count - 1 });
     }
 
-    public Vector2 MeasureText(string text, float fontSize, bool bold)
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
-        if (string.IsNullOrEmpty(text))
+        if (text.IsEmpty)
         {
             return new Vector2(0, fontSize);
         }
-        fixed (byte* bytes = Encoding.UTF8.GetBytes(text + "\0"))
+        fixed (byte* bytes = Encoding.UTF8.GetBytes(text.ToString() + "\0"))
         {
             return Raylib.MeasureTextEx(bold ? this.bold : regular, (sbyte*)bytes, fontSize, 0f);
         }

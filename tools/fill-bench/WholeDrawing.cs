@@ -91,9 +91,9 @@ internal static class WholeDrawing
 
         public void Line(Vector2 from, Vector2 to, float thickness, Color color) => target.Line(from, to, thickness, color);
 
-        public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold) => target.DrawText(text, topLeft, fontSize, color, bold);
+        public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color, bool bold) => target.DrawText(text, topLeft, fontSize, color, bold);
 
-        public Vector2 MeasureText(string text, float fontSize, bool bold) => target.MeasureText(text, fontSize, bold);
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize, bool bold) => target.MeasureText(text, fontSize, bold);
 
         public void PushClip(RectF rect) => target.PushClip(rect);
 

@@ -36,7 +36,7 @@ public abstract class Artifact : Component, INumberTexts
     /// The record under the name of the entry's object. Like every levelled entry's, an unreadable one is
     /// left stored as it is: no pause writes the scene's values over levels the player paid for.
     /// </summary>
-    private StoredRecord<SaveArtifactUpgrade> Record => record ??= new StoredRecord<SaveArtifactUpgrade>(gameObject.Name, $"artifact \"{statsName}\"", WhenUnreadable.LeaveStored);
+    private StoredRecord<SaveArtifactUpgrade> Record => record ??= new StoredRecord<SaveArtifactUpgrade>(gameObject.Name, $"artifact \"{statsName}\"", WhenUnreadable.LeaveStored, GameRecords.Default.SaveArtifactUpgrade);
 
     public bool IsAtMaxLevel => lvl >= maxLvl;
 

@@ -23,7 +23,7 @@ public sealed class ArtifactMenuController : Component
     public ArtifactSave artifactSave = new();
 
     // Unreadable flags count every artifact as not yet found; the next find writes over the text, whose copy stays aside.
-    private readonly StoredRecord<ArtifactSave> record = new(Key, "artifacts found", WhenUnreadable.StartValuesAndWriteOver);
+    private readonly StoredRecord<ArtifactSave> record = new(Key, "artifacts found", WhenUnreadable.StartValuesAndWriteOver, GameRecords.Default.ArtifactSave);
 
     // Rebuilt only when the balance changes, so the line costs nothing while it stands still.
     private BigNumber shownStars = new(double.NaN, 0);

@@ -46,7 +46,7 @@ public sealed class MoneyMultiplierSaver
 
     // An unreadable record leaves the offer idle, and the next save writes over it; its text stays aside.
     private StoredRecord<MoneyMultiplierSaveData> Record(MoneyMultiplier moneyMultiper) =>
-        record ??= new StoredRecord<MoneyMultiplierSaveData>(moneyMultiper.key, $"x{moneyMultiper.moneyMultiplier} money multiplier", WhenUnreadable.StartValuesAndWriteOver);
+        record ??= new StoredRecord<MoneyMultiplierSaveData>(moneyMultiper.key, $"x{moneyMultiper.moneyMultiplier} money multiplier", WhenUnreadable.StartValuesAndWriteOver, GameRecords.Default.MoneyMultiplierSaveData);
 
     /// <summary>A time left beyond the offer's whole duration was never counted by this offer: it restarts from its full length.</summary>
     private static void NoLongerThanTheOffer(MoneyMultiplier offer, MoneyMultiplierSaveData loaded, MoneyMultiplierSaveData fallback, ICollection<string> repaired)

@@ -31,7 +31,7 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     private const string NegativeMagnitudeSuffix = "\u1D57\u02B0"; // "ᵗʰ"
 
     /// <summary>Sign, the 309 digits of the largest double, seven letters and the suffix.</summary>
-    private const int MaxTextLength = 1 + 309 + 7 + 2;
+    public const int MaxTextLength = 1 + 309 + 7 + 2;
 
     /// <summary>Below this size the coefficient goes through decimal, which keeps 15 significant digits.</summary>
     private const double RoundedDigitsLimit = 1e15;
@@ -186,10 +186,42 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         }
 
         Span<char> text = stackalloc char[MaxTextLength];
+        return new string(text[..WriteLettered(text)]);
+    }
+
+    /// <summary>
+    /// Writes the text of <see cref="ToString"/> without allocating, so that a number shown every frame can
+    /// go into a buffer that is kept; false, with nothing written, when it does not fit.
+    /// </summary>
+    public readonly bool TryFormat(Span<char> destination, out int written)
+    {
+        if (NumberFormat.notation == NumberNotation.Scientific && NumberFormat.TryWriteScientific(this, destination, out written))
+        {
+            return written > 0;
+        }
+
+        if (magnitude == 0)
+        {
+            return coefficient.TryFormat(destination, out written, "G15");
+        }
+
+        if ((magnitude == 1 || magnitude == -1) && coefficient < 1)
+        {
+            return (coefficient * 1000).TryFormat(destination, out written, "G15");
+        }
+
+        Span<char> text = stackalloc char[MaxTextLength];
+        int length = WriteLettered(text);
+        written = text[..length].TryCopyTo(destination) ? length : 0;
+        return written == length;
+    }
+
+    /// <summary>The coefficient and the magnitude's name, into a buffer of <see cref="MaxTextLength"/>.</summary>
+    private readonly int WriteLettered(Span<char> text)
+    {
         int shownMagnitude = magnitude;
         int length = WriteCoefficient(coefficient, ref shownMagnitude, text);
-        length += WriteMagnitudeName(shownMagnitude, text[length..]);
-        return new string(text[..length]);
+        return length + WriteMagnitudeName(shownMagnitude, text[length..]);
     }
 
     /// <summary>

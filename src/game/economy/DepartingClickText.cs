@@ -9,7 +9,7 @@ public sealed class DepartingClickText : Component
     /// <summary>Velocity in units per second.</summary>
     public Vector3 randomVector;
 
-    protected override void OnCreated() => FloatingTextMotion.MakeRoom(gameObject);
+    protected override void OnShown() => FloatingTextMotion.MakeRoom(gameObject);
 
     protected override void OnFirstFrame()
     {
@@ -20,5 +20,5 @@ public sealed class DepartingClickText : Component
 
     protected override void OnFrame() => FloatingTextMotion.Move(gameObject, randomVector, Scene.DeltaTime);
 
-    public void DestroyText() => Destroy(gameObject);
+    public void DestroyText() => FloatingTextMotion.End(gameObject);
 }

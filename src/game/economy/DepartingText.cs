@@ -10,17 +10,31 @@ public sealed class DepartingText : Component
     /// <summary>Velocity in units per second.</summary>
     public Vector3 positionY = new(0, 110, 0);
 
-    protected override void OnCreated() => FloatingTextMotion.MakeRoom(gameObject);
+    // Shown rather than created: a kept text is shown again for each payment, and a new one is shown as it is created.
+    protected override void OnShown() => FloatingTextMotion.MakeRoom(gameObject);
 
     protected override void OnFrame() => FloatingTextMotion.Move(gameObject, positionY, Scene.DeltaTime);
 
-    public void DestroyText() => Destroy(gameObject);
+    public void DestroyText() => FloatingTextMotion.End(gameObject);
 }
 
 internal static class FloatingTextMotion
 {
     /// <summary>A text stays clear of those shown before it and inside the field, as their parent keeps them.</summary>
     public static void MakeRoom(GameObject obj) => obj.Parent?.GetComponent<FloatingTextSpacing>()?.Settle(obj);
+
+    /// <summary>A text whose time is over goes back to its pool to be shown again, or is removed where there is none.</summary>
+    public static void End(GameObject obj)
+    {
+        if (FloatingTextPool.Of(obj) is { } pool)
+        {
+            pool.Keep(obj);
+        }
+        else
+        {
+            obj.Scene?.Remove(obj);
+        }
+    }
 
     /// <summary>Moves by a velocity along the object's own axes, that is turned by its rotation.</summary>
     public static void Move(GameObject obj, Vector3 velocity, float dt)

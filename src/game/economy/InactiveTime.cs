@@ -164,7 +164,7 @@ public sealed class InactiveTime : Component
             problem = request.Error.Length > 0 ? request.Error : string.Format(CultureInfo.InvariantCulture, "HTTP {0}", request.StatusCode);
             return false;
         }
-        if (!Records.TryParse<ServerTimeResponse>(request.Body, out var reply))
+        if (!Records.TryParse(request.Body, GameRecords.Default.ServerTimeResponse, out var reply))
         {
             problem = "not a JSON record with a whole-number \"unixtime\"";
             return false;

@@ -60,7 +60,10 @@ public sealed class Income : Component
 
     public void DepartingText(BigNumber value) => ShowText(departingText, value, position + spawnIndent);
 
-    /// <summary>Writes the amount into the template, so the copy and the template both show it.</summary>
+    /// <summary>
+    /// Writes the amount into the template, so the text shown and the template both say it. The text is one
+    /// the pool kept when there is one, else a copy.
+    /// </summary>
     private void ShowText(Component template, BigNumber value, Vector3 at)
     {
         // Reduced motion: the money still comes, without a text flying off for it.
@@ -68,8 +71,16 @@ public sealed class Income : Component
         {
             return;
         }
-        template.gameObject.GetRequiredComponent<Text>().text = value.ToString();
-        Scene.Instantiate(template.gameObject, UIController.Instance.departingTexts, at, gameObject.LocalRotation);
+        template.gameObject.GetRequiredComponent<Text>().ShowAmount(value);
+        var texts = UIController.Instance.departingTexts;
+        if (texts.GetComponent<FloatingTextPool>() is { } pool)
+        {
+            pool.Show(template.gameObject, at, gameObject.LocalRotation);
+        }
+        else
+        {
+            Scene.Instantiate(template.gameObject, texts, at, gameObject.LocalRotation);
+        }
     }
 
     public void PlayTapOnSlimeSound() => Sounds.instance.tapOnSlimeSound.Play();

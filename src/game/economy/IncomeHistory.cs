@@ -14,7 +14,7 @@ public sealed class IncomeHistory : Component
     public const string Key = "IncomeHistory";
 
     // An unreadable record starts the picture afresh; its copy stays aside and the next save writes a good one.
-    private readonly StoredRecord<IncomeHistoryRecord> stored = new(Key, "income history", WhenUnreadable.StartValuesAndWriteOver);
+    private readonly StoredRecord<IncomeHistoryRecord> stored = new(Key, "income history", WhenUnreadable.StartValuesAndWriteOver, GameRecords.Default.IncomeHistoryRecord);
 
     private IncomeHistoryRecord record = new();
     private int secondsSinceRunReading;
@@ -43,6 +43,9 @@ public sealed class IncomeHistory : Component
         {
             record.prestigeAmount = PlayerStats.prestigeAmount;
         }
+        // Room for every reading the lists ever hold, and one more before the oldest goes: a reading allocates nothing.
+        record.lastHour.EnsureCapacity(IncomeHistoryRecord.HourReadings + 1);
+        record.sincePrestige.EnsureCapacity(IncomeHistoryRecord.RunReadings + 1);
     }
 
     protected override void OnFirstFrame() => StartRoutine(ReadEveryMinute());

@@ -28,7 +28,19 @@ public static class NumberFormat
     /// </summary>
     public static bool TryScientific(BigNumber value, out string text)
     {
-        text = "";
+        Span<char> buffer = stackalloc char[MaxLength];
+        bool applies = TryWriteScientific(value, buffer, out int written);
+        text = applies ? new string(buffer[..written]) : "";
+        return applies;
+    }
+
+    /// <summary>
+    /// The same text written into a buffer, without allocating. True when the amount reads as a power of
+    /// ten; then <paramref name="written"/> is 0 if the buffer is too short for it.
+    /// </summary>
+    public static bool TryWriteScientific(BigNumber value, Span<char> destination, out int written)
+    {
+        written = 0;
         double coefficient = value.coefficient;
         if (!double.IsFinite(coefficient) || coefficient == 0)
         {
@@ -56,10 +68,29 @@ public static class NumberFormat
         int hundredths = (int)decimal.Truncate(mantissa * 100m);
         int whole = hundredths / 100;
         int fraction = hundredths % 100;
-        string sign = coefficient < 0 ? "-" : "";
-        text = fraction == 0
-            ? string.Create(CultureInfo.InvariantCulture, $"{sign}{whole}e{exponent}")
-            : string.Create(CultureInfo.InvariantCulture, $"{sign}{whole}.{fraction:00}e{exponent}");
+        Span<char> text = stackalloc char[MaxLength];
+        int length = 0;
+        if (coefficient < 0)
+        {
+            text[length++] = '-';
+        }
+        text[length++] = (char)('0' + whole);
+        if (fraction != 0)
+        {
+            text[length++] = '.';
+            text[length++] = (char)('0' + fraction / 10);
+            text[length++] = (char)('0' + fraction % 10);
+        }
+        text[length++] = 'e';
+        exponent.TryFormat(text[length..], out int digits, default, CultureInfo.InvariantCulture);
+        length += digits;
+        if (text[..length].TryCopyTo(destination))
+        {
+            written = length;
+        }
         return true;
     }
+
+    /// <summary>Sign, three digits and a point, the "e" and the longest exponent a magnitude can give.</summary>
+    private const int MaxLength = 1 + 4 + 1 + 21;
 }

@@ -33,7 +33,7 @@ public sealed class TopPanelController : Component, INumberTexts
         if (!money.Equals(shownMoney))
         {
             shownMoney = money;
-            moneyText.text = money.ToString();
+            moneyText.ShowAmount(money);
         }
         if (PlayerStats.gems != shownGems)
         {

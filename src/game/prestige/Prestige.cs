@@ -53,7 +53,7 @@ public sealed class Prestige : Component
     public PrestigeSave pSave = new();
 
     // Unreadable balances leave the start values, and the next pause writes over the text; its copy stays aside.
-    private readonly StoredRecord<PrestigeSave> record = new(Key, "prestige balances", WhenUnreadable.StartValuesAndWriteOver);
+    private readonly StoredRecord<PrestigeSave> record = new(Key, "prestige balances", WhenUnreadable.StartValuesAndWriteOver, GameRecords.Default.PrestigeSave);
 
     protected override void OnCreated()
     {

@@ -33,7 +33,7 @@ public abstract class PrestigeUpgradesSystem : Component, INumberTexts
     private StoredRecord<SavePrestigeUpgrade>? record;
 
     /// <summary>The record under the name of the entry's object. An unreadable one stays stored as it is: no pause writes the scene's values over it.</summary>
-    private StoredRecord<SavePrestigeUpgrade> Record => record ??= new StoredRecord<SavePrestigeUpgrade>(gameObject.Name, $"prestige upgrade \"{statsName}\"", WhenUnreadable.LeaveStored);
+    private StoredRecord<SavePrestigeUpgrade> Record => record ??= new StoredRecord<SavePrestigeUpgrade>(gameObject.Name, $"prestige upgrade \"{statsName}\"", WhenUnreadable.LeaveStored, GameRecords.Default.SavePrestigeUpgrade);
 
     protected override void OnFirstFrame()
     {

@@ -51,6 +51,7 @@ public static class SceneBuilder
             ceiling = scene.ScreenHeight - SpawnBar.BottomFromTop,
             floor = BottomPanel.Height + BottomPanel.LipAbove,
         });
+        ui.departingTexts.AddComponent(new FloatingTextPool());
 
         // What the player reads and presses keeps clear of notches and rounded corners; the field and
         // the modal cards over it fill the whole screen.

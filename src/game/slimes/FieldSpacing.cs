@@ -25,6 +25,11 @@ public sealed class FieldSpacing : Component
     /// <summary>The open field for a slime's centre, in screen pixels: inside it no part of the slime is hidden.</summary>
     public RectF band;
 
+    // Each slime's state and centre, read once a frame rather than once for each of its nineteen pairs.
+    private bool[] inField = [];
+    private bool[] movable = [];
+    private Vector2[] centers = [];
+
     protected override void OnFrame()
     {
         float step = driftSpeed * Scene.DeltaTime;
@@ -33,48 +38,69 @@ public sealed class FieldSpacing : Component
             return;
         }
         var slimes = gameObject.Children;
-        for (int i = 0; i < slimes.Count; i++)
+        int count = slimes.Count;
+        if (centers.Length < count)
         {
-            var a = slimes[i];
-            if (!Movable(a))
+            inField = new bool[count];
+            movable = new bool[count];
+            centers = new Vector2[count];
+        }
+        var field = gameObject.WorldPlacement;
+        for (int i = 0; i < count; i++)
+        {
+            var slime = slimes[i];
+            // A slime of the field takes part when shown, staying, and of a kind (the god slime has none); it moves unless held.
+            var kind = slime.ActiveSelf && !slime.IsRemovalPending ? slime.GetComponent<Evolution>() : null;
+            inField[i] = kind is not null;
+            movable[i] = kind is { IsDragged: false };
+            centers[i] = slime.PlacedIn(field).Center;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            if (!movable[i])
             {
                 continue;
             }
-            var p = a.WorldCenter;
+            var p = centers[i];
             var inside = new Vector2(Math.Clamp(p.X, band.x, band.xMax), Math.Clamp(p.Y, band.y, band.yMax));
             if (inside != p)
             {
-                a.WorldCenter = MoveToward(p, inside, step);
+                slimes[i].WorldCenter = MoveToward(p, inside, step);
+                centers[i] = slimes[i].PlacedIn(field).Center;
             }
         }
-        for (int i = 0; i < slimes.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            var a = slimes[i];
-            if (!InField(a))
+            if (!inField[i])
             {
                 continue;
             }
-            for (int j = i + 1; j < slimes.Count; j++)
+            for (int j = i + 1; j < count; j++)
             {
-                var b = slimes[j];
-                if (InField(b))
+                if (inField[j])
                 {
-                    Separate(a, b, i, j, step);
+                    Separate(slimes, field, i, j, step);
                 }
             }
         }
     }
 
-    private void Separate(GameObject a, GameObject b, int i, int j, float step)
+    private void Separate(IReadOnlyList<GameObject> slimes, in Placement field, int i, int j, float step)
     {
         // A held slime neither moves nor pushes: the player decides where it and its neighbours go.
-        if (!Movable(a) || !Movable(b))
+        if (!movable[i] || !movable[j])
         {
             return;
         }
-        var pa = a.WorldCenter;
-        var pb = b.WorldCenter;
+        var pa = centers[i];
+        var pb = centers[j];
         var apart = pb - pa;
+        // Far apart on one axis is far apart: most pairs of a full field end here, before the square root.
+        float clear = spacing * 1.001f;
+        if (MathF.Abs(apart.X) > clear || MathF.Abs(apart.Y) > clear)
+        {
+            return;
+        }
         float distance = apart.Length();
         if (distance >= spacing)
         {
@@ -92,8 +118,10 @@ public sealed class FieldSpacing : Component
             direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         }
         float move = MathF.Min((spacing - distance) / 2f, step / 2f);
-        a.WorldCenter = pa - direction * move;
-        b.WorldCenter = pb + direction * move;
+        slimes[i].WorldCenter = pa - direction * move;
+        slimes[j].WorldCenter = pb + direction * move;
+        centers[i] = slimes[i].PlacedIn(field).Center;
+        centers[j] = slimes[j].PlacedIn(field).Center;
     }
 
     private static Vector2 MoveToward(Vector2 from, Vector2 to, float step)
@@ -102,11 +130,4 @@ public sealed class FieldSpacing : Component
         float length = way.Length();
         return length <= step ? to : from + way / length * step;
     }
-
-    /// <summary>A slime of the field that takes part: shown, staying, and with a kind (the god slime has none).</summary>
-    private static bool InField(GameObject slime) =>
-        slime.ActiveSelf && !slime.IsRemovalPending && slime.GetComponent<Evolution>() is not null;
-
-    private static bool Movable(GameObject slime) =>
-        InField(slime) && slime.GetComponent<Evolution>() is { IsDragged: false };
 }

@@ -19,7 +19,7 @@ public sealed class SaveSlimesOnScene : Component
     public bool slimeLoaded;
 
     // An unreadable field starts empty, and the next pause stores the field as it is then; the text stays aside.
-    private readonly StoredRecord<SaveSlimes> record = new(Key, "field of slimes", WhenUnreadable.StartValuesAndWriteOver);
+    private readonly StoredRecord<SaveSlimes> record = new(Key, "field of slimes", WhenUnreadable.StartValuesAndWriteOver, GameRecords.Default.SaveSlimes);
 
     protected override void OnFirstFrame() => LoadSlimes();
 

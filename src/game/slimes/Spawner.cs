@@ -27,9 +27,15 @@ public sealed class Spawner : Component
 
     private IEnumerator Spawn()
     {
+        // One wait for as long as the spawn time stays as it is: a full field waits on and on without allocating.
+        WaitForSeconds? wait = null;
         while (true)
         {
-            yield return new WaitForSeconds(PlayerStats.spawnTime);
+            if (wait is null || wait.Seconds != PlayerStats.spawnTime)
+            {
+                wait = new WaitForSeconds(PlayerStats.spawnTime);
+            }
+            yield return wait;
             if (PlayerStats.slimeSpawning && panel.ChildCount < MaxSlimes)
             {
                 SpawnInRandomPosition();

@@ -26,6 +26,17 @@ public sealed class FloatingTextSpacing : Component
     /// <summary>Room left between two texts.</summary>
     public float gap = 4f;
 
+    // The box of each text as it stood when last measured, by sibling index, with the text and the frame it
+    // was measured for. Within a frame a text changes only in its own calls, and those all come before the
+    // calls of the texts shown after it (the frame calls components in the order they began, which for the
+    // texts is their order as siblings); so the boxes of the older texts, measured in this frame after their
+    // own moves, still stand when a newer one looks at them, and a full field's texts measure each other
+    // once a frame rather than once for every pair and every pass.
+    private GameObject?[] measuredTexts = [];
+    private RectF[] measuredBoxes = [];
+    private bool[] measuredLive = [];
+    private long[] measuredFrames = [];
+
     /// <summary>
     /// Places a text clear of the older ones and inside the field: when it appears, and after each of its
     /// moves, so that the older texts have made theirs and not even one drawn frame prints over another.
@@ -42,18 +53,37 @@ public sealed class FloatingTextSpacing : Component
     private void Settle(IReadOnlyList<GameObject> texts, int index)
     {
         var text = texts[index];
-        if (!Box(text, out var box))
+        var parent = gameObject.WorldPlacement;
+        if (measuredTexts.Length < texts.Count)
+        {
+            int room = Math.Max(texts.Count, measuredTexts.Length * 2);
+            Array.Resize(ref measuredTexts, room);
+            Array.Resize(ref measuredBoxes, room);
+            Array.Resize(ref measuredLive, room);
+            Array.Resize(ref measuredFrames, room);
+        }
+        long frame = Scene.FrameCount;
+        for (int j = 0; j < index; j++)
+        {
+            if (!ReferenceEquals(measuredTexts[j], texts[j]) || measuredFrames[j] != frame)
+            {
+                Measure(texts[j], j, parent, frame);
+            }
+        }
+        measuredTexts[index] = null;
+        if (!Box(text, parent, out var box))
         {
             return;
         }
+        bool unmoved = true;
         for (int pass = 0; pass < Passes; pass++)
         {
             var moved = IntoField(box);
             for (int j = 0; j < index; j++)
             {
-                if (Box(texts[j], out var older) && Overlaps(moved, older))
+                if (measuredLive[j] && Overlaps(moved, measuredBoxes[j]))
                 {
-                    moved = OutOf(moved, older);
+                    moved = OutOf(moved, measuredBoxes[j]);
                 }
             }
             if (moved == box)
@@ -62,7 +92,25 @@ public sealed class FloatingTextSpacing : Component
             }
             text.WorldCenter += moved.center - box.center;
             box = moved;
+            unmoved = false;
         }
+        if (unmoved)
+        {
+            // Where it was measured a moment ago.
+            (measuredTexts[index], measuredBoxes[index], measuredLive[index], measuredFrames[index]) = (text, box, true, frame);
+        }
+        else
+        {
+            // Measured again where the move put it, which a rounding may set a hair from the box it aimed at.
+            Measure(text, index, parent, frame);
+        }
+    }
+
+    private void Measure(GameObject text, int index, in Placement parent, long frame)
+    {
+        measuredLive[index] = Box(text, parent, out measuredBoxes[index]);
+        measuredTexts[index] = text;
+        measuredFrames[index] = frame;
     }
 
     private RectF IntoField(RectF box)
@@ -97,16 +145,17 @@ public sealed class FloatingTextSpacing : Component
     private static bool Overlaps(RectF a, RectF b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     /// <summary>The box a live text's glyphs cover, reckoned from its length and size as it is drawn now.</summary>
-    private static bool Box(GameObject obj, out RectF box)
+    private static bool Box(GameObject obj, in Placement parent, out RectF box)
     {
         box = default;
-        if (!obj.ActiveSelf || obj.IsRemovalPending || obj.GetComponent<Text>() is not { } text || text.text.Length == 0)
+        if (!obj.ActiveSelf || obj.IsRemovalPending || obj.GetComponent<Text>() is not { } text || text.Length == 0)
         {
             return false;
         }
-        float size = text.fontSize * MathF.Max(1f, MathF.Abs(obj.WorldScale.Y));
-        float width = text.text.Length * size * GlyphWidth + 2f * text.outlineWidth;
-        box = RectF.FromCenter(obj.WorldCenter, new Vector2(width, size * LineHeight));
+        var placed = obj.PlacedIn(parent);
+        float size = text.fontSize * MathF.Max(1f, MathF.Abs(placed.Scale.Y));
+        float width = text.Length * size * GlyphWidth + 2f * text.outlineWidth;
+        box = RectF.FromCenter(placed.Center, new Vector2(width, size * LineHeight));
         return true;
     }
 }

@@ -43,7 +43,7 @@ public abstract class UpgradeSystem : Component, INumberTexts
     private bool IsLastLevel => lvl == maxLvl || lvl == int.MaxValue;
 
     /// <summary>The record under the name of the entry's object. An unreadable one stays stored as it is: nothing is written over it until a prestige.</summary>
-    private StoredRecord<SaveUpg> Record => record ??= new StoredRecord<SaveUpg>(gameObject.Name, $"upgrade \"{statsName}\"", WhenUnreadable.LeaveStored);
+    private StoredRecord<SaveUpg> Record => record ??= new StoredRecord<SaveUpg>(gameObject.Name, $"upgrade \"{statsName}\"", WhenUnreadable.LeaveStored, GameRecords.Default.SaveUpg);
 
     protected override void OnFirstFrame()
     {

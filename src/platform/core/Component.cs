@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Gloopfield.Platform;
@@ -13,9 +14,18 @@ namespace Gloopfield.Platform;
 /// <item><see cref="OnPause"/> at every pause notification, shown or hidden, once created;</item>
 /// <item><see cref="OnRemoved"/> at the end of the frame in which the object's removal was asked.</item>
 /// </list>
+/// The engine reads each component type's fields (to copy it) and methods (the lifecycle calls it
+/// overrides, the animation events it receives); the annotation keeps them for every derived type in a
+/// trimmed or native build and lets the analyzers follow those reads.
 /// </summary>
+[DynamicallyAccessedMembers(Reflected)]
 public abstract class Component
 {
+    /// <summary>What the engine reads of a component type by reflection.</summary>
+    internal const DynamicallyAccessedMemberTypes Reflected =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields |
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     /// <summary>The object this component is attached to; set when it is added.</summary>
     public GameObject gameObject = null!;
 

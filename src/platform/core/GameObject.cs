@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Gloopfield.Platform;
 
+/// <summary>Where an object's rectangle lies on screen: its centre, its size before any scale, and the product of the scales.</summary>
+public readonly record struct Placement(Vector2 Center, Vector2 Size, Vector2 Scale);
+
 /// <summary>
 /// A scene object: a name, its own shown state, a parent and ordered children (sibling order is drawing
 /// order, last on top), a rectangle laid out from its parent's by anchors, a rotation, a scale and
@@ -112,16 +115,6 @@ public sealed class GameObject
     /// <summary>The logical screen a template lays itself out against until it is placed.</summary>
     internal static Vector2 TemplateScreenSize { get; set; } = new(1080, 1920);
 
-    private Vector2 OffsetFromParentCenter
-    {
-        get
-        {
-            var parentSize = Parent?.RectSize ?? ScreenSize;
-            var anchorCenter = (AnchorMin + AnchorMax) * 0.5f - new Vector2(0.5f, 0.5f);
-            return anchorCenter * parentSize + AnchoredPosition;
-        }
-    }
-
     /// <summary>The product of the scales from the root down to this object.</summary>
     public Vector2 WorldScale => Parent is null ? LocalScale : Parent.WorldScale * LocalScale;
 
@@ -142,22 +135,23 @@ public sealed class GameObject
 
     public Vector2 WorldCenter
     {
-        get
-        {
-            if (Parent is null)
-            {
-                return ScreenSize * 0.5f + OffsetFromParentCenter;
-            }
-            return Parent.WorldCenter + Parent.WorldScale * OffsetFromParentCenter;
-        }
+        get => WorldPlacement.Center;
         set
         {
-            var parentCenter = Parent?.WorldCenter ?? ScreenSize * 0.5f;
-            var parentScale = Parent?.WorldScale ?? Vector2.One;
+            Vector2 parentCenter, parentScale, parentSize;
+            if (Parent is null)
+            {
+                (parentCenter, parentScale, parentSize) = (ScreenSize * 0.5f, Vector2.One, ScreenSize);
+            }
+            else
+            {
+                var parent = Parent.WorldPlacement;
+                (parentCenter, parentScale, parentSize) = (parent.Center, parent.Scale, parent.Size);
+            }
             var offset = new Vector2(
                 parentScale.X == 0 ? 0 : (value.X - parentCenter.X) / parentScale.X,
                 parentScale.Y == 0 ? 0 : (value.Y - parentCenter.Y) / parentScale.Y);
-            AnchoredPosition += offset - OffsetFromParentCenter;
+            AnchoredPosition += offset - OffsetWithin(parentSize);
         }
     }
 
@@ -166,10 +160,40 @@ public sealed class GameObject
     {
         get
         {
-            var scale = WorldScale;
-            var size = RectSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-            return RectF.FromCenter(WorldCenter, size);
+            var placed = WorldPlacement;
+            var size = placed.Size * new Vector2(MathF.Abs(placed.Scale.X), MathF.Abs(placed.Scale.Y));
+            return RectF.FromCenter(placed.Center, size);
         }
+    }
+
+    /// <summary>
+    /// The centre, the size before scale and the scale of the rectangle on screen, worked out in one walk
+    /// from the root down (each of <see cref="WorldCenter"/>, <see cref="RectSize"/> and <see cref="WorldScale"/>
+    /// alone walks up again at every level). The numbers are exactly theirs.
+    /// </summary>
+    public Placement WorldPlacement
+    {
+        get
+        {
+            if (Parent is null)
+            {
+                var screen = ScreenSize;
+                return new Placement(screen * 0.5f + OffsetWithin(screen), SizeWithin(screen), LocalScale);
+            }
+            return PlacedIn(Parent.WorldPlacement);
+        }
+    }
+
+    /// <summary>Where this object lies when its parent lies at <paramref name="parent"/> (the parent's <see cref="WorldPlacement"/>).</summary>
+    public Placement PlacedIn(in Placement parent) =>
+        new(parent.Center + parent.Scale * OffsetWithin(parent.Size), SizeWithin(parent.Size), parent.Scale * LocalScale);
+
+    private Vector2 SizeWithin(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize + SizeDelta;
+
+    private Vector2 OffsetWithin(Vector2 parentSize)
+    {
+        var anchorCenter = (AnchorMin + AnchorMax) * 0.5f - new Vector2(0.5f, 0.5f);
+        return anchorCenter * parentSize + AnchoredPosition;
     }
 
     // ---- shown and hidden ---------------------------------------------------------------------
@@ -231,7 +255,23 @@ public sealed class GameObject
         }
     }
 
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex()
+    {
+        if (Parent is null)
+        {
+            return 0;
+        }
+        // By reference, which is what equality of objects is, without a call to Equals for each sibling.
+        var siblings = Parent.children;
+        for (int i = 0; i < siblings.Count; i++)
+        {
+            if (ReferenceEquals(siblings[i], this))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
 
     /// <summary>Moves the object last among its siblings, so that it is drawn on top of them.</summary>
     public void SetAsLastSibling()

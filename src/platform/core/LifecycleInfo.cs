@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Gloopfield.Platform;
@@ -8,9 +9,14 @@ internal static class LifecycleInfo
 {
     private static readonly ConcurrentDictionary<Type, bool> OnFrameByType = new();
 
-    public static bool HasOnFrame(Type type) => OnFrameByType.GetOrAdd(type, static t =>
+    public static bool HasOnFrame([DynamicallyAccessedMembers(Component.Reflected)] Type type)
     {
-        var method = t.GetMethod("OnFrame", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return method is not null && method.DeclaringType != typeof(Component);
-    });
+        if (!OnFrameByType.TryGetValue(type, out bool has))
+        {
+            var method = type.GetMethod("OnFrame", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            has = method is not null && method.DeclaringType != typeof(Component);
+            OnFrameByType.TryAdd(type, has);
+        }
+        return has;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -18,9 +19,19 @@ namespace Gloopfield.Platform;
 /// and copying fails rather than leave the copy acting on the template. Arrays and lists are copied
 /// element by element; records that implement <see cref="ICloneable"/> are cloned; other references
 /// are shared.
+/// Component types keep their fields in a trimmed or native build by their annotation. Closures and the
+/// other objects a component holds cannot be described to the trimmer; the desktop program keeps the
+/// assemblies that build scenes whole when it is published (TrimmerRootAssembly), so their fields are
+/// there to read.
 /// </summary>
 internal static class ObjectCopier
 {
+    private const DynamicallyAccessedMemberTypes Fields =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
+    private const string KeptWhole =
+        "Closures and held objects belong to the assemblies that build scenes, which the published program roots whole.";
+
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
     private static readonly MethodInfo ShallowClone =
@@ -33,7 +44,7 @@ internal static class ObjectCopier
         var root = CopyTree(template, map, pairs);
         foreach (var (original, copy) in pairs)
         {
-            foreach (var field in FieldsOf(copy.GetType()))
+            foreach (var field in ComponentFields(copy))
             {
                 var value = field.GetValue(original);
                 var remapped = Remap(value, new Site(map, original, field));
@@ -109,7 +120,7 @@ internal static class ObjectCopier
                 }
             case IList list when IsList(value):
                 {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    var copy = NewList(value.GetType(), list.Count);
                     foreach (var item in list)
                     {
                         copy.Add(Remap(item, site));
@@ -179,7 +190,7 @@ internal static class ObjectCopier
         var clone = ShallowClone.Invoke(closure, null)!;
         // Mapped before its fields are: a closure that reaches itself (a lambda that calls itself) finds its clone.
         site.Map[closure] = clone;
-        foreach (var field in FieldsOf(closure.GetType()))
+        foreach (var field in HeldFields(closure))
         {
             var value = field.GetValue(closure);
             if (!Reaches(value, site.Map, NewSeen()))
@@ -238,7 +249,7 @@ internal static class ObjectCopier
             return false;
         }
         bool isClosure = IsClosure(type);
-        foreach (var field in FieldsOf(type))
+        foreach (var field in HeldFields(value))
         {
             if (Reaches(field.GetValue(value), map, seen, fieldsOnly: !isClosure))
             {
@@ -260,14 +271,30 @@ internal static class ObjectCopier
         $"which reaches the copied tree through a {holder.GetType().Name} outside it; a copy could not point it at its own parts. " +
         "Bind a method of a component of the tree, or a lambda that captures the parts themselves.");
 
+    /// <summary>An empty list of the same type: a <see cref="List{T}"/>, whose constructors are kept for every element type.</summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Only List<T> comes here, and its constructors are kept by the dependency above.")]
+    private static IList NewList(Type listType, int capacity) => (IList)Activator.CreateInstance(listType, capacity)!;
+
+    private static FieldInfo[] ComponentFields(Component component) => ReferenceFields(component.GetType());
+
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole)]
+    private static FieldInfo[] HeldFields(object holder) => ReferenceFields(holder.GetType());
+
     /// <summary>
     /// The fields that may need remapping: the clone already holds every value-typed field and string,
     /// so only references are visited, which also keeps values from being boxed at every copy.
     /// </summary>
-    private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "The base classes of a component are components, annotated like it; those of a closure or held object are kept whole like it.")]
+    private static FieldInfo[] ReferenceFields([DynamicallyAccessedMembers(Fields)] Type type)
     {
+        if (FieldsByType.TryGetValue(type, out var known))
+        {
+            return known;
+        }
         var fields = new List<FieldInfo>();
-        for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
+        for (var k = type; k is not null && k != typeof(Component); k = k.BaseType)
         {
             foreach (var field in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -277,6 +304,8 @@ internal static class ObjectCopier
                 }
             }
         }
-        return fields.ToArray();
-    });
+        var found = fields.ToArray();
+        FieldsByType.TryAdd(type, found);
+        return found;
+    }
 }

@@ -152,6 +152,73 @@ public sealed class Scene
         return copy;
     }
 
+    /// <summary>
+    /// Puts a hidden object of this scene back into play under a parent, at a position and rotation, last
+    /// among its siblings: for objects kept to be used again rather than copied anew (each copy allocates).
+    /// Its components begin again as a new copy's would: they come last in the frame order, hear that
+    /// they are shown, and get their "before first frame" call at the start of the next frame. They are
+    /// not created a second time, so state that a new copy takes from its template must be set again by
+    /// whoever keeps the object.
+    /// </summary>
+    public GameObject Reuse(GameObject spare, GameObject parent, Vector3 position, float rotation)
+    {
+        if (!ReferenceEquals(spare.Scene, this) || spare.IsRemoved || spare.IsRemovalPending || spare.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"'{spare.Name}' is not a hidden object of this scene.");
+        }
+        BeginAgain(spare);
+        spare.Parent?.RemoveChildInternal(spare);
+        spare.SetParentInternal(parent);
+        parent.AddChildInternal(spare);
+        spare.LocalRotation = rotation;
+        spare.Position = position;
+        spare.SetActiveSelfInternal(true);
+        if (IsLoaded && spare.ActiveInHierarchy)
+        {
+            Activate(spare);
+        }
+        return spare;
+    }
+
+    /// <summary>By reference (no component defines equality of its own), without a call to Equals for each of a hundred.</summary>
+    private static int IndexOf(List<Component> list, Component c)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], c))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private void BeginAgain(GameObject obj)
+    {
+        foreach (var c in obj.ComponentList)
+        {
+            if (!c.isCreated || c.isRemoved)
+            {
+                continue;
+            }
+            int at = IndexOf(everyFrame, c);
+            if (at >= 0)
+            {
+                everyFrame.RemoveAt(at);
+                everyFrame.Add(c);
+            }
+            c.hasStarted = false;
+            if (IndexOf(pendingStart, c) < 0)
+            {
+                pendingStart.Add(c);
+            }
+        }
+        foreach (var child in obj.ChildList)
+        {
+            BeginAgain(child);
+        }
+    }
+
     /// <summary>Asks for an object's removal at the end of the frame; until then it stays where it is.</summary>
     public void Remove(GameObject obj)
     {
@@ -240,27 +307,56 @@ public sealed class Scene
             return;
         }
         obj.ShownAnnounced = true;
-        var components = obj.ComponentList.ToArray();
-        foreach (var c in components)
+        // Components may show, hide and add objects while they hear of it: each visit walks a copy of the
+        // lists, in arrays borrowed for the visit, so that showing an object costs no allocation.
+        var components = Borrow(obj.ComponentList, out int componentCount);
+        try
         {
-            if (!obj.ActiveInHierarchy)
+            for (int i = 0; i < componentCount; i++)
             {
-                return;
+                var c = components[i];
+                if (!obj.ActiveInHierarchy)
+                {
+                    return;
+                }
+                if (!c.isCreated)
+                {
+                    Create(c);
+                }
+                Call(c, static x => x.OnShown());
             }
-            if (!c.isCreated)
-            {
-                Create(c);
-            }
-            Call(c, static x => x.OnShown());
         }
-        foreach (var child in obj.ChildList.ToArray())
+        finally
         {
-            if (obj.ActiveInHierarchy)
+            GiveBack(components);
+        }
+        // The children as the components left them.
+        var children = Borrow(obj.ChildList, out int childCount);
+        try
+        {
+            for (int i = 0; i < childCount; i++)
             {
-                Activate(child);
+                if (obj.ActiveInHierarchy)
+                {
+                    Activate(children[i]);
+                }
             }
+        }
+        finally
+        {
+            GiveBack(children);
         }
     }
+
+    private static T[] Borrow<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var array = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(array);
+        return array;
+    }
+
+    private static void GiveBack<T>(T[] array) => System.Buffers.ArrayPool<T>.Shared.Return(array, clearArray: true);
 
     private void Deactivate(GameObject obj, bool isChangeRoot = true)
     {
@@ -270,17 +366,34 @@ public sealed class Scene
             return;
         }
         obj.ShownAnnounced = false;
-        foreach (var c in obj.ComponentList.ToArray())
+        var components = Borrow(obj.ComponentList, out int componentCount);
+        try
         {
-            if (c.isCreated && !c.isRemoved)
+            for (int i = 0; i < componentCount; i++)
             {
-                c.StopAllRoutines();
-                Call(c, static x => x.OnHidden());
+                var c = components[i];
+                if (c.isCreated && !c.isRemoved)
+                {
+                    c.StopAllRoutines();
+                    Call(c, static x => x.OnHidden());
+                }
             }
         }
-        foreach (var child in obj.ChildList.ToArray())
+        finally
         {
-            Deactivate(child, isChangeRoot: false);
+            GiveBack(components);
+        }
+        var children = Borrow(obj.ChildList, out int childCount);
+        try
+        {
+            for (int i = 0; i < childCount; i++)
+            {
+                Deactivate(children[i], isChangeRoot: false);
+            }
+        }
+        finally
+        {
+            GiveBack(children);
         }
     }
 
@@ -297,6 +410,24 @@ public sealed class Scene
     }
 
     private void Call(Component c, Action<Component> call) => Call(c, call, static (x, f) => f(x));
+
+    /// <summary><see cref="Call{TArg}"/> for the call made most often, a hundred times a frame, without its two delegates.</summary>
+    private void CallOnFrame(Component c)
+    {
+        if (RethrowErrors)
+        {
+            c.OnFrame();
+            return;
+        }
+        try
+        {
+            c.OnFrame();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.gameObject.Name}' failed: {e}");
+        }
+    }
 
     /// <summary>
     /// The one way the engine calls into a component, so that a failing component cannot take the
@@ -419,7 +550,7 @@ public sealed class Scene
             buffer[i] = null!;
             if (c.hasStarted && !c.isRemoved && c.gameObject.ActiveInHierarchy)
             {
-                Call(c, static x => x.OnFrame());
+                CallOnFrame(c);
             }
         }
     }

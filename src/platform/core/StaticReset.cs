@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -12,7 +13,8 @@ namespace Gloopfield.Platform;
 /// assembly, so nothing (a test, a host, an earlier run) can have changed a static yet. Every
 /// <see cref="Reset"/> then writes those values back. Readonly statics are constant data and are left
 /// alone, so state must never live in one; a mutable static may hold a value, a string, an array, a
-/// list or a delegate.
+/// list or a delegate. It walks every type of the assembly, which no annotation can describe to the
+/// trimmer: the published desktop program keeps the game's assembly whole (TrimmerRootAssembly).
 /// </summary>
 public static class StaticReset
 {
@@ -44,6 +46,12 @@ public static class StaticReset
         }
     }
 
+    private const string KeptWhole = "The assemblies whose statics are reset are rooted whole in the published program.";
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2059", Justification = KeptWhole)]
     private static List<(FieldInfo, object?)> Snapshot(Assembly assembly)
     {
         var snapshot = new List<(FieldInfo, object?)>();
@@ -82,6 +90,8 @@ public static class StaticReset
     };
 
     /// <summary>A copy that the run may change without touching the recorded value.</summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Only List<T> comes here, and its constructors are kept by the dependency above.")]
     private static object? Fresh(object? value) => value switch
     {
         Array array => array.Clone(),

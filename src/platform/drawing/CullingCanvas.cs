@@ -211,9 +211,9 @@ internal sealed class CullingCanvas : ICanvas
         }
     }
 
-    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color, bool bold)
     {
-        if (color.a < InvisibleAlpha || string.IsNullOrEmpty(text))
+        if (color.a < InvisibleAlpha || text.IsEmpty)
         {
             return;
         }
@@ -227,7 +227,7 @@ internal sealed class CullingCanvas : ICanvas
         }
     }
 
-    public Vector2 MeasureText(string text, float fontSize, bool bold) => target.MeasureText(text, fontSize, bold);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize, bool bold) => target.MeasureText(text, fontSize, bold);
 
     /// <summary>Drawn piece by piece around the opaque panels that come after it, each piece clipped.</summary>
     public void DrawStill(Picture picture, RectF rect, Color tint)

@@ -55,11 +55,14 @@ public interface ICanvas
 
     void Line(Vector2 from, Vector2 to, float thickness, Color color);
 
-    /// <summary>One line of text whose box has its top-left corner at <paramref name="topLeft"/>.</summary>
-    void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold);
+    /// <summary>
+    /// One line of text whose box has its top-left corner at <paramref name="topLeft"/>. A span, so that a
+    /// text can be drawn from the buffer it was written into without becoming a string first.
+    /// </summary>
+    void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color, bool bold);
 
     /// <summary>The width and height of one line of text.</summary>
-    Vector2 MeasureText(string text, float fontSize, bool bold);
+    Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize, bool bold);
 
     /// <summary>
     /// Limits drawing to a rectangle (within any enclosing limit) until the matching <see cref="PopClip"/>.

@@ -275,12 +275,24 @@ public sealed class PointerRouter
 
     private void Each<T>(GameObject obj, Action<Component, PointerEvent> call) where T : class
     {
-        foreach (var c in obj.ComponentList.ToArray())
+        // A handler may add or remove components: the loop walks a copy, in an array borrowed for it.
+        var list = obj.ComponentList;
+        int count = list.Count;
+        var components = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        list.CopyTo(components);
+        try
         {
-            if (c is T)
+            for (int i = 0; i < count; i++)
             {
-                scene.Call(c, evt, call);
+                if (components[i] is T)
+                {
+                    scene.Call(components[i], evt, call);
+                }
             }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
     }
 }

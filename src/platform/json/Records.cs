@@ -8,26 +8,18 @@ namespace Gloopfield.Platform;
 /// <summary>
 /// JSON of plain records: public fields in declared order are the keys; a key missing from the text
 /// leaves the field's initial value; text that is not the record is a failure the caller handles,
-/// never an exception thrown at it.
+/// never an exception thrown at it. The shape of each record comes from a serializer context that the
+/// owner of the record types generates at build time with <see cref="RecordFormat"/>'s settings, so
+/// nothing is looked up by reflection when the game runs.
 /// </summary>
 public static class Records
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        // A stray NaN or infinity must not make a save throw and lose everything else.
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        WriteIndented = false,
-        // Named here, so the field-by-field reader can ask for the fields of a record before any whole read.
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
-    };
-
     // The reader's usual limit of 64 levels would make one deeply nested field cost the whole record. A
     // record nests two levels; past 1024 the text is not read at all (parsing slows with the square of
     // the depth, and no damage nests that deep by chance), and its copy is kept aside as for any other.
     private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 1024 };
 
-    public static string Serialize<T>(T record) => JsonSerializer.Serialize(record, Options);
+    public static string Serialize<T>(T record, JsonTypeInfo<T> info) => JsonSerializer.Serialize(record, RecordFormat.Checked(info));
 
     /// <summary>
     /// Reads <paramref name="json"/> into <paramref name="record"/> field by field: a key missing from
@@ -38,7 +30,7 @@ public static class Records
     /// characters) is named too, so a damaged name never passes for an older record. False, and nothing
     /// changed, when the text is not a JSON object at all.
     /// </summary>
-    public static bool TryRead<T>(string? json, T record, T fallback, ICollection<string> badFields) where T : class
+    public static bool TryRead<T>(string? json, T record, T fallback, ICollection<string> badFields, JsonTypeInfo<T> info) where T : class
     {
         if (string.IsNullOrWhiteSpace(json))
         {
@@ -60,7 +52,7 @@ public static class Records
             {
                 return false;
             }
-            var info = Options.GetTypeInfo(typeof(T));
+            RecordFormat.Checked(info);
             var found = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
             foreach (var property in root.EnumerateObject())
             {
@@ -81,7 +73,7 @@ public static class Records
                     continue;
                 }
                 known++;
-                if (TryConvert(value, field.PropertyType, out var converted))
+                if (TryConvert(value, info.Options.GetTypeInfo(field.PropertyType), out var converted))
                 {
                     field.Set(record, converted);
                 }
@@ -103,7 +95,7 @@ public static class Records
         return true;
     }
 
-    private static bool TryConvert(JsonElement value, Type type, out object? converted)
+    private static bool TryConvert(JsonElement value, JsonTypeInfo type, out object? converted)
     {
         converted = null;
         // A null has no place in a record: a reference field keeps a usable value instead.
@@ -113,7 +105,7 @@ public static class Records
         }
         try
         {
-            converted = value.Deserialize(Options.GetTypeInfo(type));
+            converted = value.Deserialize(type);
             return converted is not null;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException or OverflowException)
@@ -123,7 +115,7 @@ public static class Records
     }
 
     /// <summary>Parses <paramref name="json"/> as <typeparamref name="T"/>; false when it is not such a record.</summary>
-    public static bool TryParse<T>(string? json, [NotNullWhen(true)] out T? record) where T : class
+    public static bool TryParse<T>(string? json, JsonTypeInfo<T> info, [NotNullWhen(true)] out T? record) where T : class
     {
         record = null;
         if (string.IsNullOrWhiteSpace(json))
@@ -132,7 +124,7 @@ public static class Records
         }
         try
         {
-            record = JsonSerializer.Deserialize<T>(json, Options);
+            record = JsonSerializer.Deserialize(json, RecordFormat.Checked(info));
             return record is not null;
         }
         catch (JsonException)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Gloopfield.Platform;
 
@@ -42,14 +43,21 @@ public sealed class StoredRecord<T> where T : class, new()
     public const string UnreadableSuffix = ".unreadable";
 
     private readonly List<string> repaired = new();
+    private readonly JsonTypeInfo<T> shape;
     private T? loaded;
 
-    public StoredRecord(string key, string description, WhenUnreadable whenUnreadable)
+    /// <param name="key">The key of the store the record lives under.</param>
+    /// <param name="description">What the record holds, in the player's words, for the log line.</param>
+    /// <param name="whenUnreadable">What the owner does when the stored text is not the record.</param>
+    /// <param name="shape">The record's shape from a serializer context of records (see <see cref="RecordFormat"/>).</param>
+    public StoredRecord(string key, string description, WhenUnreadable whenUnreadable, JsonTypeInfo<T> shape)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(key);
+        ArgumentNullException.ThrowIfNull(shape);
         Key = key;
         Description = description;
         WhenUnreadable = whenUnreadable;
+        this.shape = RecordFormat.Checked(shape);
     }
 
     public string Key { get; }
@@ -131,14 +139,14 @@ public sealed class StoredRecord<T> where T : class, new()
                 services.Log.Write($"The stored {Description} (\"{Key}\") could not be read; a copy is kept under \"{aside}\"; it is written over now.");
             }
         }
-        store.SetString(Key, Records.Serialize(record));
+        store.SetString(Key, Records.Serialize(record, shape));
     }
 
     /// <summary>The record in the text, field by field and brought into range; false when the text is not the record at all.</summary>
-    private static bool TryRead(string text, T fallback, ICollection<string> repaired, out T record)
+    private bool TryRead(string text, T fallback, ICollection<string> repaired, out T record)
     {
         record = new T();
-        if (!Records.TryRead(text, record, fallback, repaired))
+        if (!Records.TryRead(text, record, fallback, repaired, shape))
         {
             return false;
         }

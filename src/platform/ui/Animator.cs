@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Gloopfield.Platform;
 
 /// <summary>
@@ -10,8 +7,6 @@ namespace Gloopfield.Platform;
 /// </summary>
 public sealed class Animator : Component
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
-
     private Dictionary<string, bool> bools = new();
     private HashSet<string> triggers = new();
     private List<AnimationTrack> tracks = new();
@@ -89,10 +84,12 @@ public sealed class Animator : Component
     /// <summary>Calls a public method without parameters on the first component of this object that has it.</summary>
     internal void Fire(string method)
     {
-        foreach (var c in gameObject.Components.ToArray())
+        // Indexed rather than copied: the loop ends at the receiver, before anything the call changes.
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            var m = MethodCache.GetOrAdd((c.GetType(), method), static key =>
-                key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes));
+            var c = components[i];
+            var m = AnimationEvents.Receiver(c, method);
             if (m is not null)
             {
                 m.Invoke(c, null);

@@ -10,18 +10,61 @@ public enum TextAlign
 }
 
 /// <summary>
-/// A text element: one or more lines laid out in its object's rectangle. Lines are only laid out again
-/// when the text, the size or the width changes, so a text that did not change costs no allocation.
+/// A text element: one or more lines laid out in its object's rectangle. The characters are kept in a
+/// buffer of its own and the lines are ranges of it, laid out again only when the characters, the size
+/// or the width change; a text written from a buffer (<see cref="SetText"/>) becomes a string only when
+/// <see cref="text"/> is read. So a text that did not change costs nothing, and one that changes every
+/// frame, as the money does, costs no allocation either.
 /// </summary>
 public sealed class Text : Component, IDrawable, IPointerTarget
 {
-    private readonly List<string> lines = new();
-    private string laidOutText = "";
+    private readonly List<(int start, int length)> lines = new();
+    private char[] chars = [];
+    private int length;
+    private string? content = "";
+    private int version;
+    private int laidOutVersion = -1;
     private float laidOutSize = -1;
     private float laidOutWidth = -1;
     private float laidOutScale = 1;
 
-    public string text = "";
+    /// <summary>What the text says; setting it to what it says already changes nothing.</summary>
+    public string text
+    {
+        get => content ??= new string(chars, 0, length);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, content))
+            {
+                return;
+            }
+            SetText(value);
+            content = value;
+        }
+    }
+
+    /// <summary>Its characters, without making a string of them.</summary>
+    public ReadOnlySpan<char> Chars => chars.AsSpan(0, length);
+
+    public int Length => length;
+
+    /// <summary>Makes the text say these characters, copied into its own buffer.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Chars))
+        {
+            return;
+        }
+        if (chars.Length < value.Length)
+        {
+            chars = new char[Math.Max(value.Length, Math.Max(16, chars.Length * 2))];
+        }
+        value.CopyTo(chars);
+        length = value.Length;
+        content = null;
+        version++;
+    }
 
     public float fontSize = 40f;
 
@@ -50,7 +93,7 @@ public sealed class Text : Component, IDrawable, IPointerTarget
 
     public void Draw(ICanvas canvas)
     {
-        if (string.IsNullOrEmpty(text))
+        if (length == 0)
         {
             return;
         }
@@ -72,7 +115,8 @@ public sealed class Text : Component, IDrawable, IPointerTarget
         var shadow = shadowColor.Fade(opacity);
         for (int i = 0; i < lines.Count; i++)
         {
-            var line = lines[i];
+            var (start, count) = lines[i];
+            var line = chars.AsSpan(start, count);
             var measured = canvas.MeasureText(line, drawSize, bold);
             float x = alignment switch
             {
@@ -100,50 +144,84 @@ public sealed class Text : Component, IDrawable, IPointerTarget
 
     private void Layout(ICanvas canvas, float size, float width)
     {
-        if (ReferenceEquals(text, laidOutText) && size == laidOutSize && width == laidOutWidth)
+        if (version == laidOutVersion && size == laidOutSize && width == laidOutWidth)
         {
             return;
         }
-        laidOutText = text;
+        laidOutVersion = version;
         laidOutSize = size;
         laidOutWidth = width;
         laidOutScale = 1f;
         lines.Clear();
-        foreach (var paragraph in text.Split('\n'))
+        var all = chars.AsSpan(0, length);
+        int paragraphStart = 0;
+        while (true)
         {
+            int end = all[paragraphStart..].IndexOf('\n');
+            int paragraphEnd = end < 0 ? length : paragraphStart + end;
             if (!wrap || width <= 0)
             {
-                lines.Add(paragraph);
-                continue;
+                lines.Add((paragraphStart, paragraphEnd - paragraphStart));
             }
-            var current = "";
-            foreach (var word in paragraph.Split(' '))
+            else
             {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && canvas.MeasureText(candidate, size, bold).X > width)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else
-                {
-                    current = candidate;
-                }
+                WrapParagraph(canvas, size, width, paragraphStart, paragraphEnd);
             }
-            lines.Add(current);
+            if (end < 0)
+            {
+                break;
+            }
+            paragraphStart = paragraphEnd + 1;
         }
         if (shrinkToFit && width > 0)
         {
             float widest = 0;
-            foreach (var line in lines)
+            foreach (var (start, count) in lines)
             {
-                widest = MathF.Max(widest, canvas.MeasureText(line, size, bold).X);
+                widest = MathF.Max(widest, canvas.MeasureText(all.Slice(start, count), size, bold).X);
             }
             if (widest > width)
             {
                 laidOutScale = MathF.Max(0.5f, width / widest);
             }
         }
+    }
+
+    /// <summary>
+    /// Breaks a paragraph at single spaces into lines that fit the width. A line is the run of words from its
+    /// first to its last, spaces between them kept as they stand; the space at a break is dropped, and so is
+    /// the space after an empty word (where two spaces or a leading one stood) that begins a line.
+    /// </summary>
+    private void WrapParagraph(ICanvas canvas, float size, float width, int paragraphStart, int paragraphEnd)
+    {
+        var all = chars.AsSpan(0, length);
+        int lineStart = paragraphStart;
+        int lineEnd = paragraphStart;
+        int wordStart = paragraphStart;
+        while (true)
+        {
+            int space = all[wordStart..paragraphEnd].IndexOf(' ');
+            int wordEnd = space < 0 ? paragraphEnd : wordStart + space;
+            if (lineEnd == lineStart)
+            {
+                (lineStart, lineEnd) = (wordStart, wordEnd);
+            }
+            else if (canvas.MeasureText(all[lineStart..wordEnd], size, bold).X > width)
+            {
+                lines.Add((lineStart, lineEnd - lineStart));
+                (lineStart, lineEnd) = (wordStart, wordEnd);
+            }
+            else
+            {
+                lineEnd = wordEnd;
+            }
+            if (space < 0)
+            {
+                break;
+            }
+            wordStart = wordEnd + 1;
+        }
+        lines.Add((lineStart, lineEnd - lineStart));
     }
 
     public bool HitTest(Vector2 point) => raycastTarget && gameObject.WorldRect.Contains(point);

@@ -14,7 +14,7 @@ internal sealed class SaveState
     {
         Rows = rows;
         SaveText = rows.GetValueOrDefault("Save") as string;
-        if (SaveText is not null && Platform.Records.TryParse<Save>(SaveText, out var save))
+        if (SaveText is not null && Platform.Records.TryParse(SaveText, GameRecords.Default.Save, out var save))
         {
             Money = save.saveMoney;
             Taps = save.clickCount;

@@ -13,7 +13,7 @@ internal static class RecordReading
         store.SetString(key, text);
         var services = TestServices.Create(store);
         var type = typeof(StoredRecord<>).MakeGenericType(recordType);
-        object record = Activator.CreateInstance(type, key, "record", WhenUnreadable.LeaveStored)!;
+        object record = Activator.CreateInstance(type, key, "record", WhenUnreadable.LeaveStored, GameRecords.Default.GetTypeInfo(recordType))!;
         type.GetMethod(nameof(StoredRecord<object>.Load))!.Invoke(record, [services, null, null]);
         repairedFields = (IReadOnlyList<string>)type.GetProperty(nameof(StoredRecord<object>.RepairedFields))!.GetValue(record)!;
         return (RecordLoad)type.GetProperty(nameof(StoredRecord<object>.Outcome))!.GetValue(record)!;

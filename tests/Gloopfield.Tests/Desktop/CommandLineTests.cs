@@ -38,4 +38,30 @@ public sealed class CommandLineTests
         Assert.False(CommandLine.TryParse(["--time-server"], out _, out string error));
         Assert.Equal("--time-server needs a value", error);
     }
+
+    [Theory]
+    [InlineData("600", 600, "")]
+    [InlineData("1", 1, "")]
+    [InlineData("216000", 216000, "")]
+    [InlineData("0", null, "--measure-frames \"0\" is not a number of frames from 1 to 216000")]
+    [InlineData("216001", null, "--measure-frames \"216001\" is not a number of frames from 1 to 216000")]
+    [InlineData("-5", null, "--measure-frames \"-5\" is not a number of frames from 1 to 216000")]
+    [InlineData("1e3", null, "--measure-frames \"1e3\" is not a number of frames from 1 to 216000")]
+    public void Measure_frames_takes_a_count_of_frames_within_an_hour(string value, int? expected, string expectedError)
+    {
+        bool parsed = CommandLine.TryParse(["--measure-frames", value], out var options, out string error);
+
+        Assert.Equal(expected is not null, parsed);
+        Assert.Equal(expected, parsed ? options.MeasureFrames : null);
+        Assert.Equal(expectedError, error);
+    }
+
+    [Theory]
+    [InlineData(new long[] { 5 }, 0.5, 5)]
+    [InlineData(new long[] { 5 }, 0.99, 5)]
+    [InlineData(new long[] { 1, 2, 3, 4 }, 0.5, 2)]
+    [InlineData(new long[] { 1, 2, 3, 4 }, 0.99, 4)]
+    [InlineData(new long[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }, 0.9, 9)]
+    public void Frame_figures_are_nearest_rank_percentiles(long[] sorted, double share, long expected) =>
+        Assert.Equal(expected, FrameMeter.Percentile(sorted, share));
 }

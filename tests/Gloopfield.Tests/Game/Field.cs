@@ -37,5 +37,9 @@ internal static class Field
     public static IEnumerable<GameObject> Texts(HeadlessGame game, string name) =>
         game.Find("DepartingTexts").Children.Where(c => c.Name == name && !c.IsRemovalPending);
 
+    /// <summary>Whether a floating text is still on its way: a faded one is kept off the screen to be shown again.</summary>
+    public static bool InFlight(HeadlessGame game, GameObject text) =>
+        ReferenceEquals(text.Parent, game.Find("DepartingTexts")) && text.ActiveInHierarchy && !text.IsRemovalPending;
+
     public static BigNumber Big(double value) => new(value);
 }

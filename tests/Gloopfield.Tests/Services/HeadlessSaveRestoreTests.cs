@@ -1,5 +1,6 @@
 using Gloopfield.Economy;
 using Gloopfield.Headless;
+using Gloopfield.Services;
 
 using Gloopfield.Tests.Game;
 
@@ -16,6 +17,9 @@ public sealed class HeadlessSaveRestoreTests
         {
             PlayerStats.gems = 42;
             game.Pause();
+            // The store writes on a thread of its own and takes every save handed over since its last
+            // round at once: waiting for this one keeps the next from joining it in the first backup.
+            Assert.True(((SqliteKeyValueStore)game.Store).Flush());
             // Within the hour of the first save's backup: this save is in the file only.
             PlayerStats.gems = 77;
             game.Pause();

@@ -21,7 +21,7 @@ internal static class AchievementsMenu
         var viewport = Ui.Fill(body, "AchievementsScroll", 20, 24, 20, 10);
         var scroll = viewport.AddComponent(new ScrollList { content = viewport.AddChild("Content"), spacing = 18, paddingTop = 6, paddingBottom = 12 });
         // One owner reads the stored flags once for all nineteen goals.
-        var record = new StoredRecord<SaveAchievements>(SaveAchievements.Key, "achievements", WhenUnreadable.StartValuesAndWriteOver);
+        var record = new StoredRecord<SaveAchievements>(SaveAchievements.Key, "achievements", WhenUnreadable.StartValuesAndWriteOver, GameRecords.Default.SaveAchievements);
         foreach (var goal in AchievementData.Goals)
         {
             Card(scroll.content, goal, record);

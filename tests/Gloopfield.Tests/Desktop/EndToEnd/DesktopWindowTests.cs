@@ -23,6 +23,35 @@ public sealed class DesktopWindowTests
     public DesktopWindowTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
+    public void Measured_frames_are_printed_in_one_line_and_the_program_saves_and_quits()
+    {
+        var missing = VirtualDesktop.MissingTools();
+        if (missing.Count > 0)
+        {
+            string note = $"The end-to-end window test needs {string.Join(", ", missing)} (apt-get install xvfb openbox xdotool wmctrl).";
+            Assert.False(DisplayRequired(), note);
+            output.WriteLine("Not run: " + note);
+            return;
+        }
+
+        using var temp = new TempDirectory();
+        using var desktop = VirtualDesktop.Start();
+        using var game = RunningGame.Start(
+            ProgramPath(),
+            new Dictionary<string, string> { ["DISPLAY"] = desktop.Display, ["ALSA_CONFIG_PATH"] = SilentAlsaConfig(temp) },
+            "--data-dir", Path.Combine(temp.Path, "data"), "--window", "540x960", "--time-server", LocalHttpServer.RefusingUrl(),
+            "--measure-frames", "30");
+
+        int exitCode = game.WaitForExit(TimeSpan.FromSeconds(60));
+
+        output.WriteLine(game.Output);
+        Assert.Equal(0, exitCode);
+        const string Spread = @"\d+\.\d{3} / \d+\.\d{3} ms";
+        Assert.Matches($@"Measured 30 frames: logic {Spread}, drawing {Spread}, frame {Spread} \(median / 99th percentile\); \d+(\.\d)? bytes allocated a frame", game.Output);
+        Assert.Contains("Saved to", game.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_tap_and_a_merge_with_the_mouse_are_in_the_save_after_the_window_is_closed()
     {
         var missing = VirtualDesktop.MissingTools();

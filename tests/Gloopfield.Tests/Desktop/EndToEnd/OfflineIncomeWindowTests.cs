@@ -83,7 +83,7 @@ public sealed class OfflineIncomeWindowTests
     private static (BigNumber Money, BigNumber Rate) Saved(string data)
     {
         using var store = new SqliteKeyValueStore(Path.Combine(data, DataDirectory.SaveFileName));
-        Assert.True(Records.TryParse<Save>(store.GetString("Save"), out var save), "no readable save");
+        Assert.True(Records.TryParse(store.GetString("Save"), GameRecords.Default.Save, out var save), "no readable save");
         return (save.saveMoney, save.moneySecond);
     }
 

@@ -374,6 +374,30 @@ public sealed class BigNumberTests : IDisposable
         Assert.Equal("2.50K", new BigNumber(2.5, 1).ToString());
     }
 
+    [Theory]
+    [InlineData(0.25, 0, "de-DE")]
+    [InlineData(-0.333333333333333333, 0, "")]
+    [InlineData(0.5, 1, "de-DE")]
+    [InlineData(2.5, 1, "")]
+    [InlineData(-2.56, 2, "")]
+    [InlineData(999.9999999999999, 4, "")]
+    [InlineData(2.5, -1, "")]
+    [InlineData(1, int.MaxValue, "")]
+    [InlineData(double.NaN, 0, "")]
+    [InlineData(1e300, 3, "")]
+    public void Text_written_into_a_buffer_is_the_text_form(double coefficient, int magnitude, string culture)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        var amount = new BigNumber { coefficient = coefficient, magnitude = magnitude };
+        string expected = amount.ToString();
+        var buffer = new char[400];
+
+        Assert.True(amount.TryFormat(buffer, out int written));
+        Assert.Equal(expected, new string(buffer, 0, written));
+        // One place short, nothing is written.
+        Assert.False(amount.TryFormat(buffer.AsSpan(0, expected.Length - 1), out _));
+    }
+
     // ---- JSON form ----
 
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };

@@ -49,6 +49,24 @@ public sealed class NumberNotationTests
         var value = new BigNumber(1.5, 5);
         Assert.Equal("1.50a", WithNotation(NumberNotation.Letters, value.ToString));
         Assert.Equal("1.50e15", WithNotation(NumberNotation.Scientific, value.ToString));
+        // Written into a buffer, as the texts shown every frame are, an amount reads the same.
+        Assert.Equal("1.50e15", WithNotation(NumberNotation.Scientific, () => Buffered(value)));
+        Assert.Equal("1.50a", WithNotation(NumberNotation.Letters, () => Buffered(value)));
+    }
+
+    [Fact]
+    public void An_amount_written_into_a_buffer_too_short_for_its_power_of_ten_writes_nothing()
+    {
+        var value = new BigNumber(1.23, 5);
+        Assert.True(NumberFormat.TryWriteScientific(value, stackalloc char[4], out int written));
+        Assert.Equal(0, written);
+    }
+
+    private static string Buffered(BigNumber value)
+    {
+        Span<char> buffer = stackalloc char[64];
+        Assert.True(value.TryFormat(buffer, out int written));
+        return new string(buffer[..written]);
     }
 
     private static string LettersOf(BigNumber value) => WithNotation(NumberNotation.Letters, value.ToString);

@@ -285,9 +285,9 @@ public sealed class SlimeLookTests
 
         public void Line(Vector2 from, Vector2 to, float thickness, Color color) => Call("line", color, from.X, from.Y, to.X, to.Y, thickness);
 
-        public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold) => Call("text " + text, color, topLeft.X, topLeft.Y, fontSize);
+        public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color, bool bold) => Call("text " + text.ToString(), color, topLeft.X, topLeft.Y, fontSize);
 
-        public Vector2 MeasureText(string text, float fontSize, bool bold) => new(text.Length * fontSize * 0.5f, fontSize);
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize, bool bold) => new(text.Length * fontSize * 0.5f, fontSize);
 
         public void PushClip(RectF rect)
         {

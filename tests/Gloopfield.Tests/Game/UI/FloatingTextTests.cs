@@ -95,11 +95,11 @@ public sealed class FloatingTextTests
         var faded = new HashSet<GameObject>();
         var colours = new[] { tapped, rising }.ToDictionary(o => o, o => o.GetRequiredComponent<Text>().color);
 
-        while (colours.Keys.Any(o => !o.IsRemovalPending && !o.IsRemoved))
+        while (colours.Keys.Any(o => Field.InFlight(game, o)))
         {
             foreach (var (obj, colour) in colours)
             {
-                if (obj.IsRemovalPending || obj.IsRemoved)
+                if (!Field.InFlight(game, obj))
                 {
                     continue;
                 }

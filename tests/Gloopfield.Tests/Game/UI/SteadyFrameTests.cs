@@ -2,12 +2,14 @@ using System.Globalization;
 using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
+using Gloopfield.Slimes;
 
 namespace Gloopfield.Tests.Game.UI;
 
 /// <summary>
-/// The screens that stay up a while (the offline panel, the tutorial's film) cost no allocation from
-/// frame to frame, drawing included: their texts are written only when what they say changes.
+/// A full field, and the screens that stay up a while (the offline panel, the tutorial's film), cost no
+/// allocation from frame to frame, drawing included: texts are written into buffers they keep, and the
+/// floating texts of the payments are kept and shown again rather than copied anew.
 /// </summary>
 public sealed class SteadyFrameTests
 {
@@ -22,6 +24,28 @@ public sealed class SteadyFrameTests
             game.Draw();
         }
         return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void A_full_field_allocates_nothing_frame_by_frame_while_every_slime_pays_and_shows_it()
+    {
+        using var game = FullField.Start();
+        // Played and drawn long enough for the pool to hold as many texts as are ever in flight at once, each
+        // drawn once (a text's first layout makes its list of lines).
+        for (int i = 0; i < 1200; i++)
+        {
+            game.Frame();
+            game.Draw();
+        }
+        var before = PlayerStats.money;
+
+        long allocated = AllocatedOver(game, 3000);
+
+        Assert.Equal(Spawner.MaxSlimes, Spawner.panel.ChildCount);
+        // Fifty seconds of twenty payments: the money and its text changed all along, and texts flew all the while.
+        Assert.True(PlayerStats.money > before * 2, $"{before} then {PlayerStats.money}");
+        Assert.NotEmpty(Field.Texts(game, "DepartingText"));
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

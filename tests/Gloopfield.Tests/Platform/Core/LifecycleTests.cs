@@ -84,6 +84,36 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_reused_object_begins_again_last_in_the_frame_order_and_is_not_created_twice()
+    {
+        var f = new EngineFixture();
+        var field = f.Scene.AddRoot("Field");
+        var shelf = f.Scene.AddRoot("Shelf");
+        var first = field.AddChild("First");
+        f.Probe(first, "first");
+        f.Probe(field.AddChild("Second"), "second");
+        f.Scene.Load();
+        f.Frame();
+        first.SetParent(shelf);
+        shelf.SetActive(false);
+        f.Frame();
+        f.Events.Clear();
+
+        var reused = f.Scene.Reuse(first, field, new System.Numerics.Vector3(100, 200, 0), 30f);
+
+        Assert.Same(first, reused);
+        Assert.Same(field, first.Parent);
+        Assert.Equal(1, first.GetSiblingIndex());
+        Assert.Equal(new System.Numerics.Vector2(100, 200), first.WorldCenter);
+        Assert.Equal(30f, first.LocalRotation);
+        Assert.Equal(new[] { "first:Shown" }, f.Events);
+        f.Frame();
+        // Its first frame again, then every frame after the object that was not put away.
+        Assert.Equal(new[] { "first:Shown", "first:FirstFrame", "second:Frame", "first:Frame" }, f.Events);
+        Assert.Throws<InvalidOperationException>(() => f.Scene.Reuse(first, field, default, 0f));
+    }
+
+    [Fact]
     public void Removal_takes_effect_at_the_end_of_the_frame()
     {
         var f = new EngineFixture();

@@ -23,7 +23,7 @@ public sealed class RecordsTests
         var record = new Pair();
         var bad = new List<string>();
 
-        Assert.True(Records.TryRead(Nested(depth), record, new Pair(), bad));
+        Assert.True(Records.TryRead(Nested(depth), record, new Pair(), bad, TestRecords.Default.Pair));
         Assert.Equal(7, record.a);
         Assert.Equal(["b"], bad);
     }
@@ -32,7 +32,7 @@ public sealed class RecordsTests
     public void A_text_nested_past_a_thousand_levels_is_not_read_and_takes_no_time()
     {
         var took = Stopwatch.StartNew();
-        Assert.False(Records.TryRead(Nested(200_000), new Pair(), new Pair(), new List<string>()));
+        Assert.False(Records.TryRead(Nested(200_000), new Pair(), new Pair(), new List<string>(), TestRecords.Default.Pair));
         Assert.True(took.Elapsed < TimeSpan.FromSeconds(1), $"{took.Elapsed.TotalMilliseconds:0} ms");
     }
 }
