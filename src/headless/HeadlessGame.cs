@@ -56,10 +56,12 @@ public sealed class HeadlessGame : IDisposable
     private readonly string? ownedDirectory;
     private readonly NetworkHttp? network;
     private SqliteKeyValueStore store;
+    private float frameStep;
 
     private HeadlessGame(HeadlessOptions options)
     {
         this.options = options;
+        frameStep = options.FrameStep;
         if (options.StorePath is null)
         {
             ownedDirectory = Path.Combine(Path.GetTempPath(), "gloopfield-test-" + Path.GetRandomFileName());
@@ -114,7 +116,15 @@ public sealed class HeadlessGame : IDisposable
 
     public double Time => Scene.Time;
 
-    public float FrameStep => options.FrameStep;
+    /// <summary>
+    /// Game seconds per frame from now on. A long run may take larger frames while nothing needs the fine
+    /// ones: a timed wait then ends at the first frame past it, so waits round up to whole frames.
+    /// </summary>
+    public float FrameStep
+    {
+        get => frameStep;
+        set => frameStep = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A frame must last some time.");
+    }
 
     /// <summary>Number of program runs so far, the first one included.</summary>
     public int Runs { get; private set; }
@@ -184,9 +194,9 @@ public sealed class HeadlessGame : IDisposable
         for (int i = 0; i < count; i++)
         {
             network?.WaitForReplies(ReplyPatience);
-            Ads.Update(options.FrameStep);
-            Scene.RealTimeMs = (Scene.Time + options.FrameStep) * 1000.0;
-            Scene.Step(options.FrameStep);
+            Ads.Update(frameStep);
+            Scene.RealTimeMs = (Scene.Time + frameStep) * 1000.0;
+            Scene.Step(frameStep);
             // An import replaced the save: the run that was playing ends without a pause, as on the desktop.
             if (Transfer?.TakeRestart() == true)
             {
@@ -216,7 +226,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Runs as many frames as cover <paramref name="seconds"/> of game time.</summary>
     public void Advance(double seconds)
     {
-        int frames = (int)Math.Ceiling(seconds / options.FrameStep - 1e-6);
+        int frames = (int)Math.Ceiling(seconds / frameStep - 1e-6);
         Frame(Math.Max(frames, 0));
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gloopfield.Economy;
 using Gloopfield.Platform;
+using Gloopfield.UI;
 
 namespace Gloopfield.GodSlime;
 
@@ -37,6 +38,10 @@ public sealed class SlimeGod : Component
     protected override void OnShown()
     {
         dialogEnded = false;
+        // The visit is drawn over the menus, so a menu left open (the improved slimes' upgrade calls the
+        // Creator from the upgrades menu) would lie under the Creator with its buy buttons covered: it
+        // slides away as the screen dims.
+        UIController.Instance.CloseEveryonePopUpPanel();
         ClearAllSlimesOnScene();
         blackPanel.ActivateBlackPanel();
         StartRoutine(MoveToCenter());

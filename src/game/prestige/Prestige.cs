@@ -20,7 +20,7 @@ public sealed class Prestige : Component
 
     public static BigNumber prestigePointsAfterPrestige = new(0, 0);
 
-    /// <summary>The factor the stats screen shows and the prestige record keeps; the conversion uses the player's own.</summary>
+    /// <summary>The factor that the lasting upgrade raises: the stats screen shows it, the record keeps it, and every conversion multiplies by it.</summary>
     public static BigNumber prestigePointsMultiper = new(1, 0);
 
     public static BigNumber moneyForEachPrestigePoint = new(9, 2);
@@ -47,6 +47,9 @@ public sealed class Prestige : Component
     public GameObject inactiveIncomeUpgrade = null!;
     public GameObject starPowerUpgrade = null!;
     public GameObject longCarrotUpgrade = null!;
+
+    /// <summary>The six lasting upgrades: after the reset, those whose fields it set back apply their levels again.</summary>
+    public PrestigeUpgradesSystem[] prestigeUpgrades = Array.Empty<PrestigeUpgradesSystem>();
 
     public bool prestigeProccessIsActive;
 
@@ -79,7 +82,9 @@ public sealed class Prestige : Component
                 prestigePointsWithoutMultiply = moneyStorage / moneyForEachPrestigePoint;
                 var raw = prestigePointsWithoutMultiply;
                 var gain = raw * PlayerStats.prestigePointsMultiper + raw / 2 * (double)PlayerStats.lvl;
-                prestigePointsAfterPrestige = prestigePointsAfterPrestige + gain * PlayerStats.starsMultiplierArtifact;
+                // The lasting factor is bought with points to earn more of them: it counts here, after
+                // the run's own factors (it is 1 until bought, so the plain conversion is unchanged).
+                prestigePointsAfterPrestige = prestigePointsAfterPrestige + gain * PlayerStats.starsMultiplierArtifact * prestigePointsMultiper;
                 if (prestigeProccessIsActive)
                 {
                     prestigePointsAfterPrestige = new BigNumber(0, 0);
@@ -154,6 +159,10 @@ public sealed class Prestige : Component
         PlayerStats.chanceToSpawnBetterSlime = 0;
         PlayerStats.carrotSpawnTime = 180;
         PlayerStats.carrotBoostActiveTime = 7.0f;
+        foreach (var upgrade in prestigeUpgrades)
+        {
+            upgrade.ApplyAgainAfterReset();
+        }
 
         // The reset's records go to the store together, and the prestige balances with them as they
         // stand before the grant: if the program ends before the next pause, the next run finds the
@@ -182,6 +191,9 @@ public sealed class Prestige : Component
         {
             Destroy(field.GetChild(i));
         }
+        // The emptied field earns nothing until its first slime is summed; the old run's rate, left
+        // standing, would keep turning into points the new run never earned.
+        MoneyPerSecond.moneySecond = new BigNumber(0, 0);
         prestigePoints = prestigePoints + prestigePointsAfterPrestige;
         PlayerStats.primeStars = PlayerStats.primeStars + PrimeStarsAfterPrestige;
         PlayerStats.prestigeAmount = PlayerStats.prestigeAmount + 1;

@@ -6,7 +6,9 @@ namespace Gloopfield.PrestigeSystem;
 
 /// <summary>
 /// One lasting upgrade bought with prestige points. Every 20th level doubles its step and plays a
-/// flourish; a bar shows the way to the next 20th level. A prestige never touches it.
+/// flourish; a bar shows the way to the next 20th level. A prestige never touches its level, and
+/// its effect outlasts the prestige too: a kind whose field the reset sets back puts its levels' worth
+/// on it again (<see cref="ApplyAgainAfterReset"/>).
 /// </summary>
 public abstract class PrestigeUpgradesSystem : Component, INumberTexts
 {
@@ -80,6 +82,23 @@ public abstract class PrestigeUpgradesSystem : Component, INumberTexts
     }
 
     public void RewriteNumbers() => DisplayStats();
+
+    /// <summary>
+    /// Puts the worth of the levels bought back on a field that the prestige reset has just set to its start
+    /// value. Points buy lasting upgrades; without this a level would help for one run only. Kinds whose
+    /// field the reset leaves alone have nothing to do.
+    /// </summary>
+    public virtual void ApplyAgainAfterReset()
+    {
+    }
+
+    /// <summary>
+    /// The step that buying level <paramref name="level"/> (1 to <see cref="lvl"/>) added to the kind's field:
+    /// the first step, doubled once for every 20th level reached by then, the 20th level itself included.
+    /// The first step is read back from the step now held, so a record made with other scene values
+    /// gives back what its own levels added.
+    /// </summary>
+    protected BigNumber StepOfLevel(int level) => increaseFromUpgrade / Math.Pow(2, lvl / 20) * Math.Pow(2, level / 20);
 
     public void DisplayStats()
     {

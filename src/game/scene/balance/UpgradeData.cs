@@ -31,14 +31,23 @@ public sealed record UpgradeTuning(
 /// 3,000 × 2.5^(L−1) coins, and an upgrade of price p and factor f is affordable up to about level
 /// 1 + (ln(3000 / p) + (L − 1) ln 2.5) / ln f.
 ///
-/// - Improved slimes: 100, ×3 up to level 20, then ×2.65. The first level costs under a minute of the
-///   first field; ×3 against income ×2.5 makes each level cost 1.2 times the seconds of the one before,
-///   about a minute at level 20. From there ×2.65 keeps it 6% dearer per level in seconds: level 101 (the
-///   first god slime) costs about two hours of unboosted income, level 251 over a year of it, which
-///   only the lasting factors of prestige and artifacts bring within reach. Any factor at or below 2.5
-///   would make every later level cheaper than the last. Step 1, maximum 251: the last level releases
-///   the fourth god slime and makes kind 250 the spawn kind, which leaves 29 kinds above it to merge
-///   into (and 250 + 1 for a better slime stays inside the 280 kinds); no level of 301 or more exists.
+/// - Improved slimes: 100, ×3 up to level 20, then ×2.99. The first level costs under a minute of the
+///   first field, so the first level-up still comes within two minutes; ×3 against income ×2.5 makes
+///   each level cost 1.2 times the seconds of the one before. From level 20 on the factor decides how
+///   far one run can climb. Every level-up pays up to 420 seconds of income, and a level-up comes
+///   every 1.5 improved levels (experience needs ×4 a level, income grows ×2.5), so a level that
+///   costs less than some 280 seconds pays for itself and a run climbs until its levels cost more
+///   than that. At ×2.65 (1.06 times the seconds a level) a run that reached level 101 went on to 251
+///   within minutes, and prestige points, which follow a run's income, then bought every prestige
+///   upgrade at once: the simulated players used the game up within hours. At ×2.99 (1.2 times) the
+///   50 levels between two god slime levels cost some 8,000 times the seconds, which only the lasting
+///   factors of prestiges and artifacts bring within reach. The game is sensitive here, so the factor
+///   was measured with the balance simulator, three seeds each: ×2.95 let session players reach the
+///   fourth god slime and prestige upgrades' maxima within the first week; ×3.1 held the first god
+///   slime back past 14 hours of active play; ×2.99 brings it after about 6 hours of active play and
+///   on the first day of session play. Step 1, maximum 251: the last level releases the fourth god
+///   slime and makes kind 250 the spawn kind, which leaves 29 kinds above it to merge into (and
+///   250 + 1 for a better slime stays inside the 280 kinds); no level of 301 or more exists.
 /// - Click power: 25, ×1.5, +0.05 of a slime's income per tap, maximum 150 (x7.7 at the top). The
 ///   cheapest upgrade, for the first taps; ×1.5 lags the income so that it keeps being bought over the
 ///   first sixty or so improved-slimes levels.
@@ -71,7 +80,7 @@ public static class UpgradeData
         new BigNumber(100), new BigNumber(3), new BigNumber(1), new BigNumber(1), 251);
 
     /// <summary>The improved slimes' price factor from level 20 on.</summary>
-    public static readonly BigNumber ImprovedSlimesPriceUpAfter20Level = new(2.65);
+    public static readonly BigNumber ImprovedSlimesPriceUpAfter20Level = new(2.99);
 
     public static readonly UpgradeTuning ClickPower = new(
         "UpgradeClickPower", "Click Power", "Tap power", "x", "",

@@ -49,10 +49,7 @@ internal static class PrestigeMenu
 
         var list = Ui.Fill(table, "PrestigeUpgrades", 0, 0, 0, 560);
         var scroll = list.AddComponent(new ScrollList { content = list.AddChild("Content"), spacing = 18 });
-        foreach (var data in PrestigeUpgradeData.All)
-        {
-            Card(scroll.content, data);
-        }
+        prestige.prestigeUpgrades = PrestigeUpgradeData.All.Select(data => Card(scroll.content, data)).ToArray();
 
         controller.prestigePanel = BuildPrestigeMoment(body, controller, prestige);
     }
@@ -65,7 +62,7 @@ internal static class PrestigeMenu
         return Ui.OutlinedLabel(Ui.Fill(box, "Value", 100, 10, 20, 60), "0", 52f, Theme.TextLight);
     }
 
-    private static void Card(GameObject content, PrestigeUpgradeData.Entry data)
+    private static PrestigeUpgradesSystem Card(GameObject content, PrestigeUpgradeData.Entry data)
     {
         var card = content.AddChild(data.ObjectName);
         card.Place(0.5f, 1f, 0, 0, 980, 190);
@@ -111,6 +108,7 @@ internal static class PrestigeMenu
         system.upgradeProgressBar = bar;
         system.improveStatsAnimator = animator;
         card.AddComponent(system);
+        return system;
     }
 
     /// <summary>What the menu shows while a prestige is under way: a burst of stars, then a way back to the table.</summary>

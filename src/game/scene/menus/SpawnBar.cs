@@ -1,5 +1,7 @@
+using System.Numerics;
 using Gloopfield.Platform;
 using Gloopfield.SceneData.Art;
+using Gloopfield.Slimes;
 
 namespace Gloopfield.SceneData.Menus;
 
@@ -33,6 +35,30 @@ internal static class SpawnBar
         var text = Ui.Label(label, "next slime", 26f, Theme.TextLight.Fade(0.9f));
         text.outlineColor = Theme.Outline;
         text.outlineWidth = 2f;
+        bar.AddComponent(new FieldFullHint { hint = FullHint(bar) });
         return image;
+    }
+
+    /// <summary>
+    /// The note under the bar while the field is full. It hangs just below the bar, where the eye goes
+    /// when the bar stands full, and stops short of the money rain button on the right; it breathes
+    /// gently so that it is noticed without flashing.
+    /// </summary>
+    private static GameObject FullHint(GameObject bar)
+    {
+        var note = Ui.Node(bar, "FieldFullHint", 0.5f, 0f, -60, -46, 640, 64);
+        var face = Ui.Box(note, Theme.Pill, 32, blocksPointer: false);
+        face.outlineColor = Theme.Gold.Fade(0.8f);
+        face.outlineWidth = 3f;
+        var label = Ui.Label(Ui.Fill(note, "Label", 24, 0, 24, 0), "Field full! Merge two alike slimes to make room", 27f, Theme.Gold);
+        label.outlineColor = Theme.Outline;
+        label.outlineWidth = 2f;
+        note.AddComponent(new Animator()).Add(new LoopTrack(null, 2.4f, static (o, t) =>
+        {
+            float s = 1f + 0.025f * MathF.Sin(t * 2f * MathF.PI);
+            o.LocalScale = new Vector2(s, s);
+        }));
+        note.SetActive(false);
+        return note;
     }
 }

@@ -2,6 +2,9 @@ using System.Numerics;
 using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Headless;
+using Gloopfield.Platform;
+using Gloopfield.UI;
+using Gloopfield.Upgrades;
 using static Gloopfield.Tests.Game.GodSlime.VisitKit;
 
 namespace Gloopfield.Tests.Game.GodSlime;
@@ -58,6 +61,37 @@ public sealed class VisitTests
         Assert.True(Panel(game).gameObject.ActiveSelf);
         Assert.False(PlayerStats.slimeSpawning);
         Assert.StartsWith("W", game.Get<SlimeGodDialogHandler>("SlimeGod").dialogText.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_visit_called_from_the_upgrades_menu_slides_the_menu_away_so_the_Creator_covers_no_buy_button()
+    {
+        using var game = Field.Start();
+        var menu = game.Find("UpgradePanel");
+        var improved = game.Get<ImprovedSlimes>("UpgradeImprovedSlimes");
+
+        CallByUpgrade(game);
+        Assert.True(God(game).gameObject.ActiveSelf);
+        game.Advance(0.5);
+
+        // The menu has slid below the screen while the panel dims: the Creator and the buy buttons never meet.
+        Assert.False(game.Get<Animator>("UpgradePanel").GetBool(UIController.IsOpen));
+        Assert.True(menu.WorldRect.yMax <= 0, $"the upgrades menu still reaches {menu.WorldRect.yMax} px up the screen");
+        Assert.True(improved.buyButton.gameObject.WorldRect.yMax <= 0);
+        Assert.False(game.Find("ClosePopUpPanelsButton").ActiveInHierarchy);
+        Assert.Equal(UIController.Normal, game.Get<Image>("UpgradeMenuButton").color);
+
+        UntilSpoken(game);
+        game.Advance(CardPopSeconds);
+        Take(game, 0);
+        game.Tap(game.Find("Farewell"));
+        game.Advance(2);
+        Assert.True(menu.WorldRect.yMax <= 0);
+
+        // The menu opens again with its own button, as after any close.
+        game.Tap(game.Find("UpgradeMenuButton"));
+        game.Advance(0.5);
+        Assert.True(menu.WorldRect.y >= 0);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class PrestigeCurrencyTests
     }
 
     [Fact]
-    public void The_conversion_uses_the_players_own_factor_and_the_ruby_ring_not_the_shown_factor()
+    public void The_conversion_multiplies_by_the_players_factor_the_ruby_ring_and_the_lasting_factor()
     {
         using var game = Field.Start();
         PlayerStats.prestigePointsMultiper = new BigNumber(2);
@@ -43,7 +43,7 @@ public sealed class PrestigeCurrencyTests
         P.prestigePointsMultiper = new BigNumber(50);
         MoneyPerSecond.moneySecond = new BigNumber(3, 2);
         game.Advance(3.05);
-        Assert.Equal((2 + 0.5) * 10, P.prestigePointsAfterPrestige.ToDouble(), 9);
+        Assert.Equal((2 + 0.5) * 10 * 50, P.prestigePointsAfterPrestige.ToDouble(), 9);
     }
 
     [Fact]

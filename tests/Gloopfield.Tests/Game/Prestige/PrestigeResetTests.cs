@@ -2,6 +2,7 @@ using System.Text.Json;
 using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.PrestigeSystem;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.Tests.Game;
 using Gloopfield.Upgrades;
 using P = Gloopfield.PrestigeSystem.Prestige;
@@ -139,12 +140,35 @@ public sealed class PrestigeResetTests
     public void The_first_conversion_after_a_prestige_is_discarded()
     {
         using var game = Field.Start();
-        MoneyPerSecond.moneySecond = new BigNumber(3, 2);
         PrestigeKit.Perform(game);
-        Assert.True(game.AdvanceUntil(() => !Component(game).prestigeProccessIsActive, 3.1));
+        // The new field earns 3 million a second: 9 million coins, 1.5 points at level 1, every pass.
+        PlayerStats.moneyMultiper = new BigNumber(3, 2) / SlimeCatalog.IncomeOf(0);
+        Field.Place(game, 0, 500, 800);
+        Assert.True(game.AdvanceUntil(() => !Component(game).prestigeProccessIsActive, 6.1));
         Assert.Equal(new BigNumber(0), P.prestigePointsAfterPrestige);
         game.Advance(3);
         Assert.Equal(1.5, P.prestigePointsAfterPrestige.ToDouble(), 9);
+    }
+
+    [Fact]
+    public void The_emptied_field_earns_no_points_until_its_own_slimes_are_counted()
+    {
+        using var game = Field.Start();
+        // An old field worth many points a pass.
+        Field.Place(game, 30, 300, 800);
+        Field.Place(game, 30, 700, 800);
+        game.Advance(6.1);
+        Assert.True(MoneyPerSecond.moneySecond * 3 > P.moneyForEachPrestigePoint * 100);
+        Assert.True(P.prestigePointsAfterPrestige > new BigNumber(0));
+
+        PrestigeKit.Perform(game);
+        game.Advance(12);
+
+        Assert.Equal(new BigNumber(0), MoneyPerSecond.moneySecond);
+        Assert.Equal(new BigNumber(0), P.prestigePointsAfterPrestige);
+        Field.Place(game, 0, 500, 800);
+        game.Advance(3.1);
+        Assert.Equal(SlimeCatalog.IncomeOf(0) * PlayerStats.moneyMultiper * PlayerStats.moneyMultiplierArtifact, MoneyPerSecond.moneySecond);
     }
 
     [Fact]

@@ -33,8 +33,10 @@ public sealed class PrestigeUpgradeTests
         Assert.Equal(new BigNumber(0), P.prestigePoints);
         Assert.Equal(1, money.lvl);
         Assert.Equal(price * money.upPrice, money.price);
-        Assert.Equal(new BigNumber(1.5), PlayerStats.moneyMultiper);
-        Assert.Equal("Income: x1.5 -> x2", money.statsText.text);
+        // From income x1, a level adds the step to the income factor, and the entry shows the next step on.
+        var step = money.increaseFromUpgrade;
+        Assert.Equal(new BigNumber(1) + step, PlayerStats.moneyMultiper);
+        Assert.Equal($"Income: x{new BigNumber(1) + step} -> x{new BigNumber(1) + step + step}", money.statsText.text);
         Assert.Equal(0.05f, money.upgradeProgressBar.fillAmount, 4);
         game.Frame();
         Assert.False(money.buyButton.interactable);
@@ -96,28 +98,87 @@ public sealed class PrestigeUpgradeTests
         Assert.True(game.Store.HasKey("PrestigeMoreMoney"));
     }
 
-    [Fact]
-    public void Prestige_upgrades_outlast_a_prestige_while_the_fields_it_resets_go_back()
+    [Theory]
+    // Levels bought with lasting points help every run after: the field that a prestige sets back holds
+    // again what the levels had made of it, also past a 20th level (whose doubled step the field got at
+    // once) and after the program restarted and read the levels back from their record.
+    [InlineData("PrestigeStrongestClick", 3, false)]
+    [InlineData("PrestigeStrongestClick", 21, false)]
+    [InlineData("PrestigeBetterSlimes", 21, false)]
+    [InlineData("PrestigeCarrotTime", 4, false)]
+    [InlineData("PrestigeCarrotTime", 22, true)]
+    [InlineData("PrestigeStrongestClick", 2, true)]
+    public void The_fields_a_prestige_sets_back_get_the_levels_of_their_lasting_upgrades_again(string upgrade, int levels, bool restart)
     {
         using var game = Field.Start();
-        var strong = Open<StrongestClickUpgrade>(game, "PrestigeStrongestClick");
-        var money = game.Get<MoreMoneyUpgrade>("PrestigeMoreMoney");
-        var stars = game.Get<MoreStarsUpgrade>("PrestigeMoreStars");
-        P.prestigePoints = new BigNumber(1, 6);
-        strong.Upgrade();
-        money.Upgrade();
-        stars.Upgrade();
-        var level = strong.lvl;
-        var price = strong.price;
-        Assert.Equal(new BigNumber(1.25), P.prestigePointsMultiper);
+        // A first prestige puts the fields on the values every later run starts from.
+        PrestigeKit.Perform(game);
+        PrestigeKit.BackToTable(game);
+        var bought = game.Get<PrestigeUpgradesSystem>(upgrade);
+        P.prestigePoints = new BigNumber(1, 40);
+        game.Frame();
+        for (int i = 0; i < levels; i++)
+        {
+            bought.buyButton.Press();
+            game.Frame();
+        }
+        Assert.Equal(levels, bought.lvl);
+        var madeByTheLevels = Fields();
+        if (restart)
+        {
+            game.Pause();
+            game.RestartPastTheTutorial();
+            game.Frame();
+        }
 
         PrestigeKit.Perform(game);
 
-        Assert.Equal(level, strong.lvl);
-        Assert.Equal(price, strong.price);
-        Assert.Equal(new BigNumber(0.25), PlayerStats.clickPercent);
-        Assert.Equal(new BigNumber(1.5), PlayerStats.moneyMultiper);
-        Assert.Equal(new BigNumber(1.25), P.prestigePointsMultiper);
+        Assert.Equal(madeByTheLevels, Fields());
+        Assert.Equal(levels, game.Get<PrestigeUpgradesSystem>(upgrade).lvl);
+    }
+
+    private static (double tapShare, int betterChance, int carrotEvery) Fields() =>
+        (PlayerStats.clickPercent.ToDouble(), PlayerStats.chanceToSpawnBetterSlime, PlayerStats.carrotSpawnTime);
+
+    [Fact]
+    public void Upgrades_whose_fields_a_prestige_keeps_are_not_counted_twice()
+    {
+        using var game = Field.Start();
+        var money = Open<MoreMoneyUpgrade>(game, "PrestigeMoreMoney");
+        var luck = game.Get<LuckyClickPowerUpgrade>("PrestigeLuckyPower");
+        P.prestigePoints = new BigNumber(1, 6);
+        game.Frame();
+        money.buyButton.Press();
+        luck.buyButton.Press();
+        var income = PlayerStats.moneyMultiper;
+        var lucky = PlayerStats.luckyClickMultiper;
+
+        PrestigeKit.Perform(game);
+
+        Assert.Equal(1, money.lvl);
+        Assert.Equal(income, PlayerStats.moneyMultiper);
+        Assert.Equal(lucky, PlayerStats.luckyClickMultiper);
+    }
+
+    [Fact]
+    public void The_prestige_factor_bought_with_points_raises_the_points_of_later_conversions()
+    {
+        using var game = Field.Start();
+        var stars = Open<MoreStarsUpgrade>(game, "PrestigeMoreStars");
+        MoneyPerSecond.moneySecond = new BigNumber(3, 2);
+        game.Advance(3.05);
+        // 9 million coins counted at level 1: 1.5 points a pass.
+        Assert.Equal(1.5, P.prestigePointsAfterPrestige.ToDouble(), 9);
+        P.prestigePoints = stars.price;
+        game.Frame();
+        stars.buyButton.Press();
+        var factor = P.prestigePointsMultiper.ToDouble();
+        Assert.True(factor > 1);
+        var before = P.prestigePointsAfterPrestige.ToDouble();
+
+        game.Advance(3);
+
+        Assert.Equal(1.5 * factor, P.prestigePointsAfterPrestige.ToDouble() - before, 9);
     }
 
     [Fact]

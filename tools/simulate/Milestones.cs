@@ -1,0 +1,138 @@
+using Gloopfield.Artifacts;
+using Gloopfield.Economy;
+using Gloopfield.GodSlime;
+using Gloopfield.Headless;
+using Gloopfield.PrestigeSystem;
+using Gloopfield.SceneData.Balance;
+using Gloopfield.Slimes;
+using Gloopfield.Upgrades;
+
+namespace Gloopfield.Simulate;
+
+/// <summary>One milestone of a run: its name and the game time (seconds since the first start) it was first seen at, if ever.</summary>
+internal sealed record Milestone(string Name, double? At, string Note = "");
+
+/// <summary>
+/// Watches a run for its milestones, in a fixed order so that the tables of several runs line up:
+/// the first slime, merge and level-up, level 10, the first prestige, each god slime, each artifact,
+/// improved slimes, each prestige upgrade and each artifact at their highest level, and the longest stretch the
+/// player spent at the game with nothing to buy, level or merge.
+/// </summary>
+internal sealed class Milestones
+{
+    public const string LongestWait = "longest wait with nothing to do";
+
+    public const string LongestWaitToSpend = "longest wait with nothing to buy or level";
+
+    private readonly List<string> names = [];
+    private readonly Dictionary<string, double> reached = new(StringComparer.Ordinal);
+    private readonly Stretch idle = new();
+    private readonly Stretch unspent = new();
+
+    public Milestones()
+    {
+        names.AddRange(["first slime", "first merge", "first level-up", "level 10", "first prestige"]);
+        for (int god = 1; god < GodSlimeAppearsSave.FlagCount; god++)
+        {
+            names.Add($"god slime {god}");
+        }
+        names.AddRange(ArtifactData.All.Select(a => $"artifact: {a.Title}"));
+        names.Add("improved slimes at max");
+        names.AddRange(PrestigeUpgradeData.All.Select(u => $"at max: {u.Title}"));
+        names.AddRange(ArtifactData.All.Select(a => $"at max: {a.Title}"));
+    }
+
+    /// <summary>Notes what the game shows at <paramref name="at"/>.</summary>
+    public void Observe(SceneLookup game, Player player, double at)
+    {
+        Reach("first slime", at, Spawner.panel.ChildCount > 0);
+        Reach("first merge", at, player.Merges > 0);
+        Reach("first level-up", at, PlayerStats.lvl >= 2);
+        Reach("level 10", at, PlayerStats.lvl >= 10);
+        Reach("first prestige", at, PlayerStats.prestigeAmount.ToDouble() >= 1);
+        var gods = GodSlimeAppearsSave.instance.godSlimeAppears;
+        for (int god = 1; god < gods.Length; god++)
+        {
+            Reach($"god slime {god}", at, gods[god]);
+        }
+        var found = game.Get<ArtifactMenuController>("Game").art;
+        for (int i = 0; i < found.Length && i < ArtifactData.All.Count; i++)
+        {
+            Reach($"artifact: {ArtifactData.All[i].Title}", at, found[i]);
+        }
+        var improved = game.Get<UpgradeSystem>("UpgradeImprovedSlimes");
+        Reach("improved slimes at max", at, improved.lvl >= improved.maxLvl);
+        for (int i = 0; i < found.Length && i < ArtifactData.All.Count; i++)
+        {
+            var artifact = game.Get<Artifact>(ArtifactData.All[i].ObjectName);
+            Reach($"at max: {ArtifactData.All[i].Title}", at, found[i] && artifact.ArtifactsIsLoaded && artifact.IsAtMaxLevel);
+        }
+        foreach (var data in PrestigeUpgradeData.All)
+        {
+            var upgrade = game.Get<PrestigeUpgradesSystem>(data.ObjectName);
+            Reach($"at max: {data.Title}", at, upgrade.lvl >= upgrade.maxLvl);
+        }
+    }
+
+    /// <summary>
+    /// Counts the waits since the player's last move and last purchase; called at each look while the
+    /// player is at the game.
+    /// </summary>
+    public void Moves(Player player, double at)
+    {
+        idle.Look(player.Moves, at);
+        unspent.Look(player.Purchases, at);
+    }
+
+    /// <summary>The player has been away: a wait counts only time at the game.</summary>
+    public void Returned(double at)
+    {
+        idle.Restart(at);
+        unspent.Restart(at);
+    }
+
+    public IReadOnlyList<Milestone> Table()
+    {
+        var table = names.Select(n => new Milestone(n, reached.TryGetValue(n, out double at) ? at : null)).ToList();
+        table.Add(idle.Milestone(LongestWait));
+        table.Add(unspent.Milestone(LongestWaitToSpend));
+        return table;
+    }
+
+    private void Reach(string name, double at, bool condition)
+    {
+        if (condition)
+        {
+            reached.TryAdd(name, at);
+        }
+    }
+
+    /// <summary>The longest time between two changes of a count, and when it began.</summary>
+    private sealed class Stretch
+    {
+        private long seen = -1;
+        private double start;
+        private double longest;
+        private double longestStart;
+
+        public void Look(long count, double at)
+        {
+            if (count != seen)
+            {
+                seen = count;
+                start = at;
+                return;
+            }
+            if (at - start > longest)
+            {
+                longest = at - start;
+                longestStart = start;
+            }
+        }
+
+        public void Restart(double at) => start = at;
+
+        public Milestone Milestone(string name) =>
+            new(name, longest > 0 ? longest : null, longest > 0 ? $"from {Durations.Short(longestStart)}" : "");
+    }
+}

@@ -1,0 +1,522 @@
+using System.Numerics;
+using Gloopfield.Artifacts;
+using Gloopfield.Economy;
+using Gloopfield.GodSlime;
+using Gloopfield.Headless;
+using Gloopfield.Platform;
+using Gloopfield.PrestigeSystem;
+using Gloopfield.SceneData.Balance;
+using Gloopfield.Slimes;
+using Gloopfield.UI;
+using Gloopfield.Upgrades;
+
+namespace Gloopfield.Simulate;
+
+/// <summary>
+/// The hands of a simulated player: each move is a tap, a drag or a press of a button the player can
+/// see, in the real scene of the headless game. <see cref="Look"/> is one look at the game: first what
+/// covers the field, then what the strategy does.
+/// </summary>
+internal sealed class Player
+{
+    public static readonly string[] UpgradeNames =
+    [
+        "UpgradeImprovedSlimes", "UpgradeClickPower", "UpgradeSlimeDelivery", "UpgradeBetterSlime", "UpgradeLuckyClick",
+        "UpgradeOfflineIncome", "UpgradeOfflineTime", "UpgradeCarrotBoost", "UpgradeStarPower",
+    ];
+
+    /// <summary>Taps on the best slime at each look of a session.</summary>
+    private const int TapsPerLook = 4;
+
+    /// <summary>Seconds between two looks at the goals.</summary>
+    private const double GoalsEvery = 60;
+
+    /// <summary>The fewest pending points worth a prestige, so a run of nothing is never reset for nothing.</summary>
+    private static readonly BigNumber LeastPrestige = new(5);
+
+    private readonly Strategy strategy;
+    private double nextGoalsLook;
+    private bool upgradesRead;
+
+    public Player(Strategy strategy)
+    {
+        this.strategy = strategy;
+    }
+
+    public required SceneLookup Scene { get; init; }
+
+    private HeadlessGame Game => Scene.Game;
+
+    /// <summary>Merges, level-ups, purchases and prestiges so far: the moves that change what the game offers.</summary>
+    public long Moves => Merges + Purchases;
+
+    /// <summary>Level-ups, purchases and prestiges so far: the moves that spend what the game gave.</summary>
+    public long Purchases { get; private set; }
+
+    public int Merges { get; private set; }
+
+    /// <summary>A new run of the program: the upgrade entries read their records again when their menu is first opened.</summary>
+    public void NewRun()
+    {
+        upgradesRead = false;
+        nextGoalsLook = 0;
+    }
+
+    /// <summary>Whether something covers the field that the player must answer before it plays on.</summary>
+    public bool Covered =>
+        Game.Ads.OnScreen is not null
+        || Scene.Find("SlimeGod").ActiveSelf
+        || Scene.Find("InactivePanel").ActiveSelf
+        || Scene.Get<TutorialController>("Game").tutorialPanel.ActiveSelf;
+
+    /// <summary>Whether a carrot boost runs on a slime of the field: it pays ten times a second.</summary>
+    public bool Boosting
+    {
+        get
+        {
+            var panel = Spawner.panel;
+            for (int i = 0; i < panel.ChildCount; i++)
+            {
+                if (panel.GetChild(i).GetRequiredComponent<Income>().incomeWaitTime.Seconds < 1f)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>One look at the game; <paramref name="active"/> during a session of an active player.</summary>
+    public void Look(bool active)
+    {
+        if (AnswerWhatCovers())
+        {
+            return;
+        }
+        if (!upgradesRead)
+        {
+            // The upgrade entries read their records when their menu is first shown, as a player opens it.
+            OpenAndClose("UpgradeMenuButton");
+            upgradesRead = true;
+        }
+        if (strategy.LevelsUp && Scene.Find("LevelUpButton").ActiveSelf)
+        {
+            Game.Tap(Scene.Find("LevelUpButton"));
+            Purchases++;
+        }
+        if (active && strategy.PlaysActively)
+        {
+            Chest();
+            Carrot();
+        }
+        MergeAllPairs();
+        if (active && strategy.PlaysActively)
+        {
+            TapBestSlime();
+        }
+        if (strategy.Buys)
+        {
+            BuyUpgrades();
+            if (Game.Time >= nextGoalsLook)
+            {
+                nextGoalsLook = Game.Time + GoalsEvery;
+                ClaimGoals();
+            }
+        }
+        if (strategy.Prestiges)
+        {
+            PrestigeWhenWorthIt();
+            BuyArtifactLevels();
+        }
+    }
+
+    /// <summary>The tutorial, the offline panel, a visit and a sponsored break: true while one of them still waits.</summary>
+    private bool AnswerWhatCovers()
+    {
+        if (Game.Ads.OnScreen is { } showing)
+        {
+            if (showing.IsWatched)
+            {
+                Game.Tap(Scene.Find("ContinueBreak"));
+            }
+            return true;
+        }
+        var tutorial = Scene.Get<TutorialController>("Game").tutorialPanel;
+        if (tutorial.ActiveSelf)
+        {
+            Game.Tap(tutorial.FindDescendant("StartPlaying")!);
+            return true;
+        }
+        var away = Scene.Find("InactivePanel");
+        if (away.ActiveSelf)
+        {
+            Game.Tap(away.FindDescendant("Collect")!);
+            return true;
+        }
+        if (Scene.Find("SlimeGod").ActiveSelf)
+        {
+            Visit();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A visit: the player listens, takes the first card offered, and says farewell.</summary>
+    private void Visit()
+    {
+        var panel = Scene.Get<BlackPanel>("BlackPanel");
+        foreach (var card in panel.artifactToPickUp)
+        {
+            if (card.gameObject.ActiveInHierarchy && !panel.artifactImagesController.cardTaken && VisiblePoint(card.gameObject) is { } at)
+            {
+                Game.Tap(at);
+                return;
+            }
+        }
+        var farewell = Scene.Find("Farewell");
+        if (farewell.ActiveInHierarchy)
+        {
+            Game.Tap(farewell);
+            Game.Advance(0.5);
+            var close = Scene.Find("ClosePopUpPanelsButton");
+            if (close.ActiveInHierarchy)
+            {
+                Game.Tap(close);
+            }
+        }
+    }
+
+    private void OpenAndClose(string menuButton)
+    {
+        Game.Tap(Scene.Find(menuButton));
+        Game.Frame();
+        Game.Tap(Scene.Find(menuButton));
+    }
+
+    private void MergeAllPairs()
+    {
+        // A merge makes a kind that may pair again, so the player looks again after each one, lowest
+        // kinds first. A kind whose drop made no merge (the highest kind) is not tried again in this look.
+        Span<int> refused = stackalloc int[Spawner.MaxSlimes];
+        int refusals = 0;
+        for (int tries = 0; tries < Spawner.MaxSlimes; tries++)
+        {
+            if (LowestPair(refused[..refusals]) is not var (kind, from, onto))
+            {
+                return;
+            }
+            Drag(from, onto.WorldCenter);
+            if (Scene.Find("SlimeGod").ActiveSelf)
+            {
+                return;
+            }
+            if (Spawner.panel.ChildCount > 0 && !Merged(kind))
+            {
+                refused[refusals++] = kind;
+                continue;
+            }
+            Merges++;
+        }
+    }
+
+    private int pairsBefore;
+
+    /// <summary>
+    /// The lowest kind with two slimes on the field, one of which the player can reach with a finger (a
+    /// carrot or a text may cover the other), and the point to drag from and the slime to drop it on.
+    /// </summary>
+    private (int kind, Vector2 from, GameObject onto)? LowestPair(ReadOnlySpan<int> refused)
+    {
+        var panel = Spawner.panel;
+        (int kind, Vector2 from, GameObject onto)? best = null;
+        for (int i = 0; i < panel.ChildCount; i++)
+        {
+            var a = panel.GetChild(i);
+            int kind = Kind(a);
+            if (a.IsRemovalPending || (best is { } b && kind >= b.kind) || refused.Contains(kind))
+            {
+                continue;
+            }
+            for (int j = 0; j < panel.ChildCount; j++)
+            {
+                var other = panel.GetChild(j);
+                if (j != i && !other.IsRemovalPending && other.Name == a.Name && VisiblePoint(a) is { } from)
+                {
+                    best = (kind, from, other);
+                    break;
+                }
+            }
+        }
+        pairsBefore = best is { } found ? Count(found.kind) : 0;
+        return best;
+    }
+
+    /// <summary>Whether the last drop merged: two slimes of its kind fewer (the merge may make one of the kind above).</summary>
+    private bool Merged(int kind) => Count(kind) <= pairsBefore - 2;
+
+    private static int Count(int kind)
+    {
+        int count = 0;
+        var panel = Spawner.panel;
+        for (int i = 0; i < panel.ChildCount; i++)
+        {
+            var slime = panel.GetChild(i);
+            if (!slime.IsRemovalPending && Kind(slime) == kind)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// A press, a move halfway, a move to the end and a release, delivered in one frame: a quick flick of
+    /// the finger. The game sees the same drag as over several frames (begin, drag, end) at a quarter of
+    /// the frames, and a week of merges is a week of frames.
+    /// </summary>
+    private void Drag(Vector2 from, Vector2 to)
+    {
+        var pointer = Game.Scene.Pointer;
+        pointer.Enqueue(new PointerInput(PointerAction.Down, from));
+        pointer.Enqueue(new PointerInput(PointerAction.Move, Vector2.Lerp(from, to, 0.5f)));
+        pointer.Enqueue(new PointerInput(PointerAction.Move, to));
+        pointer.Enqueue(new PointerInput(PointerAction.Up, to));
+        Game.Frame();
+    }
+
+    private void TapBestSlime()
+    {
+        for (int i = 0; i < TapsPerLook; i++)
+        {
+            if (Best() is { } slime && VisiblePoint(slime) is { } at)
+            {
+                Game.Tap(at);
+            }
+        }
+    }
+
+    private void Chest()
+    {
+        var chest = Scene.Find("Chest");
+        if (chest.ActiveSelf && VisiblePoint(chest) is { } at)
+        {
+            Game.Tap(at);
+        }
+        foreach (string offer in new[] { "MoneyOfferPanel", "GemOfferPanel" })
+        {
+            var panel = Scene.Find(offer);
+            if (panel.ActiveSelf)
+            {
+                Game.Tap(panel.FindDescendant("AcceptButton")!);
+            }
+        }
+    }
+
+    private void Carrot()
+    {
+        var items = Scene.Find("FieldItems");
+        for (int i = 0; i < items.ChildCount; i++)
+        {
+            var carrot = items.GetChild(i);
+            if (carrot.Name == "Carrot" && !carrot.IsRemovalPending && Best() is { } slime && VisiblePoint(carrot) is { } from)
+            {
+                Drag(from, slime.WorldCenter);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Opens the upgrades menu when the money pays for one, presses the cheapest buy button that takes a press, and closes it.</summary>
+    private void BuyUpgrades()
+    {
+        if (Cheapest() is null)
+        {
+            return;
+        }
+        Game.Tap(Scene.Find("UpgradeMenuButton"));
+        Game.Frame();
+        for (int bought = 0; bought < 50 && Cheapest() is { } cheapest; bought++)
+        {
+            if (!cheapest.buyButton.interactable)
+            {
+                break;
+            }
+            cheapest.buyButton.Press();
+            Purchases++;
+            Game.Frame();
+        }
+        // Closed, the menu slides away while the player looks elsewhere; the next look finds the field free.
+        Game.Tap(Scene.Find("UpgradeMenuButton"));
+    }
+
+    /// <summary>
+    /// Levels of the artifacts found, bought with prime stars in the artifact menu: opened when the
+    /// stars pay for the cheapest level it shows, or when it holds an entry not yet shown in this run
+    /// (an entry reads its record when it is first shown) and there are stars to spend.
+    /// </summary>
+    private void BuyArtifactLevels()
+    {
+        var button = Scene.Find("ArtifactMenuButton");
+        if (!button.ActiveInHierarchy || PlayerStats.primeStars <= BigNumber.Zero || (!UnreadArtifact() && CheapestArtifact() is null))
+        {
+            return;
+        }
+        Game.Tap(button);
+        Game.Frame();
+        for (int bought = 0; bought < 50 && CheapestArtifact() is { buyButton.interactable: true } cheapest; bought++)
+        {
+            cheapest.buyButton.Press();
+            Purchases++;
+            Game.Frame();
+        }
+        Game.Tap(button);
+    }
+
+    private bool UnreadArtifact()
+    {
+        var found = Scene.Get<ArtifactMenuController>("Game").art;
+        for (int i = 0; i < found.Length && i < ArtifactData.All.Count; i++)
+        {
+            if (found[i] && !Scene.Get<Artifact>(ArtifactData.All[i].ObjectName).ArtifactsIsLoaded)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private Artifact? CheapestArtifact()
+    {
+        var found = Scene.Get<ArtifactMenuController>("Game").art;
+        Artifact? cheapest = null;
+        for (int i = 0; i < found.Length && i < ArtifactData.All.Count; i++)
+        {
+            if (!found[i])
+            {
+                continue;
+            }
+            var artifact = Scene.Get<Artifact>(ArtifactData.All[i].ObjectName);
+            if (artifact.ArtifactsIsLoaded && !artifact.IsAtMaxLevel && PlayerStats.primeStars >= artifact.price && (cheapest is null || artifact.price < cheapest.price))
+            {
+                cheapest = artifact;
+            }
+        }
+        return cheapest;
+    }
+
+    private UpgradeSystem? Cheapest()
+    {
+        UpgradeSystem? cheapest = null;
+        foreach (string name in UpgradeNames)
+        {
+            var upgrade = Scene.Get<UpgradeSystem>(name);
+            if (upgrade.lvl < upgrade.maxLvl && PlayerStats.money >= upgrade.price && (cheapest is null || upgrade.price < cheapest.price))
+            {
+                cheapest = upgrade;
+            }
+        }
+        return cheapest;
+    }
+
+    private void ClaimGoals()
+    {
+        Game.Tap(Scene.Find("AchievementsMenuButton"));
+        Game.Frame();
+        var content = Scene.Find("AchievementsScroll").FindDescendant("Content")!;
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            if (content.GetChild(i).FindDescendant("RewardButton") is { IsRemovalPending: false } reward
+                && reward.GetRequiredComponent<Button>() is { interactable: true } button)
+            {
+                button.Press();
+                Game.Frame();
+            }
+        }
+        Game.Tap(Scene.Find("AchievementsMenuButton"));
+    }
+
+    private void PrestigeWhenWorthIt()
+    {
+        var pending = Prestige.prestigePointsAfterPrestige;
+        if (pending < LeastPrestige || pending < Prestige.prestigePoints * 2)
+        {
+            return;
+        }
+        Game.Tap(Scene.Find("PrestigeMenuButton"));
+        Game.Advance(0.5);
+        if (!Scene.Find("PrestigeTable").ActiveInHierarchy)
+        {
+            // Before the first prestige the menu opens on the page that explains it.
+            Game.Tap(Scene.Find("Continue"));
+        }
+        Game.Tap(Scene.Find("PrestigeButton"));
+        Game.Tap(Scene.Find("ConfirmPrestige"));
+        Game.Advance(2.5);
+        Game.Tap(Scene.Find("Continue"));
+        Game.Frame();
+        Purchases++;
+        var cards = Scene.Find("PrestigeUpgrades").GetComponentInChildren<ScrollList>()!.content;
+        for (int bought = 0; bought < 100; bought++)
+        {
+            PrestigeUpgradesSystem? cheapest = null;
+            for (int i = 0; i < cards.ChildCount; i++)
+            {
+                var upgrade = cards.GetChild(i).GetRequiredComponent<PrestigeUpgradesSystem>();
+                if (upgrade.lvl < upgrade.maxLvl && Prestige.prestigePoints >= upgrade.price && (cheapest is null || upgrade.price < cheapest.price))
+                {
+                    cheapest = upgrade;
+                }
+            }
+            if (cheapest is null)
+            {
+                break;
+            }
+            cheapest.buyButton.Press();
+            Purchases++;
+            Game.Frame();
+        }
+        Game.Tap(Scene.Find("PrestigeMenuButton"));
+        Game.Advance(0.5);
+    }
+
+    private static int Kind(GameObject slime) => slime.GetRequiredComponent<UpgradeSlimesOnScene>().slimeId;
+
+    private static GameObject? Best()
+    {
+        GameObject? best = null;
+        var panel = Spawner.panel;
+        for (int i = 0; i < panel.ChildCount; i++)
+        {
+            var slime = panel.GetChild(i);
+            if (!slime.IsRemovalPending && (best is null || Kind(slime) > Kind(best)))
+            {
+                best = slime;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A point of the object that a tap there would reach, or null when all of it is covered.</summary>
+    private Vector2? VisiblePoint(GameObject obj)
+    {
+        var rect = obj.WorldRect;
+        for (float fy = 0.5f; fy > 0.05f; fy -= 0.2f)
+        {
+            foreach (float fx in new[] { 0.5f, 0.3f, 0.7f })
+            {
+                foreach (float y in new[] { rect.y + rect.height * fy, rect.y + rect.height * (1 - fy) })
+                {
+                    var p = new Vector2(rect.x + rect.width * fx, y);
+                    for (var hit = Game.Scene.Pointer.HitTest(p); hit is not null; hit = hit.Parent)
+                    {
+                        if (ReferenceEquals(hit, obj))
+                        {
+                            return p;
+                        }
+                    }
+                }
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Globalization;
+using Gloopfield.Headless;
+using Gloopfield.Platform;
+
+namespace Gloopfield.Simulate;
+
+/// <summary>What one run plays: a strategy, a seed, a span of game time, and how it advances time.</summary>
+internal sealed record SimulationOptions
+{
+    public required Strategy Strategy { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Game seconds to play, from the first start.</summary>
+    public double Seconds { get; init; } = 3600;
+
+    /// <summary>Game seconds between two rows of the CSV; the last row is the end of the run, whatever the spacing.</summary>
+    public double SampleEvery { get; init; } = 60;
+
+    /// <summary>Game seconds between two looks of the player at the game.</summary>
+    public double LookEvery { get; init; } = 1;
+
+    /// <summary>
+    /// The frame of the time between two looks, when nothing covers the field and no boost is being
+    /// used. The moves themselves (taps, drags, presses) always run at <see cref="Simulation.FineStep"/>.
+    /// </summary>
+    public float CoarseStep { get; init; } = 0.5f;
+
+    /// <summary>Called now and then with the share of the run done, 0 to 1.</summary>
+    public Action<double>? Progress { get; init; }
+
+    /// <summary>Called with the game as the run ends, before it is closed.</summary>
+    public Action<HeadlessGame>? AtEnd { get; init; }
+}
+
+/// <summary>What a run gave: a row every so often, the last row at the end, and the milestones.</summary>
+internal sealed record SimulationResult(
+    SimulationOptions Options,
+    IReadOnlyList<RunRow> Rows,
+    IReadOnlyList<Milestone> Milestones,
+    long Frames,
+    int GameErrors,
+    IReadOnlyList<string> FirstErrors,
+    TimeSpan Elapsed)
+{
+    /// <summary>Game hours played per second of the machine's time.</summary>
+    public double GameHoursPerSecond => Options.Seconds / 3600 / Math.Max(Elapsed.TotalSeconds, 1e-9);
+}
+
+/// <summary>
+/// Plays the real game in the headless host for a span of game time with one strategy and one seed.
+/// Time away between sessions is time with the program closed: the game is paused and closed, the
+/// time server's clock moves on, and the next start pays it as the game pays any time away.
+/// </summary>
+internal static class Simulation
+{
+    /// <summary>The frame of the moves, and of everything while something covers the field: the desktop's 60 a second.</summary>
+    public const float FineStep = 1f / 60f;
+
+    /// <summary>
+    /// The frame while a carrot boost runs: it pays ten times a second, and a coarser frame would pay
+    /// it less often (a timed wait ends at the first frame past it).
+    /// </summary>
+    public const float BoostStep = 0.1f;
+
+    /// <summary>The calendar moment the virtual clock starts from (the headless host's fixed day).</summary>
+    private static readonly long StartUnixTime = new DateTimeOffset(2026, 12, 23, 18, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds();
+
+    public static SimulationResult Run(SimulationOptions options, HeadlessOptions? headless = null)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var strategy = options.Strategy;
+        var settings = headless ?? new HeadlessOptions();
+        using var game = HeadlessGame.Start(new HeadlessOptions
+        {
+            Seed = options.Seed,
+            FrameStep = FineStep,
+            StorePath = settings.StorePath,
+            // A fault of the game is counted and shown, not allowed to end a week-long run.
+            RethrowErrors = false,
+            SponsoredBreaks = settings.SponsoredBreaks,
+        });
+        var lookup = new SceneLookup(game);
+        var player = new Player(strategy) { Scene = lookup };
+        var milestones = new Milestones();
+        var rows = new List<RunRow>();
+        // Game seconds since the first start at which this run of the program began.
+        double runStart = 0;
+        double Now() => runStart + game.Time;
+        int errors = 0;
+        var firstErrors = new List<string>();
+        void CountErrors()
+        {
+            errors += game.Log.Errors.Count;
+            firstErrors.AddRange(game.Log.Errors.Take(Math.Max(0, 5 - firstErrors.Count)));
+        }
+        long frames = 0;
+        AnswerTime(game, () => runStart + game.Time);
+
+        double end = options.Seconds;
+        bool present = true;
+        double nextSample = 0;
+        double nextProgress = 0;
+        while (Now() < end)
+        {
+            double now = Now();
+            bool inSession = Strategy.InSession(now);
+            if (strategy.LeavesBetweenSessions && !inSession && !player.Covered)
+            {
+                double back = Math.Min(Strategy.NextSessionStart(now), end);
+                rows.Add(RunRow.Read(lookup, now, present: true));
+                game.Pause();
+                if (back >= end)
+                {
+                    // The run ends while the game is closed: the last row is the game as the player left it.
+                    runStart = end - game.Time;
+                    present = false;
+                    break;
+                }
+                CountErrors();
+                frames += game.Scene.FrameCount;
+                runStart = back;
+                game.Restart();
+                AnswerTime(game, () => runStart + game.Time);
+                player.NewRun();
+                milestones.Returned(back);
+                nextSample = Math.Max(nextSample, back);
+                continue;
+            }
+
+            game.FrameStep = FineStep;
+            player.Look(inSession);
+            milestones.Observe(lookup, player, Now());
+            milestones.Moves(player, Now());
+            if (Now() >= nextSample)
+            {
+                rows.Add(RunRow.Read(lookup, Now(), present: true));
+                nextSample += options.SampleEvery * Math.Max(1, Math.Floor((Now() - nextSample) / options.SampleEvery) + 1);
+            }
+            game.FrameStep = player.Covered ? FineStep : player.Boosting ? BoostStep : Math.Max(options.CoarseStep, FineStep);
+            double wait = player.Covered ? 0.25 : options.LookEvery;
+            game.Advance(Math.Min(wait, Math.Max(end - Now(), game.FrameStep)));
+            if (options.Progress is { } progress && Now() >= nextProgress)
+            {
+                progress(Math.Min(1, Now() / end));
+                nextProgress = Now() + end / 500;
+            }
+        }
+        milestones.Observe(lookup, player, Now());
+        var last = RunRow.Read(lookup, Now(), present);
+        if (rows.Count == 0 || rows[^1].Seconds < last.Seconds)
+        {
+            rows.Add(last);
+        }
+        CountErrors();
+        frames += game.Scene.FrameCount;
+        options.AtEnd?.Invoke(game);
+        options.Progress?.Invoke(1);
+        return new SimulationResult(options, rows, milestones.Table(), frames, errors, firstErrors, watch.Elapsed);
+    }
+
+    /// <summary>The game's time server, answered on the machine: the fixed day plus the game time since the first start.</summary>
+    private static void AnswerTime(HeadlessGame game, Func<double> now) =>
+        game.Http.Responder = _ => (HttpOutcome.Success, 200,
+            string.Create(CultureInfo.InvariantCulture, $"{{\"unixtime\":{StartUnixTime + (long)Math.Floor(now())}}}"));
+}
