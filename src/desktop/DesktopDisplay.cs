@@ -20,4 +20,7 @@ internal sealed class DesktopDisplay : IDisplay
 
     /// <summary>The host reads it every frame and applies a change at once.</summary>
     public int TargetFrameRate { get; set; } = DefaultFrameRate;
+
+    /// <summary>The host reads it every frame and makes the window follow; it says so back when the player leaves full screen another way.</summary>
+    public bool FullScreen { get; set; }
 }

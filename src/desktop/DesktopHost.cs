@@ -25,6 +25,8 @@ internal sealed class DesktopHost
     private int appliedFrameRate;
     private Scene scene = null!;
     private long frames;
+    private WindowPlace? place;
+    private double placeReadAt = double.NegativeInfinity;
 
     private DesktopHost(CommandLine options, DesktopLog log)
     {
@@ -55,6 +57,12 @@ internal sealed class DesktopHost
         var fontsReady = Task.Run(() => GameFonts.Prepare(SystemFonts.Find(), log));
         using var services = DesktopServices.Create(directory, settings, options.Seed, log);
         var sceneReady = Task.Run(() => GameBootstrap.Create(services.Services));
+        // The window comes back as the player left it; a size on the command line is asked for on purpose and wins.
+        var remembered = options.WindowWidth is null && options.WindowHeight is null ? WindowPlace.Load(services.Store) : null;
+        if (remembered is { } left)
+        {
+            settings.Apply(new GameSettingsOverrides { WindowWidth = left.Width, WindowHeight = left.Height }, "the size the window was left at");
+        }
         DesktopWindow window;
         try
         {
@@ -63,6 +71,10 @@ internal sealed class DesktopHost
                 Console.Error.WriteLine(warning);
                 log.Write(warning);
             });
+            if (remembered is { } at)
+            {
+                window.MoveTo(at);
+            }
         }
         catch
         {
@@ -135,6 +147,7 @@ internal sealed class DesktopHost
 
             var view = window.View;
             mouse.Poll(scene.Pointer, view);
+            KeyboardInput.Poll(scene.Keyboard);
             var plan = FramePacing.For(minimized, focused, services.Display.TargetFrameRate);
             ApplyFrameRate(plan.FramesPerSecond);
             float delta = clock.NextDelta(shown: focused && !minimized);
@@ -145,6 +158,9 @@ internal sealed class DesktopHost
             meter?.StepStarts();
             scene.Step(delta);
             meter?.StepEnds();
+            mouse.ShowCursor(scene.Pointer);
+            FollowFullScreen(window, services.Display);
+            NotePlace(window, minimized, closing);
             services.Audio.Update();
             if (services.Transfer.TakeRestart())
             {
@@ -184,6 +200,31 @@ internal sealed class DesktopHost
             Console.WriteLine(report);
             log.Write(report);
         }
+        place?.Save(services.Store);
+    }
+
+    /// <summary>The game asks for full screen (or out of it) through its display; the window follows and says what it became.</summary>
+    private static void FollowFullScreen(DesktopWindow window, DesktopDisplay display)
+    {
+        if (display.FullScreen != window.IsFullScreen)
+        {
+            window.ToggleFullScreen();
+            display.FullScreen = window.IsFullScreen;
+        }
+    }
+
+    /// <summary>
+    /// Where the window is, read once a second and at the close (asking the window system costs a round
+    /// trip to it): minimised or in full screen it is not where the player put it, so the last place stays.
+    /// </summary>
+    private void NotePlace(DesktopWindow window, bool minimized, bool closing)
+    {
+        if (minimized || window.IsFullScreen || (!closing && clock.NowSeconds - placeReadAt < 1.0))
+        {
+            return;
+        }
+        placeReadAt = clock.NowSeconds;
+        place = window.Place;
     }
 
     /// <summary>The store's own words for why it cannot write, without their lead-in: "the disk is full".</summary>

@@ -85,6 +85,36 @@ internal sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>Whether the window covers the screen, without borders.</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Into or out of full screen. Borderless rather than a change of the screen's mode: the desktop
+    /// stays as it is, switching is instant, and the window comes back where it was.
+    /// </summary>
+    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Where the window's inside is on the screen, and its size.</summary>
+    public WindowPlace Place
+    {
+        get
+        {
+            var at = Raylib.GetWindowPosition();
+            return new WindowPlace((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    /// <summary>Puts the window back where it was left, when that still lies on the screen.</summary>
+    public void MoveTo(WindowPlace place)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var fitted = place with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+        if (fitted.IsOnScreen(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)))
+        {
+            Raylib.SetWindowPosition(place.X, place.Y);
+        }
+    }
+
     public Letterbox View => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), logicalWidth, logicalHeight);
 
     /// <summary>Starts drawing the logical screen at the size the window shows it.</summary>

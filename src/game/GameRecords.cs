@@ -28,6 +28,7 @@ namespace Gloopfield;
 [JsonSerializable(typeof(GodSlimeAppears))]
 [JsonSerializable(typeof(MoneyMultiplierSaveData))]
 [JsonSerializable(typeof(ServerTimeResponse))]
+[JsonSerializable(typeof(IncomeHistoryRecord))]
 public sealed partial class GameRecords : JsonSerializerContext
 {
 }

@@ -275,6 +275,23 @@ public sealed class HeadlessGame : IDisposable
         Frame();
     }
 
+    /// <summary>Key presses, in order, delivered in one frame.</summary>
+    public void PressKey(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Scene.Keyboard.Enqueue(key);
+        }
+        Frame();
+    }
+
+    /// <summary>Moves the pointer without a press (the mouse hovering), delivered in one frame.</summary>
+    public void MovePointer(Vector2 to)
+    {
+        Scene.Pointer.Enqueue(new PointerInput(PointerAction.Move, to));
+        Frame();
+    }
+
     public void Scroll(Vector2 at, float steps)
     {
         Scene.Pointer.Enqueue(new PointerInput(PointerAction.Scroll, at, steps));

@@ -89,6 +89,8 @@ public sealed class HeadlessDisplay : IDisplay
     public RectF SafeArea { get; set; }
 
     public int TargetFrameRate { get; set; } = -1;
+
+    public bool FullScreen { get; set; }
 }
 
 /// <summary>Random draws from a seed, unless a test has queued the next values.</summary>

@@ -10,7 +10,7 @@ namespace Gloopfield.Artifacts;
 /// price, effect and level under the name of its object; it reads them the first time it is shown,
 /// which is after the artifact was found, and writes nothing before.
 /// </summary>
-public abstract class Artifact : Component
+public abstract class Artifact : Component, INumberTexts
 {
     private const string MaxLevelText = "Max Lvl";
 
@@ -83,6 +83,8 @@ public abstract class Artifact : Component
         }
         ArtifactsIsLoaded = true;
     }
+
+    public void RewriteNumbers() => DisplayStats();
 
     public void DisplayStats()
     {

@@ -4,7 +4,7 @@ using Gloopfield.Platform;
 namespace Gloopfield.Boosts;
 
 /// <summary>What a time skip would pay now: its seconds of the present income, shown on the skip's tile.</summary>
-public sealed class TimeSkipPreview : Component
+public sealed class TimeSkipPreview : Component, INumberTexts
 {
     public int seconds;
 
@@ -14,6 +14,8 @@ public sealed class TimeSkipPreview : Component
 
     // Rebuilt only when the income changes, so a quiet frame allocates nothing.
     private BigNumber shown = new(double.NaN, 0);
+
+    public void RewriteNumbers() => shown = new BigNumber(double.NaN, 0);
 
     // Written as the tile appears too, so the shop never opens on an empty amount.
     protected override void OnShown() => Refresh();

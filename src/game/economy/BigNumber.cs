@@ -167,9 +167,14 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         return coefficient * Math.Pow(1000, magnitude);
     }
 
-    /// <summary>The text form shown to the player: "0.25", "500", "2.50K", "1.05a", "1Kᵗʰ".</summary>
+    /// <summary>The text form shown to the player: "0.25", "500", "2.50K", "1.05a", "1Kᵗʰ"; "1.23e15" when the player chose that notation.</summary>
     public override readonly string ToString()
     {
+        if (NumberFormat.notation == NumberNotation.Scientific && NumberFormat.TryScientific(this, out string scientific))
+        {
+            return scientific;
+        }
+
         if (magnitude == 0)
         {
             return coefficient.ToString("G15");
@@ -190,6 +195,11 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     /// </summary>
     public readonly bool TryFormat(Span<char> destination, out int written)
     {
+        if (NumberFormat.notation == NumberNotation.Scientific && NumberFormat.TryWriteScientific(this, destination, out written))
+        {
+            return written > 0;
+        }
+
         if (magnitude == 0)
         {
             return coefficient.TryFormat(destination, out written, "G15");

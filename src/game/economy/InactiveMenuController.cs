@@ -9,7 +9,7 @@ namespace Gloopfield.Economy;
 /// button or twice over after a sponsored break watched to the end. The break follows the game's one
 /// rewarded-advertisement cycle (<see cref="RewardedAdCycle"/>).
 /// </summary>
-public sealed class InactiveMenuController : Component
+public sealed class InactiveMenuController : Component, INumberTexts
 {
     /// <summary>The offline income panel, the same one <see cref="InactiveTime.inactivePanel"/> shows; set in the scene.</summary>
     public GameObject InactivePanel = null!;
@@ -57,7 +57,7 @@ public sealed class InactiveMenuController : Component
         if (!awayWritten && awayText is not null)
         {
             awayWritten = true;
-            awayText.text = AwayLine(InactiveTime.secondsAway, InactiveTime.offlineTime);
+            awayText.text = AwayLine(InactiveTime.secondsAway, InactiveTime.offlineTime, PlayerStats.maxInactiveTime);
         }
         int ready = rewardedAd.IsLoaded ? 1 : 0;
         if (ready != breakShown && breakStateText is not null)
@@ -66,6 +66,8 @@ public sealed class InactiveMenuController : Component
             breakStateText.text = ready == 1 ? breakReadyText : breakLoadingText;
         }
     }
+
+    public void RewriteNumbers() => shownGold = new BigNumber(double.NaN, 0);
 
     /// <summary>The collect button.</summary>
     public void GoldEarned()
@@ -94,12 +96,15 @@ public sealed class InactiveMenuController : Component
 
     public void PlaySound() => Sounds.instance.uiSound.Play();
 
-    /// <summary>"Away for 5 h 10 min", and when the limit cut the pay, for how much of it the slimes were paid.</summary>
-    public static string AwayLine(long secondsAway, int paidSeconds)
+    /// <summary>
+    /// "Away for 5 h 10 min", and the limit of the pay: when it cut the pay, for how much of it the slimes
+    /// were paid and what raises it; otherwise how long they could have gone on.
+    /// </summary>
+    public static string AwayLine(long secondsAway, int paidSeconds, int limitSeconds)
     {
         string away = string.Format("You were away for {0}.", TimeAway.Describe(secondsAway));
         return secondsAway > paidSeconds
             ? away + "\n" + string.Format("Paid for {0}, the longest your slimes work alone. Offline Time upgrades make it longer.", TimeAway.Describe(paidSeconds))
-            : away;
+            : away + "\n" + string.Format("Your slimes work alone for up to {0}: all of it was paid.", TimeAway.Describe(Math.Max(0, limitSeconds)));
     }
 }

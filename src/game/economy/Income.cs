@@ -66,6 +66,11 @@ public sealed class Income : Component
     /// </summary>
     private void ShowText(Component template, BigNumber value, Vector3 at)
     {
+        // Reduced motion: the money still comes, without a text flying off for it.
+        if (PlayerSettings.reducedMotion)
+        {
+            return;
+        }
         template.gameObject.GetRequiredComponent<Text>().ShowAmount(value);
         var texts = UIController.Instance.departingTexts;
         if (texts.GetComponent<FloatingTextPool>() is { } pool)

@@ -4,7 +4,7 @@ using Gloopfield.UI;
 namespace Gloopfield.Economy;
 
 /// <summary>The top panel: money and gems every frame, the level text, the level bar and the level-up button.</summary>
-public sealed class TopPanelController : Component
+public sealed class TopPanelController : Component, INumberTexts
 {
     public Text moneyText = null!;
 
@@ -46,6 +46,8 @@ public sealed class TopPanelController : Component
             ShowLevel();
         }
     }
+
+    public void RewriteNumbers() => shownMoney = new BigNumber(double.NaN, 0);
 
     public void UpdateLevelLine(float fillCoefficient) => levelLine.fillAmount = fillCoefficient;
 

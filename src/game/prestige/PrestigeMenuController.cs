@@ -4,7 +4,7 @@ using Gloopfield.Platform;
 namespace Gloopfield.PrestigeSystem;
 
 /// <summary>The prestige menu's texts and the switch between its table and the panel shown during a prestige.</summary>
-public sealed class PrestigeMenuController : Component
+public sealed class PrestigeMenuController : Component, INumberTexts
 {
     public Text prestigePointsText = null!;
 
@@ -28,6 +28,13 @@ public sealed class PrestigeMenuController : Component
         Show(prestigePointsText, Prestige.prestigePoints, ref shownPoints);
         Show(prestigePointsAfterPrestigeText, Prestige.prestigePointsAfterPrestige, ref shownPending);
         Show(primeStarsAfterPrestigeText, Prestige.PrimeStarsAfterPrestige, ref shownStars);
+    }
+
+    public void RewriteNumbers()
+    {
+        shownPoints = new BigNumber(double.NaN, 0);
+        shownPending = new BigNumber(double.NaN, 0);
+        shownStars = new BigNumber(double.NaN, 0);
     }
 
     private static void Show(Text text, BigNumber value, ref BigNumber shown)

@@ -10,7 +10,7 @@ namespace Gloopfield.PrestigeSystem;
 /// its effect outlasts the prestige too: a kind whose field the reset sets back puts its levels' worth
 /// on it again (<see cref="ApplyAgainAfterReset"/>).
 /// </summary>
-public abstract class PrestigeUpgradesSystem : Component
+public abstract class PrestigeUpgradesSystem : Component, INumberTexts
 {
     public const string ImproveStatsTrigger = "ImproveStatsTrigger";
 
@@ -80,6 +80,8 @@ public abstract class PrestigeUpgradesSystem : Component
         DisplayStats();
         PlaySound();
     }
+
+    public void RewriteNumbers() => DisplayStats();
 
     /// <summary>
     /// Puts the worth of the levels bought back on a field that the prestige reset has just set to its start

@@ -95,7 +95,7 @@ public static class SceneBuilder
         visitReturn.slimeGod = slimeList.slimeGod;
         visitReturn.artifactMenuController = artifactMenu;
 
-        var upgrades = UpgradesMenu.Build(menus.Upgrades, slimeList.slimeGod);
+        var upgrades = UpgradesMenu.Build(menus.Upgrades, slimeList.slimeGod, systems.GetRequiredComponent<IncomeHistory>());
         WireReset(prestige, upgrades);
         systems.GetRequiredComponent<BoughtOfflineTime>().inactiveTimeUpgrade = upgrades.inactiveTimeUpgrade;
         ArtifactMenu.Build(menus.Artifacts, artifactMenu);
@@ -112,8 +112,16 @@ public static class SceneBuilder
         scene.Find("Notifications")!.SetAsLastSibling();
         // Above the play: a save that is not being written must never be hidden behind a menu.
         var transfer = SaveStatus.Build(scene.Root);
-        Settings(popups, settingsMenu, systems.GetRequiredComponent<SoundController>(), transfer);
+        var sounds = systems.GetRequiredComponent<SoundController>();
+        Settings(popups, settingsMenu, sounds, systems.GetRequiredComponent<PlayerSettings>(), transfer);
         SponsoredBreak.Build(scene.Root);
+        // Last, so the keys act on a frame whose pointer input every button has already had.
+        scene.AddRoot("Keyboard").AddComponent(new KeyboardShortcuts
+        {
+            menuButtons = scene.Find("BottomPanel")!,
+            soundController = sounds,
+            soundSwitches = [scene.Find("SoundsSwitch")!.GetRequiredComponent<SwitchToggleSounds>(), scene.Find("MusicSwitch")!.GetRequiredComponent<SwitchToggleSounds>()],
+        });
     }
 
     /// <summary>
@@ -131,12 +139,25 @@ public static class SceneBuilder
         return new RectF(halfWidth, floor, scene.ScreenWidth - 2 * halfWidth, ceiling - floor);
     }
 
-    /// <summary>The settings panel: the sound switches, the save carried to a file and back, the two web pages and the version of the game.</summary>
-    private static void Settings(GameObject popups, SettingsMenu menu, SoundController sounds, SaveTransferController transfer)
+    /// <summary>
+    /// The settings panel: the sound switches, how the game shows itself, the keys, the save carried to a
+    /// file and back, the two web pages and the version of the game.
+    /// </summary>
+    private static void Settings(GameObject popups, SettingsMenu menu, SoundController sounds, PlayerSettings settings, SaveTransferController transfer)
     {
         new SettingsPanel()
             .Switch("SoundsSwitch", "Sound effects", SettingsIcons.Speaker, SoundsEnum.Sounds, sounds)
             .Switch("MusicSwitch", "Music", SettingsIcons.Music, SoundsEnum.Music, sounds)
+            .Heading("DisplayHeading", "Display")
+            .Setting("ScientificSwitch", "Scientific numbers", "1.23e15 instead of 1.23a", ComfortIcons.Notation, PlayerOption.ScientificNumbers, settings)
+            .Setting("ReducedMotionSwitch", "Reduced motion", "No squash, wobble or flying numbers", ComfortIcons.Calm, PlayerOption.ReducedMotion, settings)
+            .Setting("KindNumbersSwitch", "Kind numbers", "Each slime shows its kind's number", ComfortIcons.KindNumber, PlayerOption.KindNumbers, settings)
+            .Heading("KeysHeading", "Keys")
+            .Keys("KeyList",
+                new SettingsKey("1-6", "Open a menu"),
+                new SettingsKey("Esc", "Close it"),
+                new SettingsKey("M", "Sound on/off"),
+                new SettingsKey("F11", "Full screen"))
             .Heading("SaveHeading", "Your save")
             .Buttons(
                 new SettingsButton("ExportSaveButton", "Export save", Icons.SafeSave, Theme.MintDeep, Color.FromHex(0x23935A), transfer.Export),

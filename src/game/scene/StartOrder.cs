@@ -40,6 +40,8 @@ internal static class StartOrder
     [
         new(Step.AtCreation, "reads \"Save\" into PlayerStats and MoneyPerSecond.moneySecond before anything reads them",
             static (game, _) => game.AddComponent(new SavePlayer { slimeKindCount = SlimeCatalog.Kinds.Count, shortestSpawnTime = UpgradeData.ShortestSpawnTime })),
+        new(Step.AtCreation, "reads the player's notation and motion settings before anything writes an amount or moves a slime",
+            static (game, _) => game.AddComponent(new PlayerSettings())),
         new(Step.AtCreation, "gives PlayerStats.maxInactiveTime the offline time bought, from the Offline Time entry's record, "
             + "before anything reckons the offline pay; the main save does not keep it",
             static (game, _) => game.AddComponent(new BoughtOfflineTime())),
@@ -72,6 +74,8 @@ internal static class StartOrder
             static (game, _) => game.AddComponent(new Spawner())),
         new(Step.BeforeFirstFrames, "starts the income sum over the container the spawner found",
             static (game, _) => game.AddComponent(new MoneyPerSecond())),
+        new(Step.BeforeFirstFrames, "reads \"IncomeHistory\" and starts reading the income once a minute, which the sum keeps",
+            static (game, _) => game.AddComponent(new IncomeHistory())),
         new(Step.BeforeFirstFrames, "recreates the stored slimes in the container",
             static (game, _) => game.AddComponent(new SaveSlimesOnScene())),
         new(Step.BeforeFirstFrames, "brings back a visit of the god slime that the last run stopped in the middle of, once the field is back, "

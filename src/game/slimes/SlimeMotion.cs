@@ -1,12 +1,14 @@
 using System.Numerics;
 using Gloopfield.Platform;
+using Gloopfield.UI;
 
 namespace Gloopfield.Slimes;
 
 /// <summary>
 /// The life in a slime's body: a springy pop when it appears, a slow breath while it sits, now and then a
 /// little jiggle, a squish when it is tapped, and a blink. It only moves and swaps the body picture, never
-/// the slime itself, so the collider stays put.
+/// the slime itself, so the collider stays put. With reduced motion the body keeps its shape: only the
+/// eyes still blink.
 /// </summary>
 public sealed class SlimeMotion : Component
 {
@@ -79,7 +81,7 @@ public sealed class SlimeMotion : Component
             ? -MathF.Sin(squishAge / SquishDuration * MathF.PI * 2.5f) * MathF.Exp(-squishAge * 6f) * 0.2f
             : 0f;
         float stretch = breath + jiggle + squish;
-        body.LocalScale = new Vector2((1f - stretch) * pop, (1f + stretch) * pop);
+        body.LocalScale = PlayerSettings.reducedMotion ? Vector2.One : new Vector2((1f - stretch) * pop, (1f + stretch) * pop);
 
         // Squashing keeps the slime's base on the ground.
         var size = body.RectSize;

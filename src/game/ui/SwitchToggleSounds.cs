@@ -50,6 +50,30 @@ public sealed class SwitchToggleSounds : Component
         }
     }
 
+    /// <summary>A key may have switched the sound while the panel was away: what it shows is read again as it comes into view.</summary>
+    protected override void OnShown()
+    {
+        if (toggle is not null)
+        {
+            Refresh();
+        }
+    }
+
+    protected override void OnFrame() => SwitchLook.Hover(switchBackground, Scene.Pointer.IsHovered(gameObject));
+
+    /// <summary>Shows, and applies again, what the store holds for this switch.</summary>
+    public void Refresh()
+    {
+        if (soundsType == SoundsEnum.Music)
+        {
+            CheckMusic();
+        }
+        else
+        {
+            CheckSounds();
+        }
+    }
+
     protected override void OnRemoved()
     {
         if (toggle is not null)

@@ -8,7 +8,7 @@ namespace Gloopfield.Upgrades;
 /// One levelled money upgrade: its price and how fast it grows, its level, the stat its entry shows,
 /// the entry's labels and buy button, and its own record, kept under the name of its object.
 /// </summary>
-public abstract class UpgradeSystem : Component
+public abstract class UpgradeSystem : Component, INumberTexts
 {
     private const string ArrowText = "  ->  ";
     private const string MaxLevelText = "Max Lvl";
@@ -90,6 +90,8 @@ public abstract class UpgradeSystem : Component
         UpdateTexts();
         PlaySound();
     }
+
+    public void RewriteNumbers() => UpdateTexts();
 
     public virtual void UpdateTexts() => WriteTexts(stats, stats + increaseFromUpgrade);
 

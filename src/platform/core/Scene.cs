@@ -6,7 +6,7 @@ namespace Gloopfield.Platform;
 /// <summary>
 /// The running scene: the object tree, the game clock, and the frame that calls every component.
 /// One frame, in this order: the pause notification if one was asked; first-frame calls; pointer
-/// events; every-frame calls; timed routines whose wait is over; work posted back to the game thread
+/// events, and the key presses made the frame's own; every-frame calls; timed routines whose wait is over; work posted back to the game thread
 /// (replies, async delays, advertisement callbacks); removals asked during the frame. Drawing follows.
 /// </summary>
 public sealed class Scene
@@ -32,6 +32,7 @@ public sealed class Scene
         Root = new GameObject("Root") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One };
         Root.Scene = this;
         Pointer = new PointerRouter(this);
+        Keyboard = new Keyboard();
     }
 
     public Services Services { get; }
@@ -47,6 +48,9 @@ public sealed class Scene
     public GameObject Root { get; }
 
     public PointerRouter Pointer { get; }
+
+    /// <summary>The keys pressed in this frame; hosts queue presses on it.</summary>
+    public Keyboard Keyboard { get; }
 
     /// <summary>Game time in seconds since the scene started.</summary>
     public double Time { get; private set; }
@@ -481,6 +485,7 @@ public sealed class Scene
         }
         RunFirstFrameCalls();
         Pointer.DeliverQueued();
+        Keyboard.BeginFrame();
         RunEveryFrameCalls();
         RunRoutines();
         RunPostedWork();

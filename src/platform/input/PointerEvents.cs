@@ -8,6 +8,9 @@ public enum PointerAction
     Move,
     Up,
     Scroll,
+
+    /// <summary>The pointer left the screen: nothing is under it any longer.</summary>
+    Leave,
 }
 
 /// <summary>Raw pointer input from a host, in logical screen pixels with the origin bottom-left.</summary>
@@ -31,6 +34,15 @@ public sealed class PointerEvent
 public interface IPointerTarget
 {
     bool HitTest(Vector2 point);
+}
+
+/// <summary>
+/// A handler that can say whether a press on it would do anything now (a button that is not
+/// interactable would not), so that the pointer shows where it can act. A handler without it always can.
+/// </summary>
+public interface IActsOnPress
+{
+    bool CanAct { get; }
 }
 
 public interface IPointerDownHandler

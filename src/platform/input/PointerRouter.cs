@@ -9,6 +9,8 @@ namespace Gloopfield.Platform;
 /// <see cref="DragThreshold"/> while pressed starts a drag; a release without a drag on the element
 /// that took the press is a tap. Handlers are called like lifecycle methods (<see cref="Scene.Call{TArg}"/>):
 /// one that fails is logged and the frame goes on, and the press it was part of still ends properly.
+/// Every input also says where the pointer is: after the frame's input, <see cref="Hovered"/> is the
+/// target under it, found again each frame because what lies under a still pointer moves.
 /// </summary>
 public sealed class PointerRouter
 {
@@ -20,6 +22,7 @@ public sealed class PointerRouter
     private GameObject? pressTarget;
     private GameObject? dragTarget;
     private Vector2 lastPosition;
+    private Vector2? hoverPosition;
 
     internal PointerRouter(Scene scene)
     {
@@ -33,6 +36,25 @@ public sealed class PointerRouter
 
     public bool IsDragging => dragging;
 
+    /// <summary>The topmost shown pointer target under the pointer after this frame's input; null when the pointer is off the screen.</summary>
+    public GameObject? Hovered { get; private set; }
+
+    /// <summary>Whether a press where the pointer is would act: the hovered target, or an object above it, taps or drags and can act now.</summary>
+    public bool HoverCanAct { get; private set; }
+
+    /// <summary>Whether the pointer is over the object or one of its children.</summary>
+    public bool IsHovered(GameObject obj)
+    {
+        for (var o = Hovered; o is not null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, obj))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Queues input; it is delivered in the next frame's pointer phase, in order.</summary>
     public void Enqueue(PointerInput input) => queue.Enqueue(input);
 
@@ -40,8 +62,28 @@ public sealed class PointerRouter
     {
         while (queue.TryDequeue(out var input))
         {
+            hoverPosition = input.Action == PointerAction.Leave ? null : input.Position;
             Deliver(input);
         }
+        Hovered = hoverPosition is { } at ? HitTest(at) : null;
+        HoverCanAct = CanAct(Hovered);
+    }
+
+    private static bool CanAct(GameObject? from)
+    {
+        for (var o = from; o is not null; o = o.Parent)
+        {
+            var components = o.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c is ITapHandler or IBeginDragHandler)
+                {
+                    return c is not IActsOnPress acts || acts.CanAct;
+                }
+            }
+        }
+        return false;
     }
 
     private void Deliver(PointerInput input)

@@ -14,4 +14,7 @@ public interface IDisplay
 
     /// <summary>The frame rate the host aims for.</summary>
     int TargetFrameRate { get; set; }
+
+    /// <summary>Whether the game fills the whole screen; a host without a window keeps only the wish.</summary>
+    bool FullScreen { get; set; }
 }

@@ -4,12 +4,14 @@ namespace Gloopfield.Platform;
 
 /// <summary>
 /// A pressable element. Taps call the bound handlers while it is interactable; the target image is
-/// tinted by state and the object dips a little while pressed, so every press is felt.
+/// tinted by state and the object dips a little while pressed, so every press is felt. Under the
+/// pointer an interactable button lights up and lifts a little, so the player sees what can be pressed.
 /// </summary>
-public sealed class Button : Component, ITapHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class Button : Component, ITapHandler, IPointerDownHandler, IPointerUpHandler, IActsOnPress
 {
     private bool isPressed;
     private float pressAmount;
+    private float hoverAmount;
 
     public bool interactable = true;
 
@@ -26,6 +28,14 @@ public sealed class Button : Component, ITapHandler, IPointerDownHandler, IPoint
     /// <summary>How far the object shrinks while pressed.</summary>
     public float pressDepth = 0.06f;
 
+    /// <summary>How far the object grows while the pointer is on it.</summary>
+    public float hoverLift = 0.025f;
+
+    /// <summary>The share of white laid over the target image while the pointer is on it.</summary>
+    public float hoverGlow = 0.16f;
+
+    public bool CanAct => interactable;
+
     private Vector2 restScale = Vector2.One;
 
     protected internal override void OnCreated()
@@ -38,6 +48,11 @@ public sealed class Button : Component, ITapHandler, IPointerDownHandler, IPoint
     {
         isPressed = false;
         pressAmount = 0;
+        hoverAmount = 0;
+        if (targetGraphic is not null)
+        {
+            targetGraphic.highlight = 0;
+        }
         gameObject.LocalScale = restScale;
     }
 
@@ -70,10 +85,17 @@ public sealed class Button : Component, ITapHandler, IPointerDownHandler, IPoint
         {
             pressAmount = 0f;
         }
-        gameObject.LocalScale = restScale * (1f - pressDepth * pressAmount);
+        float hover = interactable && Scene.Pointer.IsHovered(gameObject) ? 1f : 0f;
+        hoverAmount += (hover - hoverAmount) * MathF.Min(1f, dt * 14f);
+        if (hoverAmount < 0.001f)
+        {
+            hoverAmount = 0f;
+        }
+        gameObject.LocalScale = restScale * (1f - pressDepth * pressAmount + hoverLift * hoverAmount);
         if (targetGraphic is not null)
         {
             targetGraphic.stateTint = !interactable ? disabledTint : isPressed ? pressedTint : Color.White;
+            targetGraphic.highlight = hoverGlow * hoverAmount;
         }
     }
 }

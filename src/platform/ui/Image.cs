@@ -50,6 +50,9 @@ public sealed class Image : Component, IDrawable, IPointerTarget, IOccluder
 
     public float outlineWidth;
 
+    /// <summary>How much white a button lays over the plain rectangle while the pointer is on it, 0 to 1.</summary>
+    public float highlight;
+
     public float fillAmount
     {
         get => fill;
@@ -80,6 +83,10 @@ public sealed class Image : Component, IDrawable, IPointerTarget, IOccluder
                 radius = shown.width / 2;
             }
             canvas.FillRoundedRect(shown, radius, tint);
+            if (highlight > 0f)
+            {
+                canvas.FillRoundedRect(shown, radius, Color.White.Fade(highlight * gameObject.WorldOpacity));
+            }
             if (outlineColor.a > 0f && outlineWidth > 0f)
             {
                 canvas.StrokeRoundedRect(shown, radius, outlineWidth, outlineColor.Fade(gameObject.WorldOpacity));

@@ -9,7 +9,7 @@ namespace Gloopfield.Platform;
 /// it is not drawn at all, so a long list costs what its visible entries cost: what an entry shows must
 /// lie within its own rectangle.
 /// </summary>
-public sealed class ScrollList : Component, IClipRegion, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerTarget, IPointerDownHandler
+public sealed class ScrollList : Component, IClipRegion, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerTarget, IPointerDownHandler, IActsOnPress
 {
     private float offset;
     private float velocity;
@@ -33,6 +33,9 @@ public sealed class ScrollList : Component, IClipRegion, IBeginDragHandler, IDra
     public float ContentHeight { get; private set; }
 
     public RectF ClipRect => gameObject.WorldRect;
+
+    /// <summary>A list can be dragged anywhere, so the pointer would point everywhere: it points only at what the list holds that acts.</summary>
+    public bool CanAct => false;
 
     public bool HitTest(Vector2 point) => gameObject.WorldRect.Contains(point);
 

@@ -23,6 +23,7 @@ public sealed class UnreadableRecordTests
         { "MoneyMultiplierX5", false },
         { "MoneyMultiplierX15", false },
         { "AchievementsComplete", false },
+        { "IncomeHistory", false },
         { "UpgradeImprovedSlimes", true },
         { "UpgradeClickPower", true },
         { "UpgradeSlimeDelivery", true },

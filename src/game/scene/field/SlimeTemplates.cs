@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gloopfield.Economy;
 using Gloopfield.Platform;
 using Gloopfield.SceneData.Balance;
@@ -35,6 +36,10 @@ internal static class SlimeTemplates
         tap.onTap.Add(income.Click);
         var motion = slime.AddComponent(new SlimeMotion { body = body });
         tap.onTap.Add(motion.Squish);
+        // Over the body, which squashes beneath it; kinds are counted from 1 for the player.
+        var badge = slime.AddChild("KindNumber");
+        badge.Place(0.5f, 0.5f, 0, 0, Width, Height);
+        badge.AddComponent(new KindNumberBadge { number = (kind.Index + 1).ToString(CultureInfo.InvariantCulture) });
         return evolution;
     }
 }

@@ -29,7 +29,8 @@ internal static class AwayPanel
         menu.goldEarnedText = Ui.OutlinedLabel(popup.Part("GoldEarned", 50, top - 630, 480, 120), "0", 80f, Theme.Gold);
 
         float buttons = top - 800;
-        popup.Button("Collect", -212, buttons, 380, 132, Theme.Mint, Theme.MintDeep, "Collect", Icons.Coin, menu.GoldEarned);
+        // Escape takes the coins as they are: putting the panel away must never throw them away.
+        popup.Button("Collect", -212, buttons, 380, 132, Theme.Mint, Theme.MintDeep, "Collect", Icons.Coin, menu.GoldEarned).gameObject.AddComponent(new EscapeCloses());
         popup.Button("Double", 212, buttons, 380, 132, Theme.Gold, Theme.GoldDeep, "Double", AwayArt.Break, menu.GoldEarnedAd);
         menu.breakStateText = popup.Text("BreakState", "", 212, buttons - 100, 400, 50, 30, SoftInk);
         menu.breakReadyText = "Watch a short sponsored break";

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gloopfield.Boosts;
 using Gloopfield.Platform;
 using Gloopfield.SceneData.Art;
+using Gloopfield.UI;
 
 namespace Gloopfield.SceneData.Menus;
 
@@ -44,6 +45,7 @@ internal static class ChestOffers
 
         var no = Ui.Node(panel, "CloseButton", 0.5f, 0f, -200, 110, 320, 120);
         Ui.Button(no, Theme.PanelEdge.Fade(0.2f), 60, close);
+        no.AddComponent(new EscapeCloses());
         Ui.Label(Ui.Fill(no, "Label"), "No thanks", 42f, Theme.CardInk);
         panel.SetActive(false);
         return panel;

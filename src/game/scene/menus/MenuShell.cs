@@ -99,6 +99,7 @@ internal sealed class MenuShell
         // The gem shop is no sliding menu and the menus' close button does not close it: its own button sits at the foot of the card.
         var close = Ui.Node(shop, "CloseShop", 0.5f, 0f, 0, 90, 420, 110);
         Ui.Button(close, Theme.Coral, 55, ui.CloseDonateShop, Sounds.PlayUi);
+        close.AddComponent(new EscapeCloses());
         Ui.OutlinedLabel(Ui.Fill(close, "Label"), "Close", 48f, Theme.TextLight);
         shop.SetActive(false);
         return shop;
@@ -109,6 +110,7 @@ internal sealed class MenuShell
     {
         var close = Ui.Node(firstPanel, "ClosePopUpPanelsButton", 1f, 1f, -70, -TitleBarHeight / 2, 90, 90);
         var button = Ui.Button(close, Theme.Coral, 45, ui.CloseEveryonePopUpPanel, Sounds.PlayUi);
+        close.AddComponent(new EscapeCloses());
         Ui.Picture(Ui.Fill(close, "Icon"), MenuIcons.Close);
         close.SetActive(false);
         return button;

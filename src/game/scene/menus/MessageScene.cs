@@ -31,6 +31,7 @@ public static class MessageScene
         var screen = root.AddChild("Message").AddComponent(new MessageScreen());
         var close = Ui.Node(card, "CloseButton", 0.5f, 0f, 0, 120, 380, 124);
         Ui.Button(close, Theme.Coral, 42, screen.Close);
+        close.AddComponent(new EscapeCloses());
         var closeFace = close.GetRequiredComponent<Image>();
         closeFace.outlineColor = Theme.Ink;
         closeFace.outlineWidth = 5f;

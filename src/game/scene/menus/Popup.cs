@@ -1,5 +1,6 @@
 using Gloopfield.Platform;
 using Gloopfield.SceneData.Art;
+using Gloopfield.UI;
 
 namespace Gloopfield.SceneData.Menus;
 
@@ -97,6 +98,7 @@ internal sealed class Popup
     {
         var obj = Ui.Node(Panel, "Close", 0.5f, 0.5f, Width / 2 - 26, CentreY + Height / 2 - 26, 104, 104);
         var button = Ui.Button(obj, Theme.Coral, 52, onClick);
+        obj.AddComponent(new EscapeCloses());
         var face = obj.GetRequiredComponent<Image>();
         face.outlineColor = Color.FromHex(0xD65454);
         face.outlineWidth = 6f;

@@ -1,6 +1,7 @@
 using Gloopfield.Platform;
 using Gloopfield.PrestigeSystem;
 using Gloopfield.SceneData.Art;
+using Gloopfield.UI;
 
 namespace Gloopfield.SceneData.Menus;
 
@@ -36,6 +37,7 @@ internal static class PrestigeConfirmCard
 
         var no = Ui.Node(body, "NotYet", 0.5f, 0f, -215, 100, 400, 120);
         var notYetButton = Ui.Button(no, Theme.Card, 60);
+        no.AddComponent(new EscapeCloses());
         no.GetRequiredComponent<Image>().outlineColor = Theme.PanelEdge;
         no.GetRequiredComponent<Image>().outlineWidth = 5f;
         Ui.Label(Ui.Fill(no, "Label"), "Not yet", 48f, Theme.CardInk);

@@ -37,6 +37,7 @@ internal static class SaveStatus
         var ok = Ui.Node(card, "OkButton", 0.5f, 0f, 0, 110, 360, 120);
         var status = root.AddComponent(new SaveStatusBanner { banner = banner, bannerText = text, noticeCard = notice, noticeTitle = title, noticeText = body });
         Ui.Button(ok, Theme.Mint, 40, status.CloseNotice, Sounds.PlayUi);
+        ok.AddComponent(new EscapeCloses());
         var okFace = ok.GetRequiredComponent<Image>();
         okFace.outlineColor = Theme.MintDeep;
         okFace.outlineWidth = 5f;
@@ -59,6 +60,7 @@ internal static class SaveStatus
         body.wrap = true;
         var controller = root.AddComponent(new SaveTransferController { messages = messages, confirmCard = confirm, confirmText = body });
         CardButton(card, "KeepPlayingButton", -200, "Keep playing", Theme.Sky, Theme.GemDeep, controller.KeepPlaying);
+        card.FindDescendant("KeepPlayingButton")!.AddComponent(new EscapeCloses());
         CardButton(card, "ImportButton", 200, "Import", Theme.Mint, Theme.MintDeep, controller.Import);
         confirm.SetActive(false);
         return controller;

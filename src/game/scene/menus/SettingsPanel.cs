@@ -8,6 +8,9 @@ namespace Gloopfield.SceneData.Menus;
 /// <summary>One button of a row of the settings panel.</summary>
 internal readonly record struct SettingsButton(string Name, string Label, Picture Icon, Color Color, Color Edge, Action Press);
 
+/// <summary>One key of the list of keys, and what it does.</summary>
+internal readonly record struct SettingsKey(string Cap, string Meaning);
+
 /// <summary>
 /// The settings panel, built as a list of rows laid out from the top of its card, which grows to hold
 /// them: a new setting or a new row of buttons is one more call before <see cref="Build"/>. Also the
@@ -17,8 +20,11 @@ internal sealed class SettingsPanel
 {
     private const float CardWidth = 900f;
     private const float RowWidth = 780f;
-    private const float Gap = 26f;
-    private const float Margin = 44f;
+    private const float Gap = 18f;
+    private const float Margin = 40f;
+    private const float SwitchRowHeight = 104f;
+    private const float KeyRowHeight = 58f;
+    private const float KeyListPadding = 12f;
 
     private static readonly Color RowShade = Color.FromHex(0xF3EBDD);
     private static readonly Color SoftInk = Color.FromHex(0x7A6C99);
@@ -30,13 +36,66 @@ internal sealed class SettingsPanel
     /// <summary>An on/off switch of the sound settings, with its icon and label.</summary>
     public SettingsPanel Switch(string name, string label, Picture icon, SoundsEnum type, SoundController controller)
     {
-        rows.Add((130, (popup, y) =>
+        rows.Add((SwitchRowHeight, (popup, y) =>
         {
-            var row = popup.Part(name + "Row", 0, y, RowWidth, 130);
-            Ui.Box(row, RowShade, 40, blocksPointer: false);
-            Ui.Picture(Ui.Node(row, "Icon", 0f, 0.5f, 70, 0, 80, 80), icon);
-            Ui.Label(Ui.Node(row, "Label", 0f, 0.5f, 130 + 200, 0, 400, 70), label, 44f, Theme.CardInk, TextAlign.Left);
-            SwitchOn(row, name, type, controller);
+            var row = SwitchRow(popup, name, y, label, null, icon);
+            var parts = SwitchParts(row, name);
+            parts.Switch.AddComponent(new SwitchToggleSounds
+            {
+                soundsType = type,
+                handler = parts.Knob,
+                switchBackground = parts.Track,
+                soundController = controller,
+                activateHandlerColor = Color.White,
+                deactivateHandlerColor = KnobOff,
+                activateBackgroundColor = Theme.MintDeep,
+                deactivateBackgroundColor = TrackOff,
+                handleRectTransform = parts.Switch.FindDescendant("Knob")!,
+            });
+        }
+        ));
+        return this;
+    }
+
+    /// <summary>An on/off switch of how the game shows itself, with its icon, label and a line saying what it does.</summary>
+    public SettingsPanel Setting(string name, string label, string hint, Picture icon, PlayerOption option, PlayerSettings settings)
+    {
+        rows.Add((SwitchRowHeight, (popup, y) =>
+        {
+            var row = SwitchRow(popup, name, y, label, hint, icon);
+            var parts = SwitchParts(row, name);
+            parts.Switch.AddComponent(new SettingSwitch
+            {
+                option = option,
+                settings = settings,
+                handler = parts.Knob,
+                switchBackground = parts.Track,
+                activateHandlerColor = Color.White,
+                deactivateHandlerColor = KnobOff,
+                activateBackgroundColor = Theme.MintDeep,
+                deactivateBackgroundColor = TrackOff,
+                handleRectTransform = parts.Switch.FindDescendant("Knob")!,
+            });
+        }
+        ));
+        return this;
+    }
+
+    /// <summary>The keys, two to a line: each a key cap and what it does.</summary>
+    public SettingsPanel Keys(string name, params SettingsKey[] keys)
+    {
+        int lines = (keys.Length + 1) / 2;
+        float height = lines * KeyRowHeight + (lines - 1) * 10 + 2 * KeyListPadding;
+        rows.Add((height, (popup, y) =>
+        {
+            var list = popup.Part(name, 0, y, RowWidth, height);
+            Ui.Box(list, RowShade, 36, blocksPointer: false);
+            for (int i = 0; i < keys.Length; i++)
+            {
+                float left = i % 2 == 0 ? 24 : RowWidth / 2 + 12;
+                float top = -KeyListPadding - (i / 2) * (KeyRowHeight + 10) - KeyRowHeight / 2;
+                KeyCap(list, keys[i], left, top);
+            }
         }
         ));
         return this;
@@ -125,26 +184,49 @@ internal sealed class SettingsPanel
         return commit.Length == 0 ? $"Gloopfield {release}" : $"Gloopfield {release} ({commit})";
     }
 
-    private static void SwitchOn(GameObject row, string name, SoundsEnum type, SoundController controller)
+    /// <summary>A row's shaded band, its icon and its label, with a quieter line under the label when there is a hint.</summary>
+    private static GameObject SwitchRow(Popup popup, string name, float y, string label, string? hint, Picture icon)
     {
-        var obj = Ui.Node(row, name, 1f, 0.5f, -110, 0, 150, 80);
+        var row = popup.Part(name + "Row", 0, y, RowWidth, SwitchRowHeight);
+        Ui.Box(row, RowShade, 40, blocksPointer: false);
+        Ui.Picture(Ui.Node(row, "Icon", 0f, 0.5f, 66, 0, 76, 76), icon);
+        const float textLeft = 128, textWidth = 450;
+        if (hint is null)
+        {
+            Ui.Label(Ui.Node(row, "Label", 0f, 0.5f, textLeft + textWidth / 2, 0, textWidth, 64), label, 42f, Theme.CardInk, TextAlign.Left);
+            return row;
+        }
+        Ui.Label(Ui.Node(row, "Label", 0f, 0.5f, textLeft + textWidth / 2, 18, textWidth, 50), label, 40f, Theme.CardInk, TextAlign.Left);
+        Ui.Label(Ui.Node(row, "Hint", 0f, 0.5f, textLeft + textWidth / 2, -24, textWidth, 38), hint, 29f, SoftInk, TextAlign.Left, bold: false);
+        return row;
+    }
+
+    private readonly record struct SwitchPieces(GameObject Switch, Image Track, Image Knob);
+
+    /// <summary>The switch at the right of a row: a track that takes the tap, and its knob.</summary>
+    private static SwitchPieces SwitchParts(GameObject row, string name)
+    {
+        var obj = Ui.Node(row, name, 1f, 0.5f, -106, 0, 150, 80);
         var track = Ui.Box(obj, Theme.MintDeep, 40);
         obj.AddComponent(new Toggle());
         var knob = Ui.Node(obj, "Knob", 0.5f, 0.5f, 35, 0, 64, 64);
         var face = Ui.Box(knob, Color.White, 32, blocksPointer: false);
         face.outlineColor = Theme.Outline.Fade(0.2f);
         face.outlineWidth = 3f;
-        obj.AddComponent(new SwitchToggleSounds
-        {
-            soundsType = type,
-            handler = face,
-            switchBackground = track,
-            soundController = controller,
-            activateHandlerColor = Color.White,
-            deactivateHandlerColor = KnobOff,
-            activateBackgroundColor = Theme.MintDeep,
-            deactivateBackgroundColor = TrackOff,
-            handleRectTransform = knob,
-        });
+        return new SwitchPieces(obj, track, face);
+    }
+
+    /// <summary>A key cap, drawn as a small raised key, with its meaning beside it.</summary>
+    private static void KeyCap(GameObject list, SettingsKey key, float left, float top)
+    {
+        float capWidth = key.Cap.Length <= 1 ? 64 : key.Cap.Length <= 3 ? 92 : 116;
+        var cap = Ui.Node(list, "Key" + key.Cap, 0f, 1f, left + capWidth / 2, top, capWidth, 50);
+        var face = Ui.Box(cap, Color.White, 12, blocksPointer: false);
+        face.outlineColor = TrackOff;
+        face.outlineWidth = 3f;
+        Ui.Label(Ui.Fill(cap, "Cap", 4, 4, 4, 2), key.Cap, 28f, Theme.CardInk);
+        const float meaningWidth = 230;
+        Ui.Label(Ui.Node(list, "Meaning" + key.Cap, 0f, 1f, left + 126 + meaningWidth / 2, top, meaningWidth, 44), key.Meaning, 30f, Theme.CardInk,
+            TextAlign.Left, bold: false);
     }
 }

@@ -91,6 +91,7 @@ internal static class SponsoredBreak
 
         var close = Node(screen, "CloseBreak", CardWidth / 2 - 30, top - 30, 104, 104);
         Ui.Button(close, Theme.Coral, 52, screenComponent.Close, Sounds.PlayUi);
+        close.AddComponent(new EscapeCloses());
         close.GetRequiredComponent<Image>().outlineColor = Color.FromHex(0xD65454);
         close.GetRequiredComponent<Image>().outlineWidth = 6f;
         Ui.Picture(Ui.Fill(close, "Icon", 14, 14, 14, 14), MenuIcons.Close);
@@ -98,6 +99,7 @@ internal static class SponsoredBreak
 
         var done = Node(screen, "ContinueBreak", 0, -top + 82, 520, 104);
         Ui.Button(done, Theme.Mint, 52, screenComponent.Close, Sounds.PlayUi);
+        done.AddComponent(new EscapeCloses());
         done.GetRequiredComponent<Image>().outlineColor = Theme.MintDeep;
         done.GetRequiredComponent<Image>().outlineWidth = 6f;
         Ui.OutlinedLabel(Ui.Fill(done, "Label"), "Continue", 48f, Theme.TextLight);

@@ -16,7 +16,8 @@ internal static class TutorialPanel
         popup.Text("Intro", "Your slimes earn coins every second. Three moves make them earn more:", 0, top - 70, 820, 100, 38f, SoftInk);
         var film = popup.Part("TutorialVideo", 0, top - 520, 820, 760);
         var player = film.AddComponent(new VideoPlayer { clip = new TutorialMovie(), isLooping = true });
-        popup.Button("StartPlaying", 0, top - 1000, 560, 130, Theme.Mint, Theme.MintDeep, "Let's play!", null, tutorial.CloseTutorialPanel, Sounds.PlayUi);
+        popup.Button("StartPlaying", 0, top - 1000, 560, 130, Theme.Mint, Theme.MintDeep, "Let's play!", null, tutorial.CloseTutorialPanel, Sounds.PlayUi)
+            .gameObject.AddComponent(new EscapeCloses());
         tutorial.tutorialPanel = popup.Panel;
         tutorial.videoPlayer = player;
     }

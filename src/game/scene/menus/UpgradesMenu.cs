@@ -20,6 +20,7 @@ public static class UpgradesMenu
     private const float CardWidth = 980;
     private const float CardHeight = 170;
     private const float RowHeight = 76;
+    private const float ChartCardHeight = 600;
 
     private static readonly Color CardEdge = Color.FromHex(0xE6DAC3);
     private static readonly Color SoftInk = Color.FromHex(0x7A6C99);
@@ -27,7 +28,8 @@ public static class UpgradesMenu
 
     /// <param name="upgradePanel">The menu's panel, its background and title bar already drawn.</param>
     /// <param name="slimeGod">The god slime that the improved slimes call at their gate levels.</param>
-    public static UpgradeEntries Build(GameObject upgradePanel, SlimeGod slimeGod)
+    /// <param name="history">The readings of the income that the picture at the top of the statistics draws.</param>
+    public static UpgradeEntries Build(GameObject upgradePanel, SlimeGod slimeGod, IncomeHistory history)
     {
         var root = Ui.Fill(upgradePanel, "UpgradesMenuContent", 0, 0, 0, TitleBarHeight);
 
@@ -50,7 +52,7 @@ public static class UpgradesMenu
 
         var statsMenu = root.AddComponent(new StatsMenu
         {
-            statsTexts = StatsRows(statsScroll.content),
+            statsTexts = StatsRows(statsScroll.content, history),
             statsList = statsScroll.gameObject,
             menu = upgradePanel.GetRequiredComponent<Animator>(),
         });
@@ -158,8 +160,9 @@ public static class UpgradesMenu
         return upgrade;
     }
 
-    private static StatsTextsController StatsRows(GameObject content)
+    private static StatsTextsController StatsRows(GameObject content, IncomeHistory history)
     {
+        ChartCard(content, history);
         int row = 0;
         Text Row(string label) => StatsRow(content, row++, label);
         return new StatsTextsController
@@ -183,6 +186,32 @@ public static class UpgradesMenu
             maxInactiveTimeText = Row("Paid while away"),
             inactiveIncomeCoefficient = Row("Offline pay"),
         };
+    }
+
+    /// <summary>The picture of the income per second, over the last hour or the run, with its two tabs.</summary>
+    private static void ChartCard(GameObject content, IncomeHistory history)
+    {
+        var card = Ui.Node(content, "IncomeChartCard", 0.5f, 1f, 0, 0, CardWidth, ChartCardHeight);
+        var background = Ui.Box(card, Theme.Card, 34, blocksPointer: false);
+        background.outlineColor = CardEdge;
+        background.outlineWidth = 4f;
+        Ui.Label(Ui.Node(card, "Title", 0f, 1f, 32 + 250, -48, 500, 56), "Income per second", 44f, Theme.CardInk, TextAlign.Left);
+        var caption = Ui.Label(Ui.Node(card, "Caption", 0f, 1f, 32 + 250, -96, 500, 36), "", 28f, SoftInk, TextAlign.Left, bold: false);
+        var plot = Ui.Fill(card, "IncomeChart", 16, 12, 16, 124);
+        var chart = plot.AddComponent(new IncomeChart { history = history, caption = caption });
+        chart.hourTab = ChartTab(card, "LastHourTab", -244, "Last hour", chart.ShowLastHour);
+        chart.runTab = ChartTab(card, "ThisRunTab", -30, "This run", chart.ShowRun);
+    }
+
+    private static Image ChartTab(GameObject card, string name, float x, string label, Action show)
+    {
+        var tab = Ui.Node(card, name, 1f, 1f, x - 100, -60, 200, 68);
+        Ui.Button(tab, RowShade, 34, show, Sounds.PlayUi);
+        var face = tab.GetRequiredComponent<Image>();
+        face.outlineColor = CardEdge;
+        face.outlineWidth = 3f;
+        Ui.Label(Ui.Fill(tab, "Label", 8, 0, 8, 0), label, 32f, Theme.CardInk);
+        return face;
     }
 
     private static Text StatsRow(GameObject content, int index, string label)

@@ -72,18 +72,36 @@ public sealed class OfflineIncomeTests : IDisposable
         Assert.Equal(1_700_000_000, kit.StoredTime);
     }
 
-    [Fact]
-    public void The_panel_says_how_long_the_player_was_away_and_that_the_limit_cut_the_pay()
+    [Theory]
+    [InlineData(5 * 3600 + 33 * 60, "You were away for 5 h 33 min.\nPaid for 2 h, the longest your slimes work alone. Offline Time upgrades make it longer.")]
+    [InlineData(2 * 3600 + 1, "You were away for 2 h.\nPaid for 2 h, the longest your slimes work alone. Offline Time upgrades make it longer.")]
+    // Just up to the limit, the limit cut nothing: the panel says how long the slimes could have gone on.
+    [InlineData(2 * 3600, "You were away for 2 h.\nYour slimes work alone for up to 2 h: all of it was paid.")]
+    [InlineData(80 * 60, "You were away for 1 h 20 min.\nYour slimes work alone for up to 2 h: all of it was paid.")]
+    // A server clock behind the stored time: nothing away, nothing cut.
+    [InlineData(-600, "You were away for 0 s.\nYour slimes work alone for up to 2 h: all of it was paid.")]
+    public void The_panel_says_how_long_the_player_was_away_and_what_the_limit_is_and_when_it_cut_the_pay_what_raises_it(long away, string expected)
     {
         using var kit = new AwayKit();
         kit.FirstRun(1_000_000);
 
-        kit.ComeBack(Reply.Time(1_000_000 + 5 * 3600 + 33 * 60));
+        kit.ComeBack(Reply.Time(1_000_000 + away));
         kit.Game.Frame();
 
-        Assert.Equal(
-            "You were away for 5 h 33 min.\nPaid for 2 h, the longest your slimes work alone. Offline Time upgrades make it longer.",
-            kit.Game.Get<Text>("AwayText").text);
+        Assert.Equal(expected, kit.Game.Get<Text>("AwayText").text);
+    }
+
+    [Fact]
+    public void The_panel_gives_the_limit_the_offline_time_bought_has_raised()
+    {
+        using var kit = new AwayKit();
+        kit.FirstRun(1_000_000);
+        kit.Game.Store.SetString("UpgradeOfflineTime", "{\"stats\":{\"coefficient\":18,\"magnitude\":1},\"lvl\":4}");
+
+        kit.ComeBack(Reply.Time(1_000_000 + 3 * 3600));
+        kit.Game.Frame();
+
+        Assert.Equal("You were away for 3 h.\nYour slimes work alone for up to 5 h: all of it was paid.", kit.Game.Get<Text>("AwayText").text);
     }
 
     [Fact]

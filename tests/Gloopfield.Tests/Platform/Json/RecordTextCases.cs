@@ -23,6 +23,14 @@ internal static class RecordTextCases
     public static IEnumerable<(string Name, object Record)> Written()
     {
         yield return ("Save fresh", new Save());
+        yield return ("IncomeHistoryRecord fresh", new IncomeHistoryRecord());
+        yield return ("IncomeHistoryRecord played", new IncomeHistoryRecord
+        {
+            lastHour = [new BigNumber(882), new BigNumber(1.5229999999999997, 1)],
+            sincePrestige = [BigNumber.Zero],
+            sincePrestigeStep = 480,
+            prestigeAmount = new BigNumber(3),
+        });
         yield return ("Save played", new Save
         {
             saveMoney = new BigNumber(123.456789012345, 7),
