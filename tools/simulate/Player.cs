@@ -34,9 +34,29 @@ internal sealed class Player
     /// <summary>The fewest pending points worth a prestige, so a run of nothing is never reset for nothing.</summary>
     private static readonly BigNumber LeastPrestige = new(5);
 
+    /// <summary>
+    /// Seconds of play over which the player watches the pending points grow, and the growth over them
+    /// below which the run counts as slowed. At the start of a run the pending points grow a
+    /// thousandfold a minute; a player who sees that in the prestige menu waits rather than resetting.
+    /// </summary>
+    private const double GrowthWatch = 5 * 60;
+
+    private static readonly BigNumber SlowedGrowth = new(10);
+
+    /// <summary>Seconds of play between two notes of the pending points.</summary>
+    private const double PendingNoteEvery = 30;
+
     private readonly Strategy strategy;
     private double nextGoalsLook;
     private bool upgradesRead;
+
+    // Seconds at the game, the time away left out, and the pending points noted along this run of it.
+    private double playClock;
+    private double lastLook = double.NaN;
+    private readonly List<(double clock, BigNumber pending)> pendingNotes = new();
+
+    // The points a prestige upgrade has cost so far: they are the player's as much as those it holds.
+    private BigNumber pointsSpent = new(0);
 
     public Player(Strategy strategy)
     {
@@ -60,6 +80,7 @@ internal sealed class Player
     {
         upgradesRead = false;
         nextGoalsLook = 0;
+        lastLook = double.NaN;
     }
 
     /// <summary>Whether something covers the field that the player must answer before it plays on.</summary>
@@ -89,6 +110,12 @@ internal sealed class Player
     /// <summary>One look at the game; <paramref name="active"/> during a session of an active player.</summary>
     public void Look(bool active)
     {
+        double now = Game.Time;
+        if (!double.IsNaN(lastLook) && now >= lastLook)
+        {
+            playClock += now - lastLook;
+        }
+        lastLook = now;
         if (AnswerWhatCovers())
         {
             return;
@@ -435,10 +462,19 @@ internal sealed class Player
         Game.Tap(Scene.Find("AchievementsMenuButton"));
     }
 
+    /// <summary>
+    /// Prestiges once the pending points are worth it: they at least double the points it has earned
+    /// (held or spent on prestige upgrades), and the run has slowed, its pending points grown less than
+    /// tenfold over the last five minutes of play.
+    /// </summary>
     private void PrestigeWhenWorthIt()
     {
         var pending = Prestige.prestigePointsAfterPrestige;
-        if (pending < LeastPrestige || pending < Prestige.prestigePoints * 2)
+        if (pendingNotes.Count == 0 || playClock >= pendingNotes[^1].clock + PendingNoteEvery)
+        {
+            pendingNotes.Add((playClock, pending));
+        }
+        if (pending < LeastPrestige || pending < (Prestige.prestigePoints + pointsSpent) * 2 || !RunHasSlowed(pending))
         {
             return;
         }
@@ -471,12 +507,28 @@ internal sealed class Player
             {
                 break;
             }
+            pointsSpent = pointsSpent + cheapest.price;
             cheapest.buyButton.Press();
             Purchases++;
             Game.Frame();
         }
         Game.Tap(Scene.Find("PrestigeMenuButton"));
         Game.Advance(0.5);
+        pendingNotes.Clear();
+    }
+
+    /// <summary>Whether the pending points grew less than tenfold since the note five minutes of play ago; false before five minutes of this run.</summary>
+    private bool RunHasSlowed(BigNumber pending)
+    {
+        (double clock, BigNumber pending)? then = null;
+        foreach (var note in pendingNotes)
+        {
+            if (note.clock <= playClock - GrowthWatch)
+            {
+                then = note;
+            }
+        }
+        return then is { } t && pending < t.pending * SlowedGrowth;
     }
 
     private static int Kind(GameObject slime) => slime.GetRequiredComponent<UpgradeSlimesOnScene>().slimeId;

@@ -23,7 +23,7 @@ internal sealed record Strategy
     /// <summary>Buys the cheapest upgrade it can pay for, and claims the goals it has met.</summary>
     public bool Buys { get; init; }
 
-    /// <summary>Prestiges when the pending points at least double what it owns, and buys prestige upgrades.</summary>
+    /// <summary>Prestiges when the pending points at least double what it has earned and the run has slowed, and buys prestige upgrades.</summary>
     public bool Prestiges { get; init; }
 
     /// <summary>During a session: taps the best slime, feeds it the carrots, opens the chests and takes their offers.</summary>
@@ -41,7 +41,7 @@ internal sealed record Strategy
     public static readonly Strategy Greedy = new()
     {
         Name = "greedy",
-        Description = "leaves the game open; merges, levels up, buys the cheapest upgrade, prestiges when the pending points at least double what it owns",
+        Description = "leaves the game open; merges, levels up, buys the cheapest upgrade, prestiges when the pending points at least double what it has earned and grew less than tenfold in the last five minutes",
         LevelsUp = true,
         Buys = true,
         Prestiges = true,

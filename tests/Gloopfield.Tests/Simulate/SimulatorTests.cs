@@ -20,7 +20,7 @@ public sealed class SimulatorTests
     {
         using var folder = new TempDirectory();
 
-        int code = Program.Build().Parse(["--strategy", "greedy", "--seeds", "3", "--span", "8m", "--out", folder.Path, "--quiet"]).Invoke();
+        int code = Program.Build().Parse(["--strategy", "greedy", "--seeds", "3", "--span", "50m", "--out", folder.Path, "--quiet"]).Invoke();
 
         Assert.Equal(0, code);
         string run = RunFiles.Folder(folder.Path, "greedy", 3);
@@ -33,8 +33,8 @@ public sealed class SimulatorTests
         Assert.Equal(RunRow.Scientific(Prestige.prestigePoints), last["prestige_points"]);
         Assert.Equal(PlayerStats.prestigeAmount.ToDouble().ToString(CultureInfo.InvariantCulture), last["prestiges"]);
         Assert.Equal(PlayerStats.gems.ToString(CultureInfo.InvariantCulture), last["gems"]);
-        Assert.InRange(double.Parse(last["seconds"], CultureInfo.InvariantCulture), 480, 482);
-        // Eight minutes of greedy play: slimes merged and a prestige made (which sets the level back to 1).
+        Assert.InRange(double.Parse(last["seconds"], CultureInfo.InvariantCulture), 3000, 3002);
+        // Fifty minutes of greedy play, past the first run's slowing: slimes merged and a prestige made (which sets the level back to 1).
         Assert.True(PlayerStats.prestigeAmount.ToDouble() >= 1 && PlayerStats.currentMaxLevelSlime >= 5, $"{PlayerStats.prestigeAmount} prestiges, kind {PlayerStats.currentMaxLevelSlime}");
         Assert.True(rows.Count > 40, $"{rows.Count} rows");
         foreach (string picture in new[] { Plots.MoneyFile, Plots.LevelFile, Plots.PrestigeFile })
@@ -117,8 +117,8 @@ public sealed class SimulatorTests
     [InlineData("active")]
     public void Coarse_frames_between_looks_play_the_game_the_way_fine_frames_do(string strategy)
     {
-        var fine = Simulation.Run(new SimulationOptions { Strategy = Strategy.Named(strategy)!, Seconds = 12 * 60, CoarseStep = Simulation.FineStep });
-        var coarse = Simulation.Run(new SimulationOptions { Strategy = Strategy.Named(strategy)!, Seconds = 12 * 60, CoarseStep = 0.5f });
+        var fine = Simulation.Run(new SimulationOptions { Strategy = Strategy.Named(strategy)!, Seconds = 70 * 60, CoarseStep = Simulation.FineStep });
+        var coarse = Simulation.Run(new SimulationOptions { Strategy = Strategy.Named(strategy)!, Seconds = 70 * 60, CoarseStep = 0.5f });
 
         foreach (string name in new[] { "first slime", "first merge", "first level-up", "first prestige" })
         {
