@@ -7,20 +7,28 @@ namespace Gloopfield.SceneData.Balance;
 /// The six prestige upgrades. Prices are in prestige points, and points follow a run's income: a run
 /// that climbs one improved-slimes level higher pays about 2.5 times the points (each kind pays 2.5 times
 /// the one before). A price factor is therefore read as "how much further the runs must climb for the
-/// next level": ×2.2 asks 0.86 improved levels more for each level, ×1000 asks 7.5.
+/// next level": ×3 asks 1.2 improved levels more for each level, ×10,000 asks 10.
 /// </summary>
 /// <remarks>
-/// Why the factors are steep. Every upgrade's step doubles at every 20th level, so an upgrade bought for
-/// ever grows its effect by 2^(1/20), 3.5%, a level. With the income upgrade at ×1.35 a run one level
-/// higher bought three income levels, 11% more income, while a level of improved slimes costs only 6%
-/// more seconds (×2.65 against ×2.5): each prestige made the next one easier, and the simulated players
-/// had every prestige upgrade at its maximum within hours. At ×2.2 a level higher buys 1.16 income
-/// levels, 4% more income, against 20% dearer improved levels (×3 from level 20 on): growth slows
-/// instead of running away, and the runs climb as the lasting factors and the artifacts add up.
-/// The last level of every upgrade costs 10^88 points or more. Measured over 30 days of session play,
-/// one simulated player of three had none at its maximum before day 9; the other two had them from
-/// the third day, once the runs the artifacts speed up had passed the second god slime (the README's
-/// balance section has the tables).
+/// Where the prices start. Points come from counted income, 9,000,000 coins a point, and a young run's
+/// income grows a thousandfold a minute while its level-ups pay for improved slimes. In the balance
+/// simulator the first conversion comes after some 4.5 minutes of active play with about 6 points, the
+/// pending points pass 10^10 at ten minutes and 10^18 at a quarter of an hour, and the first run slows
+/// after 20 to 25 minutes, at 10^22 to 10^23 points (a session player, whose first run spans three
+/// sessions and the money of the time away, prestiges first at 4 hours with some 10^28). Every first
+/// price therefore lies at 2·10^20 to 10^21: a prestige in the first quarter hour buys nothing, and the
+/// first run that has slowed buys a few levels of each. At the old first prices of 5 to 25 points a run
+/// let grow to its end bought every prestige upgrade at its maximum on the first day.
+///
+/// Why the factors are steep. Income raised m times lets the next runs climb ln(m) / ln(1.2) improved
+/// levels further (from level 20 on a level of improved slimes costs 1.2 times the seconds of the one
+/// before), and each of those levels pays 2.5 times the points: the points of a prestige grow about as
+/// m^6. A level that is cheap in climb therefore pays for more than itself. Measured with the
+/// simulator, three seeds each: at ×2.2 to ×5 (and ×1000 for the two short ones) the session players
+/// had the fourth god slime on the second day and the short upgrades at their maximum with it. At these
+/// factors no prestige upgrade is at its maximum within a week of any strategy or within 30 days of
+/// session play, and from the first god slime on the session players' runs climb some six kinds a day
+/// (the README's balance section has the tables).
 /// </remarks>
 public static class PrestigeUpgradeData
 {
@@ -29,26 +37,30 @@ public static class PrestigeUpgradeData
 
     public static IReadOnlyList<Entry> All { get; } = new Entry[]
     {
-        // +5 of the base income a level, the game's engine between the Creator's visits: the first level
-        // multiplies the income by 6, a reward worth waiting for, so it costs 25 points, what the first
-        // three prestiges make together (the first makes about 5); a prestige at the first chance buys
-        // only a small thing. Maximum 300, some 3.4 million times the income at the top.
-        new("PrestigeMoreMoney", "Golden Meadow", "Income", "x", "", new(25), new(2.2), new(1), new(5), 300, static () => new MoreMoneyUpgrade()),
-        // Taps start at a quarter of a slime's income; +0.05 a level. At 5 points it is what a first
-        // prestige buys, a small gain that says what prestiges are for; ×3 keeps it a long aim.
-        new("PrestigeStrongestClick", "Mighty Finger", "Tap share", "x", "", new(5), new(3), new(0.25), new(0.05), 200, static () => new StrongestClickUpgrade()),
+        // +1 of the base income a level, the game's engine between the Creator's visits: the first level
+        // doubles the income. At +5 (×6 for the first level) the first prestiges carried the next runs
+        // twenty improved levels further at once, and the first god slime came two hours into active
+        // play; at +1 it comes after four. ×3, 1.2 improved levels of climb a level. Maximum 300, some
+        // 700,000 times the income at the top.
+        new("PrestigeMoreMoney", "Golden Meadow", "Income", "x", "", new(1, 7), new(3), new(1), new(1), 300, static () => new MoreMoneyUpgrade()),
+        // Taps start at a quarter of a slime's income; +0.05 a level. The cheapest, so the first run that
+        // has slowed always buys some. ×6, two improved levels of climb a level: taps are most of an
+        // active player's money, so a level of tap share lifts its runs about as far as a level of income.
+        new("PrestigeStrongestClick", "Mighty Finger", "Tap share", "x", "", new(200, 6), new(6), new(0.25), new(0.05), 200, static () => new StrongestClickUpgrade()),
         // A lucky tap pays ten times; +1 a level, and lucky taps come from the money upgrade. It helps the
-        // tapping player only, so it may grow for many levels: ×4 spreads 150 of them over the game.
-        new("PrestigeLuckyPower", "Four-Leaf Charm", "Lucky tap", "x", "", new(8), new(4), new(10), new(1), 150, static () => new LuckyClickPowerUpgrade()),
+        // tapping player only, so it may grow for many levels: ×8 spreads 150 of them over the game.
+        new("PrestigeLuckyPower", "Four-Leaf Charm", "Lucky tap", "x", "", new(300, 6), new(8), new(10), new(1), 150, static () => new LuckyClickPowerUpgrade()),
         // One point of chance a level (two from the 20th), 30 levels at most: 41%, at most ×1.6 of the
-        // income. A chance that follows the size of the runs: each level costs a thousand times the one
-        // before, what a run some 7.5 improved levels further makes. The levels last through prestiges.
-        new("PrestigeBetterSlimes", "Slime Whisperer", "Better slime chance", "", "%", new(10), new(1000), new(0), new(1), 30, static () => new BetterSlimesUpgrade()),
+        // income. A chance that follows the size of the runs: each level costs ten thousand times the one
+        // before, what a run some 10 improved levels further makes; at a thousand times the 30 levels
+        // were bought out on the second day of session play. The levels last through prestiges.
+        new("PrestigeBetterSlimes", "Slime Whisperer", "Better slime chance", "", "%", new(400, 6), new(10000), new(0), new(1), 30, static () => new BetterSlimesUpgrade()),
         // Two seconds off the wait for a carrot a level (four from the 20th); 30 levels bring 180 s down
-        // to 98 s. Priced like the better slimes: one level for every thousandfold run.
-        new("PrestigeCarrotTime", "Carrot Patch", "Carrot every", "", "s", new(10), new(1000), new(180), new(-2), 30, static () => new CarrotSpawnTime()),
+        // to 98 s. Priced like the better slimes: one level for every ten-thousandfold run.
+        new("PrestigeCarrotTime", "Carrot Patch", "Carrot every", "", "s", new(400, 6), new(10000), new(180), new(-2), 30, static () => new CarrotSpawnTime()),
         // The prestige factor every conversion multiplies by. It feeds the points that buy it, so it is
-        // the dearest: ×5, one level per 1.76 improved levels of the best run; about ×990 at level 150.
-        new("PrestigeMoreStars", "Starlit Crown", "Prestige factor", "x", "", new(10), new(5), new(1), new(0.25), 150, static () => new MoreStarsUpgrade()),
+        // the dearest of the long ones: ×10, one level per 2.5 improved levels of the best run; about
+        // ×990 at level 150.
+        new("PrestigeMoreStars", "Starlit Crown", "Prestige factor", "x", "", new(400, 6), new(10), new(1), new(0.25), 150, static () => new MoreStarsUpgrade()),
     };
 }

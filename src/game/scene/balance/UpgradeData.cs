@@ -42,10 +42,11 @@ public sealed record UpgradeTuning(
 ///   upgrade at once: the simulated players used the game up within hours. At ×2.99 (1.2 times) the
 ///   50 levels between two god slime levels cost some 8,000 times the seconds, which only the lasting
 ///   factors of prestiges and artifacts bring within reach. The game is sensitive here, so the factor
-///   was measured with the balance simulator, three seeds each: ×2.95 let session players reach the
-///   fourth god slime and prestige upgrades' maxima within the first week; ×3.1 held the first god
-///   slime back past 14 hours of active play; ×2.99 brings it after about 6 hours of active play and
-///   on the first day of session play. Step 1, maximum 251: the last level releases the fourth god
+///   was measured with the balance simulator, three seeds each, against the prestige prices of the
+///   time: ×2.95 let session players reach the fourth god slime and prestige upgrades' maxima within
+///   the first week; ×3.1 held the first god slime back past 14 hours of active play. With today's
+///   prestige and artifact prices ×2.99 brings it after about 4 hours of active play and on the first
+///   day of session play, and the first run of active play slows at about level 58. Step 1, maximum 251: the last level releases the fourth god
 ///   slime and makes kind 250 the spawn kind, which leaves 29 kinds above it to merge into (and
 ///   250 + 1 for a better slime stays inside the 280 kinds); no level of 301 or more exists.
 /// - Click power: 25, ×1.5, +0.05 of a slime's income per tap, maximum 150 (x7.7 at the top). The

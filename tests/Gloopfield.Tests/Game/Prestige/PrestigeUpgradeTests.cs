@@ -146,7 +146,7 @@ public sealed class PrestigeUpgradeTests
         using var game = Field.Start();
         var money = Open<MoreMoneyUpgrade>(game, "PrestigeMoreMoney");
         var luck = game.Get<LuckyClickPowerUpgrade>("PrestigeLuckyPower");
-        P.prestigePoints = new BigNumber(1, 6);
+        P.prestigePoints = money.price + luck.price;
         game.Frame();
         money.buyButton.Press();
         luck.buyButton.Press();
