@@ -34,8 +34,9 @@ public sealed record ArtifactTuning(
 /// kind pays 2.5 times the one before, a run one improved-slimes level higher is worth 2.5 times the
 /// stars. A price factor f therefore asks the runs to climb ln f / ln 2.5 levels further for the next
 /// level. At ×2.5 to ×3.5 a level (a level for every 1 to 1.4 levels of climb), a Crown of Greed level
-/// of ×1.25 income carried the runs further than its price asked, and every artifact and the last god
-/// slimes came within one twenty-minute session once the first stars had come. Each artifact's level
+/// of ×1.5 income carried the runs two levels further (a level of improved slimes costs 1.2 times the
+/// seconds of the one before), more than its price asked, and every artifact and the last god slimes
+/// came within one twenty-minute session once the first stars had come. Each artifact's level
 /// must buy less climb than it costs, with room for the prestige upgrades that feed the same runs.
 /// Measured with the balance simulator over 30 days of session play, three seeds: at ×30 to ×60 two
 /// players of three had improved slimes at its maximum on days 20 and 25, at ×50 to ×100 one had it on
