@@ -32,6 +32,9 @@ public abstract class Component
     internal bool isCreated;
     internal bool hasStarted;
     internal bool isRemoved;
+    // Set when the component hears it is shown and cleared when it hears it is hidden: the frame asks it of a
+    // hundred components, which would otherwise each walk their object's parents.
+    internal bool isShown;
     internal List<Routine>? routines;
 
     public bool IsCreated => isCreated;
@@ -118,6 +121,7 @@ public abstract class Component
         copy.isCreated = false;
         copy.hasStarted = false;
         copy.isRemoved = false;
+        copy.isShown = false;
         copy.routines = null;
         return copy;
     }

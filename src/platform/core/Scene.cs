@@ -114,6 +114,7 @@ public sealed class Scene
         if (IsLoaded && component.gameObject.ActiveInHierarchy)
         {
             Create(component);
+            component.isShown = true;
             Call(component, static c => c.OnShown());
         }
     }
@@ -260,6 +261,7 @@ public sealed class Scene
                 continue;
             }
             c.isRemoved = true;
+            c.isShown = false;
             c.StopAllRoutines();
             if (c.isCreated)
             {
@@ -323,6 +325,7 @@ public sealed class Scene
                 {
                     Create(c);
                 }
+                c.isShown = true;
                 Call(c, static x => x.OnShown());
             }
         }
@@ -374,6 +377,7 @@ public sealed class Scene
                 var c = components[i];
                 if (c.isCreated && !c.isRemoved)
                 {
+                    c.isShown = false;
                     c.StopAllRoutines();
                     Call(c, static x => x.OnHidden());
                 }
@@ -548,7 +552,7 @@ public sealed class Scene
         {
             var c = buffer[i];
             buffer[i] = null!;
-            if (c.hasStarted && !c.isRemoved && c.gameObject.ActiveInHierarchy)
+            if (c.hasStarted && !c.isRemoved && c.isShown)
             {
                 CallOnFrame(c);
             }
