@@ -54,6 +54,10 @@ public sealed class FloatingTextSpacing : Component
     // within this the texts moved alike, and an overlap it could hide is far below a pixel.
     private const float SameStep = 1e-3f;
 
+    // Each text's label, looked up once for the object at an index rather than at every measure.
+    private GameObject?[] textOwners = [];
+    private Text?[] textParts = [];
+
     private Placement parent;
     private long parentFrame = -1;
 
@@ -95,6 +99,8 @@ public sealed class FloatingTextSpacing : Component
             Array.Resize(ref settledBoxes, room);
             Array.Resize(ref settledClear, room);
             Array.Resize(ref settledFrames, room);
+            Array.Resize(ref textOwners, room);
+            Array.Resize(ref textParts, room);
         }
         if (walkFrame != frame)
         {
@@ -111,7 +117,7 @@ public sealed class FloatingTextSpacing : Component
             }
         }
         measuredTexts[index] = null;
-        if (!Box(text, parent, out var box))
+        if (!Box(text, index, parent, out var box))
         {
             settledTexts[index] = null;
             walkNext = -1;
@@ -187,7 +193,7 @@ public sealed class FloatingTextSpacing : Component
 
     private void Measure(GameObject text, int index, in Placement parent, long frame)
     {
-        measuredLive[index] = Box(text, parent, out measuredBoxes[index]);
+        measuredLive[index] = Box(text, index, parent, out measuredBoxes[index]);
         measuredTexts[index] = text;
         measuredFrames[index] = frame;
     }
@@ -224,10 +230,10 @@ public sealed class FloatingTextSpacing : Component
     private static bool Overlaps(RectF a, RectF b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     /// <summary>The box a live text's glyphs cover, reckoned from its length and size as it is drawn now.</summary>
-    private static bool Box(GameObject obj, in Placement parent, out RectF box)
+    private bool Box(GameObject obj, int index, in Placement parent, out RectF box)
     {
         box = default;
-        if (!obj.ActiveSelf || obj.IsRemovalPending || obj.GetComponent<Text>() is not { } text || text.Length == 0)
+        if (!obj.ActiveSelf || obj.IsRemovalPending || TextOf(obj, index) is not { } text || text.Length == 0)
         {
             return false;
         }
@@ -236,5 +242,14 @@ public sealed class FloatingTextSpacing : Component
         float width = text.Length * size * GlyphWidth + 2f * text.outlineWidth;
         box = RectF.FromCenter(placed.Center, new Vector2(width, size * LineHeight));
         return true;
+    }
+
+    private Text? TextOf(GameObject obj, int index)
+    {
+        if (!ReferenceEquals(textOwners[index], obj))
+        {
+            (textOwners[index], textParts[index]) = (obj, obj.GetComponent<Text>());
+        }
+        return textParts[index];
     }
 }
