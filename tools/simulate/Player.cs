@@ -89,6 +89,20 @@ internal sealed class Player
     /// <summary>One look at the game; <paramref name="active"/> during a session of an active player.</summary>
     public void Look(bool active)
     {
+        try
+        {
+            Play(active);
+        }
+        finally
+        {
+            // The hand leaves the mouse between looks: a pointer resting over the game would have every frame
+            // until the next look find what it hovers, for hover looks that nobody sees.
+            Game.Scene.Pointer.Enqueue(new PointerInput(PointerAction.Leave, Vector2.Zero));
+        }
+    }
+
+    private void Play(bool active)
+    {
         if (AnswerWhatCovers())
         {
             return;

@@ -37,6 +37,26 @@ public abstract class Component
     internal bool isShown;
     internal List<Routine>? routines;
 
+    // What the pointer asks of a component, answered once for its type: a hit test asks it of every
+    // component on screen, and a test of an interface is a search of the type's interfaces each time.
+    private int pointerRoles = -1;
+
+    internal IClipRegion? AsClipRegion => (PointerRoles & 1) != 0 ? (IClipRegion)this : null;
+
+    internal IPointerTarget? AsPointerTarget => (PointerRoles & 2) != 0 ? (IPointerTarget)this : null;
+
+    private int PointerRoles
+    {
+        get
+        {
+            if (pointerRoles < 0)
+            {
+                pointerRoles = (this is IClipRegion ? 1 : 0) | (this is IPointerTarget ? 2 : 0);
+            }
+            return pointerRoles;
+        }
+    }
+
     public bool IsCreated => isCreated;
 
     /// <summary>The scene the component runs in. Only valid once the object is placed.</summary>

@@ -22,6 +22,7 @@ public sealed class Scene
     private Component[] buffer = new Component[64];
     private Routine[] routineBuffer = new Routine[64];
     private bool pauseRequested;
+    private bool removedSinceSweep;
     private long delaySequence;
 
     public Scene(Services services, Vector2 screenSize)
@@ -249,6 +250,28 @@ public sealed class Scene
             obj.SetParentInternal(null);
         }
         pendingRemoval.Clear();
+        if (removedSinceSweep)
+        {
+            removedSinceSweep = false;
+            Sweep(created);
+            Sweep(everyFrame);
+            Sweep(pendingStart);
+        }
+    }
+
+    /// <summary>Takes the removed components out of a list, keeping the order of the rest.</summary>
+    private static void Sweep(List<Component> list)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.isRemoved)
+            {
+                list[kept++] = c;
+            }
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private void RemoveComponents(GameObject obj)
@@ -265,9 +288,9 @@ public sealed class Scene
             c.StopAllRoutines();
             if (c.isCreated)
             {
-                created.Remove(c);
-                everyFrame.Remove(c);
-                pendingStart.Remove(c);
+                // Left in the frame's lists, which pass over removed components, until the removals are
+                // done: one sweep then, rather than a search of each list for every component of a merge.
+                removedSinceSweep = true;
                 Call(c, static x => x.OnRemoved());
             }
         }

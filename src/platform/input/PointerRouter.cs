@@ -214,7 +214,7 @@ public sealed class PointerRouter
         bool childrenReachable = true;
         foreach (var c in obj.ComponentList)
         {
-            if (c is IClipRegion clip && !clip.ClipRect.Contains(point))
+            if (c.AsClipRegion is { } clip && !clip.ClipRect.Contains(point))
             {
                 childrenReachable = false;
             }
@@ -232,7 +232,7 @@ public sealed class PointerRouter
         }
         foreach (var c in obj.ComponentList)
         {
-            if (c is IPointerTarget target && c.IsCreated && target.HitTest(point))
+            if (c.AsPointerTarget is { } target && c.IsCreated && target.HitTest(point))
             {
                 return obj;
             }
