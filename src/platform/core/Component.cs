@@ -35,6 +35,11 @@ public abstract class Component
     // Set when the component hears it is shown and cleared when it hears it is hidden: the frame asks it of a
     // hundred components, which would otherwise each walk their object's parents.
     internal bool isShown;
+    // Where the component stands in the scene's every-frame list (-1: not there), and whether it waits in
+    // the list of first-frame calls: a kept object shown again moves to the end of one and joins the other
+    // without a search of either.
+    internal int everyFrameAt = -1;
+    internal bool isPendingStart;
     internal List<Routine>? routines;
 
     // What the pointer asks of a component, answered once for its type: a hit test asks it of every
@@ -142,6 +147,8 @@ public abstract class Component
         copy.hasStarted = false;
         copy.isRemoved = false;
         copy.isShown = false;
+        copy.everyFrameAt = -1;
+        copy.isPendingStart = false;
         copy.routines = null;
         return copy;
     }
