@@ -3,7 +3,11 @@ using System.Numerics;
 namespace Gloopfield.Platform;
 
 /// <summary>Where an object's rectangle lies on screen: its centre, its size before any scale, and the product of the scales.</summary>
-public readonly record struct Placement(Vector2 Center, Vector2 Size, Vector2 Scale);
+public readonly record struct Placement(Vector2 Center, Vector2 Size, Vector2 Scale)
+{
+    /// <summary>The rectangle on screen, with every scale applied.</summary>
+    public RectF Rect => RectF.FromCenter(Center, Size * new Vector2(MathF.Abs(Scale.X), MathF.Abs(Scale.Y)));
+}
 
 /// <summary>
 /// A scene object: a name, its own shown state, a parent and ordered children (sibling order is drawing
@@ -160,9 +164,7 @@ public sealed class GameObject
     {
         get
         {
-            var placed = WorldPlacement;
-            var size = placed.Size * new Vector2(MathF.Abs(placed.Scale.X), MathF.Abs(placed.Scale.Y));
-            return RectF.FromCenter(placed.Center, size);
+            return WorldPlacement.Rect;
         }
     }
 
