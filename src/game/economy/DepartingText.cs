@@ -57,7 +57,7 @@ internal static class FloatingTextMotion
             float r = rotation * MathF.PI / 180f;
             step = new Vector2(step.X * MathF.Cos(r) - step.Y * MathF.Sin(r), step.X * MathF.Sin(r) + step.Y * MathF.Cos(r));
         }
-        obj.WorldCenter += step;
+        obj.MoveBy(step);
         spacing?.Settle(obj);
     }
 }

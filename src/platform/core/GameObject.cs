@@ -85,6 +85,11 @@ public sealed class GameObject
     {
         get
         {
+            // Anchors at one point take nothing of the parent's size: no walk up to find it.
+            if (AnchorMin == AnchorMax)
+            {
+                return SizeDelta;
+            }
             var parentSize = Parent?.RectSize ?? ScreenSize;
             return (AnchorMax - AnchorMin) * parentSize + SizeDelta;
         }
@@ -135,6 +140,15 @@ public sealed class GameObject
             return new Vector3(p.X, p.Y, 0);
         }
         set => WorldCenter = new Vector2(value.X, value.Y);
+    }
+
+    /// <summary>Moves the object by a step in screen pixels: <see cref="WorldCenter"/> plus the step, with one walk up rather than two.</summary>
+    public void MoveBy(Vector2 step)
+    {
+        var parentScale = Parent?.WorldScale ?? Vector2.One;
+        AnchoredPosition += new Vector2(
+            parentScale.X == 0 ? 0 : step.X / parentScale.X,
+            parentScale.Y == 0 ? 0 : step.Y / parentScale.Y);
     }
 
     public Vector2 WorldCenter
