@@ -116,6 +116,20 @@ internal sealed class Player
             playClock += now - lastLook;
         }
         lastLook = now;
+        try
+        {
+            Play(active);
+        }
+        finally
+        {
+            // The hand leaves the mouse between looks: a pointer resting over the game would have every frame
+            // until the next look find what it hovers, for hover looks that nobody sees.
+            Game.Scene.Pointer.Enqueue(new PointerInput(PointerAction.Leave, Vector2.Zero));
+        }
+    }
+
+    private void Play(bool active)
+    {
         if (AnswerWhatCovers())
         {
             return;

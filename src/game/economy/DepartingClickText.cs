@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloopfield.Platform;
+using Gloopfield.UI;
 
 namespace Gloopfield.Economy;
 
@@ -9,7 +10,9 @@ public sealed class DepartingClickText : Component
     /// <summary>Velocity in units per second.</summary>
     public Vector3 randomVector;
 
-    protected override void OnShown() => FloatingTextMotion.MakeRoom(gameObject);
+    private FloatingTextSpacing? spacing;
+
+    protected override void OnShown() => spacing = FloatingTextMotion.MakeRoom(gameObject);
 
     protected override void OnFirstFrame()
     {
@@ -18,7 +21,7 @@ public sealed class DepartingClickText : Component
         randomVector = new Vector3(rx, ry, 0);
     }
 
-    protected override void OnFrame() => FloatingTextMotion.Move(gameObject, randomVector, Scene.DeltaTime);
+    protected override void OnFrame() => FloatingTextMotion.Move(gameObject, randomVector, Scene.DeltaTime, spacing);
 
     public void DestroyText() => FloatingTextMotion.End(gameObject);
 }

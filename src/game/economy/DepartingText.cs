@@ -10,18 +10,29 @@ public sealed class DepartingText : Component
     /// <summary>Velocity in units per second.</summary>
     public Vector3 positionY = new(0, 110, 0);
 
-    // Shown rather than created: a kept text is shown again for each payment, and a new one is shown as it is created.
-    protected override void OnShown() => FloatingTextMotion.MakeRoom(gameObject);
+    // The parent that keeps the texts apart, found once each time the text is shown rather than every frame.
+    private FloatingTextSpacing? spacing;
 
-    protected override void OnFrame() => FloatingTextMotion.Move(gameObject, positionY, Scene.DeltaTime);
+    // Shown rather than created: a kept text is shown again for each payment, and a new one is shown as it is created.
+    protected override void OnShown() => spacing = FloatingTextMotion.MakeRoom(gameObject);
+
+    protected override void OnFrame() => FloatingTextMotion.Move(gameObject, positionY, Scene.DeltaTime, spacing);
 
     public void DestroyText() => FloatingTextMotion.End(gameObject);
 }
 
 internal static class FloatingTextMotion
 {
-    /// <summary>A text stays clear of those shown before it and inside the field, as their parent keeps them.</summary>
-    public static void MakeRoom(GameObject obj) => obj.Parent?.GetComponent<FloatingTextSpacing>()?.Settle(obj);
+    /// <summary>
+    /// A text stays clear of those shown before it and inside the field, as their parent keeps them; gives
+    /// that parent's spacing, for the text's moves while it is shown.
+    /// </summary>
+    public static FloatingTextSpacing? MakeRoom(GameObject obj)
+    {
+        var spacing = obj.Parent?.GetComponent<FloatingTextSpacing>();
+        spacing?.Settle(obj);
+        return spacing;
+    }
 
     /// <summary>A text whose time is over goes back to its pool to be shown again, or is removed where there is none.</summary>
     public static void End(GameObject obj)
@@ -37,7 +48,7 @@ internal static class FloatingTextMotion
     }
 
     /// <summary>Moves by a velocity along the object's own axes, that is turned by its rotation.</summary>
-    public static void Move(GameObject obj, Vector3 velocity, float dt)
+    public static void Move(GameObject obj, Vector3 velocity, float dt, FloatingTextSpacing? spacing)
     {
         var step = new Vector2(velocity.X, velocity.Y) * dt;
         float rotation = obj.WorldRotation;
@@ -46,7 +57,7 @@ internal static class FloatingTextMotion
             float r = rotation * MathF.PI / 180f;
             step = new Vector2(step.X * MathF.Cos(r) - step.Y * MathF.Sin(r), step.X * MathF.Sin(r) + step.Y * MathF.Cos(r));
         }
-        obj.WorldCenter += step;
-        MakeRoom(obj);
+        obj.MoveBy(step);
+        spacing?.Settle(obj);
     }
 }

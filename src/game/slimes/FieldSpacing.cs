@@ -30,6 +30,19 @@ public sealed class FieldSpacing : Component
     private bool[] movable = [];
     private Vector2[] centers = [];
 
+    // The field as the last frame left it. Where nothing moved then and every slime is where it was, in the
+    // same state, this frame would find nothing to move either: a settled field costs one look at each slime.
+    private GameObject?[] lastSlimes = [];
+    private Evolution?[] kinds = [];
+    private bool[] lastMovable = [];
+    private bool[] lastInField = [];
+    private Vector2[] lastCenters = [];
+    private int lastCount = -1;
+    private bool lastMovedNothing;
+    private RectF lastBand;
+    private float lastSpacing;
+    private bool moved;
+
     protected override void OnFrame()
     {
         float step = driftSpeed * Scene.DeltaTime;
@@ -44,17 +57,34 @@ public sealed class FieldSpacing : Component
             inField = new bool[count];
             movable = new bool[count];
             centers = new Vector2[count];
+            Array.Resize(ref lastSlimes, count);
+            Array.Resize(ref kinds, count);
+            Array.Resize(ref lastMovable, count);
+            Array.Resize(ref lastInField, count);
+            Array.Resize(ref lastCenters, count);
         }
         var field = gameObject.WorldPlacement;
+        bool asBefore = lastMovedNothing && count == lastCount && band == lastBand && spacing == lastSpacing;
         for (int i = 0; i < count; i++)
         {
             var slime = slimes[i];
+            if (!ReferenceEquals(lastSlimes[i], slime))
+            {
+                (lastSlimes[i], kinds[i]) = (slime, slime.GetComponent<Evolution>());
+                asBefore = false;
+            }
             // A slime of the field takes part when shown, staying, and of a kind (the god slime has none); it moves unless held.
-            var kind = slime.ActiveSelf && !slime.IsRemovalPending ? slime.GetComponent<Evolution>() : null;
+            var kind = slime.ActiveSelf && !slime.IsRemovalPending ? kinds[i] : null;
             inField[i] = kind is not null;
             movable[i] = kind is { IsDragged: false };
             centers[i] = slime.PlacedIn(field).Center;
+            asBefore = asBefore && inField[i] == lastInField[i] && movable[i] == lastMovable[i] && centers[i] == lastCenters[i];
         }
+        if (asBefore)
+        {
+            return;
+        }
+        moved = false;
         for (int i = 0; i < count; i++)
         {
             if (!movable[i])
@@ -67,6 +97,7 @@ public sealed class FieldSpacing : Component
             {
                 slimes[i].WorldCenter = MoveToward(p, inside, step);
                 centers[i] = slimes[i].PlacedIn(field).Center;
+                moved = true;
             }
         }
         for (int i = 0; i < count; i++)
@@ -83,6 +114,10 @@ public sealed class FieldSpacing : Component
                 }
             }
         }
+        Array.Copy(inField, lastInField, count);
+        Array.Copy(movable, lastMovable, count);
+        Array.Copy(centers, lastCenters, count);
+        (lastCount, lastMovedNothing, lastBand, lastSpacing) = (count, !moved, band, spacing);
     }
 
     private void Separate(IReadOnlyList<GameObject> slimes, in Placement field, int i, int j, float step)
@@ -118,6 +153,7 @@ public sealed class FieldSpacing : Component
             direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         }
         float move = MathF.Min((spacing - distance) / 2f, step / 2f);
+        moved = true;
         slimes[i].WorldCenter = pa - direction * move;
         slimes[j].WorldCenter = pb + direction * move;
         centers[i] = slimes[i].PlacedIn(field).Center;

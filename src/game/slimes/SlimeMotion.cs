@@ -21,11 +21,14 @@ public sealed class SlimeMotion : Component
 
     private Image? image;
     private SlimePicture? openEyes;
-    private float age;
-    private float phase;
+    // Seconds since the slime appeared, in double: a float stops counting 60ths of a second after some days
+    // on the field, and the blinks with it.
+    private double age;
+    // The breath's angle, kept within one turn so that its sine stays exact and quick however long the slime sits.
+    private float breath;
     private float squishAge = SquishDuration;
-    private float nextBlink;
-    private float nextJiggle;
+    private double nextBlink;
+    private double nextJiggle;
     private float jiggleAge = 10f;
     private uint beat;
 
@@ -34,8 +37,8 @@ public sealed class SlimeMotion : Component
         // Each slime breathes, blinks and jiggles on its own clock, so a full field never moves in lockstep.
         var p = gameObject.WorldCenter;
         beat = Hash((uint)(int)(p.X * 7f) * 73856093u ^ (uint)(int)(p.Y * 7f) * 19349663u);
-        phase = beat % 628 / 100f;
-        age = 0f;
+        breath = beat % 628 / 100f;
+        age = 0;
         nextBlink = 1.2f + Next() * 3f;
         nextJiggle = 3f + Next() * 5f;
         image = body.GetComponent<Image>();
@@ -51,6 +54,11 @@ public sealed class SlimeMotion : Component
     {
         float dt = Scene.DeltaTime;
         age += dt;
+        breath += dt * 2.2f;
+        if (breath >= MathF.Tau)
+        {
+            breath %= MathF.Tau;
+        }
         squishAge += dt;
         jiggleAge += dt;
         if (age >= nextJiggle)
@@ -71,16 +79,17 @@ public sealed class SlimeMotion : Component
 
     private void Apply()
     {
-        float pop = age >= PopDuration ? 1f : ElasticOut(age / PopDuration);
+        float pop = age >= PopDuration ? 1f : ElasticOut((float)age / PopDuration);
 
         // The breath rises slowly and settles quickly, which reads as soft rather than mechanical.
-        float t = age * 2.2f + phase;
-        float breath = (MathF.Sin(t) + 0.25f * MathF.Sin(2f * t)) * 0.035f;
+        // sin 2t as 2 sin t cos t: one call for both, twenty slimes every frame.
+        var (sin, cos) = MathF.SinCos(breath);
+        float rise = (sin + 0.5f * sin * cos) * 0.035f;
         float jiggle = jiggleAge < 1f ? MathF.Sin(jiggleAge * 26f) * MathF.Exp(-jiggleAge * 5f) * 0.07f : 0f;
         float squish = squishAge < SquishDuration
             ? -MathF.Sin(squishAge / SquishDuration * MathF.PI * 2.5f) * MathF.Exp(-squishAge * 6f) * 0.2f
             : 0f;
-        float stretch = breath + jiggle + squish;
+        float stretch = rise + jiggle + squish;
         body.LocalScale = PlayerSettings.reducedMotion ? Vector2.One : new Vector2((1f - stretch) * pop, (1f + stretch) * pop);
 
         // Squashing keeps the slime's base on the ground.

@@ -37,23 +37,57 @@ public sealed class FloatingTextSpacing : Component
     private bool[] measuredLive = [];
     private long[] measuredFrames = [];
 
+    // Each text's box as it stood once it had settled, by sibling index, and whether it stood clear of the
+    // older ones and inside the field then. Rising texts all rise alike, so in most frames every text has
+    // moved by the same step as all the older ones and is still as clear of them as it was: the walk below
+    // follows the texts in order while that holds and lets each skip its look at the older ones.
+    private GameObject?[] settledTexts = [];
+    private RectF[] settledBoxes = [];
+    private bool[] settledClear = [];
+    private long[] settledFrames = [];
+    private long walkFrame = -1;
+    private int walkNext;
+    private bool walkHasStep;
+    private Vector2 walkStep;
+
+    // Positions are sums of float steps, so the same rise seen at two heights can differ in its last bits;
+    // within this the texts moved alike, and an overlap it could hide is far below a pixel.
+    private const float SameStep = 1e-3f;
+
+    // Each text's label, looked up once for the object at an index rather than at every measure.
+    private GameObject?[] textOwners = [];
+    private Text?[] textParts = [];
+
+    private Placement parent;
+    private long parentFrame = -1;
+
     /// <summary>
     /// Places a text clear of the older ones and inside the field: when it appears, and after each of its
     /// moves, so that the older texts have made theirs and not even one drawn frame prints over another.
     /// </summary>
     public void Settle(GameObject text)
     {
-        if (ReferenceEquals(text.Parent, gameObject))
+        if (!ReferenceEquals(text.Parent, gameObject))
         {
-            Settle(gameObject.Children, text.GetSiblingIndex());
+            return;
         }
+        // Within a frame's walk the next text to settle is the one after the last: no search for it.
+        var texts = gameObject.Children;
+        bool next = walkFrame == Scene.FrameCount && walkNext >= 0 && walkNext < texts.Count && ReferenceEquals(texts[walkNext], text);
+        Settle(texts, next ? walkNext : text.GetSiblingIndex());
     }
 
     /// <summary>Moves the text at <paramref name="index"/> out of every older one and into the field.</summary>
     private void Settle(IReadOnlyList<GameObject> texts, int index)
     {
         var text = texts[index];
-        var parent = gameObject.WorldPlacement;
+        long frame = Scene.FrameCount;
+        // The older texts' boxes are kept for the frame in the parent's terms, so the parent stays put within
+        // a frame, and its place is worked out once.
+        if (parentFrame != frame)
+        {
+            (parent, parentFrame) = (gameObject.WorldPlacement, frame);
+        }
         if (measuredTexts.Length < texts.Count)
         {
             int room = Math.Max(texts.Count, measuredTexts.Length * 2);
@@ -61,9 +95,21 @@ public sealed class FloatingTextSpacing : Component
             Array.Resize(ref measuredBoxes, room);
             Array.Resize(ref measuredLive, room);
             Array.Resize(ref measuredFrames, room);
+            Array.Resize(ref settledTexts, room);
+            Array.Resize(ref settledBoxes, room);
+            Array.Resize(ref settledClear, room);
+            Array.Resize(ref settledFrames, room);
+            Array.Resize(ref textOwners, room);
+            Array.Resize(ref textParts, room);
         }
-        long frame = Scene.FrameCount;
-        for (int j = 0; j < index; j++)
+        if (walkFrame != frame)
+        {
+            (walkFrame, walkNext, walkHasStep) = (frame, 0, false);
+        }
+        // Every older text has moved as this one did since they all last settled: still clear of them.
+        bool olderMovedAlike = walkNext == index;
+        // Texts met in the walk were measured as they settled.
+        for (int j = olderMovedAlike ? index : 0; j < index; j++)
         {
             if (!ReferenceEquals(measuredTexts[j], texts[j]) || measuredFrames[j] != frame)
             {
@@ -71,11 +117,24 @@ public sealed class FloatingTextSpacing : Component
             }
         }
         measuredTexts[index] = null;
-        if (!Box(text, parent, out var box))
+        if (!Box(text, index, parent, out var box))
         {
+            settledTexts[index] = null;
+            walkNext = -1;
             return;
         }
+        // Only a box settled in the frame before tells where the text came from: a kept text shown again may
+        // stand at the index it had in an earlier life.
+        var settledFrom = ReferenceEquals(settledTexts[index], text) && settledFrames[index] == frame - 1 ? settledBoxes[index] : (RectF?)null;
+        bool wasClear = settledFrom is not null && settledClear[index];
         bool unmoved = true;
+        bool clear = false;
+        if (olderMovedAlike && wasClear && MovedAsTheWalk(settledFrom!.Value, box) && IntoField(box) == box)
+        {
+            (measuredTexts[index], measuredBoxes[index], measuredLive[index], measuredFrames[index]) = (text, box, true, frame);
+            Settled(index, text, box, clear: true, walkGoesOn: true);
+            return;
+        }
         for (int pass = 0; pass < Passes; pass++)
         {
             var moved = IntoField(box);
@@ -88,6 +147,7 @@ public sealed class FloatingTextSpacing : Component
             }
             if (moved == box)
             {
+                clear = true;
                 break;
             }
             text.WorldCenter += moved.center - box.center;
@@ -104,11 +164,36 @@ public sealed class FloatingTextSpacing : Component
             // Measured again where the move put it, which a rounding may set a hair from the box it aimed at.
             Measure(text, index, parent, frame);
         }
+        // A text that had to make room moved unlike the others: the texts after it look at the older ones again.
+        bool movedAlike = olderMovedAlike && unmoved && settledFrom is not null && MovedAsTheWalk(settledFrom.Value, box);
+        Settled(index, text, measuredBoxes[index], clear && measuredLive[index], movedAlike);
+    }
+
+    /// <summary>Whether a text moved from its settled box to <paramref name="box"/> by the step the older ones took, at its size.</summary>
+    private bool MovedAsTheWalk(RectF from, RectF box)
+    {
+        if (box.width != from.width || box.height != from.height)
+        {
+            return false;
+        }
+        var step = box.center - from.center;
+        if (!walkHasStep)
+        {
+            (walkStep, walkHasStep) = (step, true);
+            return true;
+        }
+        return MathF.Abs(step.X - walkStep.X) <= SameStep && MathF.Abs(step.Y - walkStep.Y) <= SameStep;
+    }
+
+    private void Settled(int index, GameObject text, RectF box, bool clear, bool walkGoesOn)
+    {
+        (settledTexts[index], settledBoxes[index], settledClear[index], settledFrames[index]) = (text, box, clear, Scene.FrameCount);
+        walkNext = walkGoesOn ? index + 1 : -1;
     }
 
     private void Measure(GameObject text, int index, in Placement parent, long frame)
     {
-        measuredLive[index] = Box(text, parent, out measuredBoxes[index]);
+        measuredLive[index] = Box(text, index, parent, out measuredBoxes[index]);
         measuredTexts[index] = text;
         measuredFrames[index] = frame;
     }
@@ -145,10 +230,10 @@ public sealed class FloatingTextSpacing : Component
     private static bool Overlaps(RectF a, RectF b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     /// <summary>The box a live text's glyphs cover, reckoned from its length and size as it is drawn now.</summary>
-    private static bool Box(GameObject obj, in Placement parent, out RectF box)
+    private bool Box(GameObject obj, int index, in Placement parent, out RectF box)
     {
         box = default;
-        if (!obj.ActiveSelf || obj.IsRemovalPending || obj.GetComponent<Text>() is not { } text || text.Length == 0)
+        if (!obj.ActiveSelf || obj.IsRemovalPending || TextOf(obj, index) is not { } text || text.Length == 0)
         {
             return false;
         }
@@ -157,5 +242,14 @@ public sealed class FloatingTextSpacing : Component
         float width = text.Length * size * GlyphWidth + 2f * text.outlineWidth;
         box = RectF.FromCenter(placed.Center, new Vector2(width, size * LineHeight));
         return true;
+    }
+
+    private Text? TextOf(GameObject obj, int index)
+    {
+        if (!ReferenceEquals(textOwners[index], obj))
+        {
+            (textOwners[index], textParts[index]) = (obj, obj.GetComponent<Text>());
+        }
+        return textParts[index];
     }
 }

@@ -32,7 +32,35 @@ public abstract class Component
     internal bool isCreated;
     internal bool hasStarted;
     internal bool isRemoved;
+    // Set when the component hears it is shown and cleared when it hears it is hidden: the frame asks it of a
+    // hundred components, which would otherwise each walk their object's parents.
+    internal bool isShown;
+    // Where the component stands in the scene's every-frame list (-1: not there), and whether it waits in
+    // the list of first-frame calls: a kept object shown again moves to the end of one and joins the other
+    // without a search of either.
+    internal int everyFrameAt = -1;
+    internal bool isPendingStart;
     internal List<Routine>? routines;
+
+    // What the pointer asks of a component, answered once for its type: a hit test asks it of every
+    // component on screen, and a test of an interface is a search of the type's interfaces each time.
+    private int pointerRoles = -1;
+
+    internal IClipRegion? AsClipRegion => (PointerRoles & 1) != 0 ? (IClipRegion)this : null;
+
+    internal IPointerTarget? AsPointerTarget => (PointerRoles & 2) != 0 ? (IPointerTarget)this : null;
+
+    private int PointerRoles
+    {
+        get
+        {
+            if (pointerRoles < 0)
+            {
+                pointerRoles = (this is IClipRegion ? 1 : 0) | (this is IPointerTarget ? 2 : 0);
+            }
+            return pointerRoles;
+        }
+    }
 
     public bool IsCreated => isCreated;
 
@@ -118,6 +146,9 @@ public abstract class Component
         copy.isCreated = false;
         copy.hasStarted = false;
         copy.isRemoved = false;
+        copy.isShown = false;
+        copy.everyFrameAt = -1;
+        copy.isPendingStart = false;
         copy.routines = null;
         return copy;
     }

@@ -3,7 +3,11 @@ using System.Numerics;
 namespace Gloopfield.Platform;
 
 /// <summary>Where an object's rectangle lies on screen: its centre, its size before any scale, and the product of the scales.</summary>
-public readonly record struct Placement(Vector2 Center, Vector2 Size, Vector2 Scale);
+public readonly record struct Placement(Vector2 Center, Vector2 Size, Vector2 Scale)
+{
+    /// <summary>The rectangle on screen, with every scale applied.</summary>
+    public RectF Rect => RectF.FromCenter(Center, Size * new Vector2(MathF.Abs(Scale.X), MathF.Abs(Scale.Y)));
+}
 
 /// <summary>
 /// A scene object: a name, its own shown state, a parent and ordered children (sibling order is drawing
@@ -81,6 +85,11 @@ public sealed class GameObject
     {
         get
         {
+            // Anchors at one point take nothing of the parent's size: no walk up to find it.
+            if (AnchorMin == AnchorMax)
+            {
+                return SizeDelta;
+            }
             var parentSize = Parent?.RectSize ?? ScreenSize;
             return (AnchorMax - AnchorMin) * parentSize + SizeDelta;
         }
@@ -133,6 +142,15 @@ public sealed class GameObject
         set => WorldCenter = new Vector2(value.X, value.Y);
     }
 
+    /// <summary>Moves the object by a step in screen pixels: <see cref="WorldCenter"/> plus the step, with one walk up rather than two.</summary>
+    public void MoveBy(Vector2 step)
+    {
+        var parentScale = Parent?.WorldScale ?? Vector2.One;
+        AnchoredPosition += new Vector2(
+            parentScale.X == 0 ? 0 : step.X / parentScale.X,
+            parentScale.Y == 0 ? 0 : step.Y / parentScale.Y);
+    }
+
     public Vector2 WorldCenter
     {
         get => WorldPlacement.Center;
@@ -160,9 +178,7 @@ public sealed class GameObject
     {
         get
         {
-            var placed = WorldPlacement;
-            var size = placed.Size * new Vector2(MathF.Abs(placed.Scale.X), MathF.Abs(placed.Scale.Y));
-            return RectF.FromCenter(placed.Center, size);
+            return WorldPlacement.Rect;
         }
     }
 

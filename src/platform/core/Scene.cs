@@ -22,6 +22,8 @@ public sealed class Scene
     private Component[] buffer = new Component[64];
     private Routine[] routineBuffer = new Routine[64];
     private bool pauseRequested;
+    private int staleCreated;
+    private int staleEveryFrame;
     private long delaySequence;
 
     public Scene(Services services, Vector2 screenSize)
@@ -114,6 +116,7 @@ public sealed class Scene
         if (IsLoaded && component.gameObject.ActiveInHierarchy)
         {
             Create(component);
+            component.isShown = true;
             Call(component, static c => c.OnShown());
         }
     }
@@ -180,19 +183,6 @@ public sealed class Scene
         return spare;
     }
 
-    /// <summary>By reference (no component defines equality of its own), without a call to Equals for each of a hundred.</summary>
-    private static int IndexOf(List<Component> list, Component c)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (ReferenceEquals(list[i], c))
-            {
-                return i;
-            }
-        }
-        return -1;
-    }
-
     private void BeginAgain(GameObject obj)
     {
         foreach (var c in obj.ComponentList)
@@ -201,17 +191,15 @@ public sealed class Scene
             {
                 continue;
             }
-            int at = IndexOf(everyFrame, c);
-            if (at >= 0)
+            if (c.everyFrameAt >= 0)
             {
-                everyFrame.RemoveAt(at);
-                everyFrame.Add(c);
+                // Its old place is left empty until the next sweep.
+                everyFrame[c.everyFrameAt] = null!;
+                staleEveryFrame++;
+                AddEveryFrame(c);
             }
             c.hasStarted = false;
-            if (IndexOf(pendingStart, c) < 0)
-            {
-                pendingStart.Add(c);
-            }
+            AddPendingStart(c);
         }
         foreach (var child in obj.ChildList)
         {
@@ -248,6 +236,51 @@ public sealed class Scene
             obj.SetParentInternal(null);
         }
         pendingRemoval.Clear();
+        // Swept once a quarter of a list is stale, so each removal costs a few steps of a sweep at most.
+        if (staleCreated > 0 && staleCreated * 4 >= created.Count)
+        {
+            staleCreated = 0;
+            int kept = 0;
+            for (int i = 0; i < created.Count; i++)
+            {
+                var c = created[i];
+                if (!c.isRemoved)
+                {
+                    created[kept++] = c;
+                }
+            }
+            created.RemoveRange(kept, created.Count - kept);
+        }
+        if (staleEveryFrame > 0 && staleEveryFrame * 4 >= everyFrame.Count)
+        {
+            staleEveryFrame = 0;
+            int kept = 0;
+            for (int i = 0; i < everyFrame.Count; i++)
+            {
+                var c = everyFrame[i];
+                if (c is not null && !c.isRemoved)
+                {
+                    c.everyFrameAt = kept;
+                    everyFrame[kept++] = c;
+                }
+            }
+            everyFrame.RemoveRange(kept, everyFrame.Count - kept);
+        }
+    }
+
+    private void AddEveryFrame(Component c)
+    {
+        c.everyFrameAt = everyFrame.Count;
+        everyFrame.Add(c);
+    }
+
+    private void AddPendingStart(Component c)
+    {
+        if (!c.isPendingStart)
+        {
+            c.isPendingStart = true;
+            pendingStart.Add(c);
+        }
     }
 
     private void RemoveComponents(GameObject obj)
@@ -260,12 +293,14 @@ public sealed class Scene
                 continue;
             }
             c.isRemoved = true;
+            c.isShown = false;
             c.StopAllRoutines();
             if (c.isCreated)
             {
-                created.Remove(c);
-                everyFrame.Remove(c);
-                pendingStart.Remove(c);
+                // Left in the frame's lists, which pass over removed components, until enough of them are
+                // stale to be worth a sweep: no search of each list for every component of a merge.
+                staleCreated++;
+                staleEveryFrame += c.everyFrameAt >= 0 ? 1 : 0;
                 Call(c, static x => x.OnRemoved());
             }
         }
@@ -323,6 +358,7 @@ public sealed class Scene
                 {
                     Create(c);
                 }
+                c.isShown = true;
                 Call(c, static x => x.OnShown());
             }
         }
@@ -374,6 +410,7 @@ public sealed class Scene
                 var c = components[i];
                 if (c.isCreated && !c.isRemoved)
                 {
+                    c.isShown = false;
                     c.StopAllRoutines();
                     Call(c, static x => x.OnHidden());
                 }
@@ -401,10 +438,10 @@ public sealed class Scene
     {
         c.isCreated = true;
         created.Add(c);
-        pendingStart.Add(c);
+        AddPendingStart(c);
         if (LifecycleInfo.HasOnFrame(c.GetType()))
         {
-            everyFrame.Add(c);
+            AddEveryFrame(c);
         }
         Call(c, static x => x.OnCreated());
     }
@@ -525,6 +562,10 @@ public sealed class Scene
         pendingStart.Clear();
         for (int i = 0; i < n; i++)
         {
+            buffer[i].isPendingStart = false;
+        }
+        for (int i = 0; i < n; i++)
+        {
             var c = buffer[i];
             buffer[i] = null!;
             if (c.isRemoved || c.hasStarted)
@@ -533,7 +574,7 @@ public sealed class Scene
             }
             if (!c.gameObject.ActiveInHierarchy)
             {
-                pendingStart.Add(c);
+                AddPendingStart(c);
                 continue;
             }
             c.hasStarted = true;
@@ -548,7 +589,8 @@ public sealed class Scene
         {
             var c = buffer[i];
             buffer[i] = null!;
-            if (c.hasStarted && !c.isRemoved && c.gameObject.ActiveInHierarchy)
+            // An empty place is one a shown-again component left for the end of the list.
+            if (c is not null && c.hasStarted && !c.isRemoved && c.isShown)
             {
                 CallOnFrame(c);
             }

@@ -33,7 +33,8 @@ public sealed class PointerEvent
 /// <summary>An element that the pointer can land on; the topmost one under the pointer receives its events.</summary>
 public interface IPointerTarget
 {
-    bool HitTest(Vector2 point);
+    /// <summary>Whether the point lands on it, its object lying at <paramref name="placed"/> (the object's world placement).</summary>
+    bool HitTest(Vector2 point, in Placement placed);
 }
 
 /// <summary>

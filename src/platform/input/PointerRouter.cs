@@ -203,9 +203,10 @@ public sealed class PointerRouter
     private static bool IsLive(GameObject? obj) => obj is not null && obj.ActiveInHierarchy;
 
     /// <summary>The topmost shown pointer target under a point, or null.</summary>
-    public GameObject? HitTest(Vector2 point) => HitTest(scene.Root, point);
+    public GameObject? HitTest(Vector2 point) => HitTest(scene.Root, point, scene.Root.WorldPlacement);
 
-    private static GameObject? HitTest(GameObject obj, Vector2 point)
+    /// <summary>The topmost object under the point, from an object lying at <paramref name="placed"/> down: each placement worked out from its parent's, once.</summary>
+    private static GameObject? HitTest(GameObject obj, Vector2 point, in Placement placed)
     {
         if (!obj.ActiveSelf || obj.IsRemoved)
         {
@@ -214,7 +215,7 @@ public sealed class PointerRouter
         bool childrenReachable = true;
         foreach (var c in obj.ComponentList)
         {
-            if (c is IClipRegion clip && !clip.ClipRect.Contains(point))
+            if (c.AsClipRegion is { } clip && !clip.ClipRect.Contains(point))
             {
                 childrenReachable = false;
             }
@@ -224,7 +225,8 @@ public sealed class PointerRouter
             var children = obj.ChildList;
             for (int i = children.Count - 1; i >= 0; i--)
             {
-                if (HitTest(children[i], point) is { } hit)
+                var child = children[i];
+                if (child.ActiveSelf && HitTest(child, point, child.PlacedIn(placed)) is { } hit)
                 {
                     return hit;
                 }
@@ -232,7 +234,7 @@ public sealed class PointerRouter
         }
         foreach (var c in obj.ComponentList)
         {
-            if (c is IPointerTarget target && c.IsCreated && target.HitTest(point))
+            if (c.AsPointerTarget is { } target && c.IsCreated && target.HitTest(point, placed))
             {
                 return obj;
             }

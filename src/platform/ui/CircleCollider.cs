@@ -9,5 +9,5 @@ public sealed class CircleCollider : Component, IPointerTarget
 
     public float WorldRadius => radius * MathF.Abs(gameObject.WorldScale.X);
 
-    public bool HitTest(Vector2 point) => Vector2.Distance(point, gameObject.WorldCenter) <= WorldRadius;
+    public bool HitTest(Vector2 point, in Placement placed) => Vector2.Distance(point, placed.Center) <= radius * MathF.Abs(placed.Scale.X);
 }

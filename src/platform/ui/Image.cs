@@ -164,5 +164,5 @@ public sealed class Image : Component, IDrawable, IPointerTarget, IOccluder
         ? new RectF(rect.x, rect.y, rect.width * fill, rect.height)
         : new RectF(rect.x, rect.y, rect.width, rect.height * fill);
 
-    public bool HitTest(Vector2 point) => raycastTarget && enabled && gameObject.WorldRect.Contains(point);
+    public bool HitTest(Vector2 point, in Placement placed) => raycastTarget && enabled && placed.Rect.Contains(point);
 }

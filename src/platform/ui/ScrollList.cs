@@ -37,7 +37,7 @@ public sealed class ScrollList : Component, IClipRegion, IBeginDragHandler, IDra
     /// <summary>A list can be dragged anywhere, so the pointer would point everywhere: it points only at what the list holds that acts.</summary>
     public bool CanAct => false;
 
-    public bool HitTest(Vector2 point) => gameObject.WorldRect.Contains(point);
+    public bool HitTest(Vector2 point, in Placement placed) => placed.Rect.Contains(point);
 
     protected internal override void OnCreated()
     {

@@ -224,5 +224,5 @@ public sealed class Text : Component, IDrawable, IPointerTarget
         lines.Add((lineStart, lineEnd - lineStart));
     }
 
-    public bool HitTest(Vector2 point) => raycastTarget && gameObject.WorldRect.Contains(point);
+    public bool HitTest(Vector2 point, in Placement placed) => raycastTarget && placed.Rect.Contains(point);
 }

@@ -41,6 +41,35 @@ public sealed class SlimeMotionTests
     }
 
     [Fact]
+    public void A_slime_that_has_sat_on_the_field_for_ten_days_still_breathes_and_blinks()
+    {
+        using var game = HeadlessGame.Start();
+        game.Advance(6.05);
+        var slime = game.Find("Panel").GetChild(0);
+        var body = slime.FindDescendant("Body")!;
+        var image = body.GetRequiredComponent<Image>();
+        for (int day = 0; day < 10; day++)
+        {
+            game.Stall(86400f);
+        }
+
+        int blinks = 0;
+        bool wasClosed = false;
+        float lowest = float.MaxValue, highest = float.MinValue;
+        for (int frame = 0; frame < 12 * 60; frame++)
+        {
+            game.Frame();
+            lowest = MathF.Min(lowest, body.LocalScale.Y);
+            highest = MathF.Max(highest, body.LocalScale.Y);
+            bool closed = Assert.IsType<SlimePicture>(image.sprite).EyesClosed;
+            blinks += closed && !wasClosed ? 1 : 0;
+            wasClosed = closed;
+        }
+        Assert.InRange(blinks, 2, 12);
+        Assert.InRange(highest - lowest, 0.04f, 0.3f);
+    }
+
+    [Fact]
     public void A_tap_squishes_the_body_beyond_its_idle_motion()
     {
         // The same run twice, with and without the tap: the only difference is the squish.

@@ -64,6 +64,26 @@ public sealed class FloatingTextTests
     }
 
     [Fact]
+    public void The_texts_of_a_full_field_rising_together_for_many_seconds_never_print_over_one_another()
+    {
+        // Twenty payments a second: texts appear, rise side by side, end and are shown again from the pool.
+        using var game = FullField.Start();
+        for (int frame = 0; frame < 10 * 60; frame++)
+        {
+            game.Frame();
+            var boxes = Boxes(game);
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                for (int j = i + 1; j < boxes.Count; j++)
+                {
+                    Assert.False(Overlap(boxes[i].box, boxes[j].box),
+                        $"frame {frame}: \"{Text(boxes[i].obj)}\" at {boxes[i].box} over \"{Text(boxes[j].obj)}\" at {boxes[j].box}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void A_text_rising_from_a_slime_at_the_top_of_the_field_stays_below_the_spawn_bar()
     {
         using var game = Field.Start();
