@@ -89,9 +89,10 @@ internal sealed class DesktopHost
             services.Http.Bind(scene);
             scene.Load();
             using var fonts = GameFonts.Upload(fontsReady.GetAwaiter().GetResult(), log);
+            using var stopSignals = StopSignals.Listen();
             try
             {
-                RunFrames(window, new RaylibCanvas(fonts, DesktopDisplay.LogicalHeight), services);
+                RunFrames(window, new RaylibCanvas(fonts, DesktopDisplay.LogicalHeight), services, stopSignals);
             }
             catch (Exception e)
             {
@@ -124,14 +125,18 @@ internal sealed class DesktopHost
         return 0;
     }
 
-    private void RunFrames(DesktopWindow window, RaylibCanvas canvas, DesktopServices services)
+    private void RunFrames(DesktopWindow window, RaylibCanvas canvas, DesktopServices services, StopSignals stopSignals)
     {
         bool closing = false;
         while (!closing)
         {
             meter?.FrameStarts();
-            closing = Raylib.WindowShouldClose() || (options.ExitAfterSeconds is { } limit && clock.NowSeconds >= limit)
+            closing = Raylib.WindowShouldClose() || stopSignals.Asked || (options.ExitAfterSeconds is { } limit && clock.NowSeconds >= limit)
                 || meter?.Done == true;
+            if (stopSignals.Asked)
+            {
+                log.Write($"Asked to stop ({stopSignals.Signal}): saving and closing.");
+            }
             bool minimized = Raylib.IsWindowMinimized();
             bool focused = Raylib.IsWindowFocused();
             // The frame that delivers the pause of a close is the last one: the save happens inside it.

@@ -105,6 +105,43 @@ public sealed class DesktopWindowTests
         Assert.Contains(1, kinds.RootElement.GetProperty("slimesId").EnumerateArray().Select(k => k.GetInt32()));
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void Told_to_stop_by_a_signal_the_program_saves_what_was_played_and_quits(string signal)
+    {
+        var missing = VirtualDesktop.MissingTools();
+        if (missing.Count > 0)
+        {
+            string note = $"The end-to-end window test needs {string.Join(", ", missing)} (apt-get install xvfb openbox xdotool wmctrl).";
+            Assert.False(DisplayRequired(), note);
+            output.WriteLine("Not run: " + note);
+            return;
+        }
+
+        using var temp = new TempDirectory();
+        string data = Path.Combine(temp.Path, "data");
+        using var desktop = VirtualDesktop.Start();
+        using var game = RunningGame.Start(
+            ProgramPath(),
+            new Dictionary<string, string> { ["DISPLAY"] = desktop.Display, ["ALSA_CONFIG_PATH"] = SilentAlsaConfig(temp) },
+            "--data-dir", data, "--seed", "1", "--window", "540x960", "--trace", "Panel,TutorialPanel", "--time-server", LocalHttpServer.RefusingUrl());
+        string window = desktop.Run("xdotool", "search", "--sync", "--name", "Gloopfield").Split('\n')[0].Trim();
+        var tutorial = game.WaitForTrace("TutorialPanel", t => t.Any(o => o.Name == "StartPlaying"), TimeSpan.FromSeconds(20), "the tutorial");
+        Click(desktop, window, tutorial.Single(o => o.Name == "StartPlaying"));
+        // The first slime comes well before the first autosave: only a save on the signal can keep it.
+        game.WaitForTrace("Panel", t => t.Count(o => o.Name == Kind0) >= 1, TimeSpan.FromSeconds(30), "the first slime");
+
+        desktop.Run("kill", "-s", signal, game.Id.ToString(CultureInfo.InvariantCulture));
+        int exitCode = game.WaitForExit(TimeSpan.FromSeconds(15));
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}; the game said:\n{game.Transcript}");
+        Assert.Contains("Saved to", game.Output, StringComparison.Ordinal);
+        using var store = new SqliteKeyValueStore(Path.Combine(data, DataDirectory.SaveFileName));
+        using var kinds = JsonDocument.Parse(store.GetString("Slimes"));
+        Assert.Contains(0, kinds.RootElement.GetProperty("slimesId").EnumerateArray().Select(k => k.GetInt32()));
+    }
+
     /// <summary>A click as a player makes one: raylib polls the button once a frame, so a press and release within one frame never reach it.</summary>
     internal static void Click(VirtualDesktop desktop, string window, TracedObject at) =>
         desktop.Run("xdotool", ["mousemove", "--window", window, .. Xy(at), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.3"]);

@@ -26,6 +26,9 @@ internal sealed class RunningGame : IDisposable
         process.BeginErrorReadLine();
     }
 
+    /// <summary>The program's process id, for the signals a test sends it.</summary>
+    public int Id => process.Id;
+
     public string Output
     {
         get
