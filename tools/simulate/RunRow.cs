@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using Gloopfield.Artifacts;
 using Gloopfield.Economy;
 using Gloopfield.Headless;
@@ -62,7 +63,7 @@ internal sealed record RunRow
             Level = PlayerStats.lvl,
             HighestKind = PlayerStats.currentMaxLevelSlime,
             UpgradeLevels = UpgradeColumns.Select(name => game.Get<UpgradeSystem>(name).lvl).ToArray(),
-            PrestigeUpgradeLevels = PrestigeUpgradeColumns.Select(name => game.Get<PrestigeUpgradesSystem>(name).lvl).ToArray(),
+            PrestigeUpgradeLevels = PrestigeUpgradeColumns.Select(name => PrestigeUpgradeLevel(game, name)).ToArray(),
             ArtifactLevels = ArtifactColumns.Select((name, i) => i < artifacts.Length && artifacts[i] ? game.Get<Artifact>(name).lvl : 0).ToArray(),
             PrestigePoints = Prestige.prestigePoints,
             PendingPoints = Prestige.prestigePointsAfterPrestige,
@@ -72,6 +73,29 @@ internal sealed record RunRow
             Artifacts = artifacts.Count(found => found),
             Present = present,
         };
+    }
+
+    /// <summary>
+    /// A prestige upgrade's level: its entry's, once the entry has read its record (when the prestige menu was
+    /// first shown in this run of the program), and the stored one before, which nothing can have changed yet.
+    /// </summary>
+    private static int PrestigeUpgradeLevel(SceneLookup game, string name)
+    {
+        var entry = game.Get<PrestigeUpgradesSystem>(name);
+        var store = game.Game.Store;
+        if (entry.UpgradesIsLoaded || !store.HasKey(name))
+        {
+            return entry.lvl;
+        }
+        try
+        {
+            return JsonSerializer.Deserialize(store.GetString(name), GameRecords.Default.SavePrestigeUpgrade)?.lvl ?? entry.lvl;
+        }
+        catch (JsonException)
+        {
+            // What the game cannot read it leaves at the entry's level too.
+            return entry.lvl;
+        }
     }
 
     public static string Header()
