@@ -58,6 +58,6 @@ internal static class FloatingTextMotion
             step = new Vector2(step.X * MathF.Cos(r) - step.Y * MathF.Sin(r), step.X * MathF.Sin(r) + step.Y * MathF.Cos(r));
         }
         obj.MoveBy(step);
-        spacing?.Settle(obj);
+        spacing?.SettleMoved(obj, step);
     }
 }

@@ -77,6 +77,58 @@ public sealed class FloatingTextSpacing : Component
         Settle(texts, next ? walkNext : text.GetSiblingIndex());
     }
 
+    /// <summary>
+    /// <see cref="Settle(GameObject)"/> after a move by <paramref name="step"/> screen pixels. A text met in the
+    /// frame's walk that stood clear and keeps its size, moved by the walk's step, is still clear: its box is
+    /// the settled one moved by the step, and nothing is measured.
+    /// </summary>
+    public void SettleMoved(GameObject text, Vector2 step)
+    {
+        long frame = Scene.FrameCount;
+        if (walkFrame != frame)
+        {
+            (walkFrame, walkNext, walkHasStep) = (frame, 0, false);
+        }
+        int i = walkNext;
+        var texts = gameObject.Children;
+        if (i >= 0 && i < texts.Count && i < settledTexts.Length && ReferenceEquals(texts[i], text)
+            && ReferenceEquals(settledTexts[i], text) && settledFrames[i] == frame - 1 && settledClear[i]
+            && (!walkHasStep || (MathF.Abs(step.X - walkStep.X) <= SameStep && MathF.Abs(step.Y - walkStep.Y) <= SameStep))
+            && KeepsItsSize(text, i, frame))
+        {
+            var from = settledBoxes[i];
+            var box = new RectF(from.x + step.X, from.y + step.Y, from.width, from.height);
+            if (IntoField(box) == box)
+            {
+                if (!walkHasStep)
+                {
+                    (walkStep, walkHasStep) = (step, true);
+                }
+                (measuredTexts[i], measuredBoxes[i], measuredLive[i], measuredFrames[i]) = (text, box, true, frame);
+                Settled(i, text, box, clear: true, walkGoesOn: true);
+                return;
+            }
+        }
+        Settle(text);
+    }
+
+    /// <summary>Whether the text's box is still the size it settled at: its label, its length and its scale unchanged in effect.</summary>
+    private bool KeepsItsSize(GameObject obj, int index, long frame)
+    {
+        if (!obj.ActiveSelf || obj.IsRemovalPending || TextOf(obj, index) is not { } text || text.Length == 0)
+        {
+            return false;
+        }
+        if (parentFrame != frame)
+        {
+            (parent, parentFrame) = (gameObject.WorldPlacement, frame);
+        }
+        float size = text.fontSize * MathF.Max(1f, MathF.Abs(parent.Scale.Y * obj.LocalScale.Y));
+        float width = text.Length * size * GlyphWidth + 2f * text.outlineWidth;
+        var settled = settledBoxes[index];
+        return width == settled.width && size * LineHeight == settled.height;
+    }
+
     /// <summary>Moves the text at <paramref name="index"/> out of every older one and into the field.</summary>
     private void Settle(IReadOnlyList<GameObject> texts, int index)
     {
