@@ -261,6 +261,37 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Taps the centre of a shown object.</summary>
     public void Tap(GameObject obj) => Tap(obj.WorldCenter);
 
+    // Where on an object a player's finger tries it: the middle first, then out towards its edges.
+    private static readonly float[] TriedAcross = [0.5f, 0.3f, 0.7f];
+
+    /// <summary>
+    /// A point of the object that a tap there would reach (the topmost object under it is the object or one
+    /// of its children), or null when all of it is covered: where a player who sees the object would tap.
+    /// </summary>
+    public Vector2? VisiblePoint(GameObject obj)
+    {
+        var rect = obj.WorldRect;
+        for (float fy = 0.5f; fy > 0.05f; fy -= 0.2f)
+        {
+            foreach (float fx in TriedAcross)
+            {
+                for (int side = 0; side < 2; side++)
+                {
+                    float y = rect.y + rect.height * (side == 0 ? fy : 1 - fy);
+                    var p = new Vector2(rect.x + rect.width * fx, y);
+                    for (var hit = Scene.Pointer.HitTest(p); hit is not null; hit = hit.Parent)
+                    {
+                        if (ReferenceEquals(hit, obj))
+                        {
+                            return p;
+                        }
+                    }
+                }
+            }
+        }
+        return null;
+    }
+
     /// <summary>A press at one position, a move in steps (one frame each) to another, and a release there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 10)
     {

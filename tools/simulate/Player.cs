@@ -208,7 +208,7 @@ internal sealed class Player
         var panel = Scene.Get<BlackPanel>("BlackPanel");
         foreach (var card in panel.artifactToPickUp)
         {
-            if (card.gameObject.ActiveInHierarchy && !panel.artifactImagesController.cardTaken && VisiblePoint(card.gameObject) is { } at)
+            if (card.gameObject.ActiveInHierarchy && !panel.artifactImagesController.cardTaken && Game.VisiblePoint(card.gameObject) is { } at)
             {
                 Game.Tap(at);
                 return;
@@ -281,7 +281,7 @@ internal sealed class Player
             for (int j = 0; j < panel.ChildCount; j++)
             {
                 var other = panel.GetChild(j);
-                if (j != i && !other.IsRemovalPending && other.Name == a.Name && VisiblePoint(a) is { } from)
+                if (j != i && !other.IsRemovalPending && other.Name == a.Name && Game.VisiblePoint(a) is { } from)
                 {
                     best = (kind, from, other);
                     break;
@@ -329,7 +329,7 @@ internal sealed class Player
     {
         for (int i = 0; i < TapsPerLook; i++)
         {
-            if (Best() is { } slime && VisiblePoint(slime) is { } at)
+            if (Best() is { } slime && Game.VisiblePoint(slime) is { } at)
             {
                 Game.Tap(at);
             }
@@ -339,7 +339,7 @@ internal sealed class Player
     private void Chest()
     {
         var chest = Scene.Find("Chest");
-        if (chest.ActiveSelf && VisiblePoint(chest) is { } at)
+        if (chest.ActiveSelf && Game.VisiblePoint(chest) is { } at)
         {
             Game.Tap(at);
         }
@@ -359,7 +359,7 @@ internal sealed class Player
         for (int i = 0; i < items.ChildCount; i++)
         {
             var carrot = items.GetChild(i);
-            if (carrot.Name == "Carrot" && !carrot.IsRemovalPending && Best() is { } slime && VisiblePoint(carrot) is { } from)
+            if (carrot.Name == "Carrot" && !carrot.IsRemovalPending && Best() is { } slime && Game.VisiblePoint(carrot) is { } from)
             {
                 Drag(from, slime.WorldCenter);
                 return;
@@ -560,29 +560,5 @@ internal sealed class Player
             }
         }
         return best;
-    }
-
-    /// <summary>A point of the object that a tap there would reach, or null when all of it is covered.</summary>
-    private Vector2? VisiblePoint(GameObject obj)
-    {
-        var rect = obj.WorldRect;
-        for (float fy = 0.5f; fy > 0.05f; fy -= 0.2f)
-        {
-            foreach (float fx in new[] { 0.5f, 0.3f, 0.7f })
-            {
-                foreach (float y in new[] { rect.y + rect.height * fy, rect.y + rect.height * (1 - fy) })
-                {
-                    var p = new Vector2(rect.x + rect.width * fx, y);
-                    for (var hit = Game.Scene.Pointer.HitTest(p); hit is not null; hit = hit.Parent)
-                    {
-                        if (ReferenceEquals(hit, obj))
-                        {
-                            return p;
-                        }
-                    }
-                }
-            }
-        }
-        return null;
     }
 }

@@ -145,7 +145,7 @@ internal sealed class GreedyBot
     private void Chest()
     {
         var chest = game.Find("Chest");
-        if (chest.ActiveSelf && VisiblePoint(chest) is { } at)
+        if (chest.ActiveSelf && game.VisiblePoint(chest) is { } at)
         {
             game.Tap(at);
             Chests++;
@@ -162,7 +162,7 @@ internal sealed class GreedyBot
     private void Carrot()
     {
         var carrot = game.Find("FieldItems").Children.FirstOrDefault(c => c.Name == "Carrot" && !c.IsRemovalPending);
-        if (carrot is not null && Best() is { } slime && VisiblePoint(carrot) is { } from)
+        if (carrot is not null && Best() is { } slime && game.VisiblePoint(carrot) is { } from)
         {
             game.Drag(from, slime.WorldCenter);
             Carrots++;
@@ -172,7 +172,7 @@ internal sealed class GreedyBot
     private void MergeOnePair()
     {
         var pair = Field.Slimes(game).GroupBy(s => s.Name).Where(g => g.Count() >= 2).OrderBy(g => g.Key).FirstOrDefault()?.Take(2).ToArray();
-        if (pair is not null && VisiblePoint(pair[0]) is { } from)
+        if (pair is not null && game.VisiblePoint(pair[0]) is { } from)
         {
             game.Drag(from, pair[1].WorldCenter);
         }
@@ -182,7 +182,7 @@ internal sealed class GreedyBot
     {
         for (int i = 0; i < taps; i++)
         {
-            if (Best() is { } slime && VisiblePoint(slime) is { } at)
+            if (Best() is { } slime && game.VisiblePoint(slime) is { } at)
             {
                 game.Tap(at);
             }
@@ -224,28 +224,4 @@ internal sealed class GreedyBot
     }
 
     private GameObject? Best() => Field.Slimes(game).OrderByDescending(s => s.GetRequiredComponent<UpgradeSlimesOnScene>().slimeId).FirstOrDefault();
-
-    /// <summary>A point of the object that a tap there would reach, or null when all of it is covered.</summary>
-    private Vector2? VisiblePoint(GameObject obj)
-    {
-        var rect = obj.WorldRect;
-        for (float fy = 0.5f; fy > 0.05f; fy -= 0.2f)
-        {
-            foreach (float fx in new[] { 0.5f, 0.3f, 0.7f })
-            {
-                foreach (float y in new[] { rect.y + rect.height * fy, rect.y + rect.height * (1 - fy) })
-                {
-                    var p = new Vector2(rect.x + rect.width * fx, y);
-                    for (var hit = game.Scene.Pointer.HitTest(p); hit is not null; hit = hit.Parent)
-                    {
-                        if (ReferenceEquals(hit, obj))
-                        {
-                            return p;
-                        }
-                    }
-                }
-            }
-        }
-        return null;
-    }
 }

@@ -25,12 +25,8 @@ public sealed class DesktopWindowTests
     [Fact]
     public void Measured_frames_are_printed_in_one_line_and_the_program_saves_and_quits()
     {
-        var missing = VirtualDesktop.MissingTools();
-        if (missing.Count > 0)
+        if (!ToolsAtHand())
         {
-            string note = $"The end-to-end window test needs {string.Join(", ", missing)} (apt-get install xvfb openbox xdotool wmctrl).";
-            Assert.False(DisplayRequired(), note);
-            output.WriteLine("Not run: " + note);
             return;
         }
 
@@ -54,12 +50,8 @@ public sealed class DesktopWindowTests
     [Fact]
     public void A_tap_and_a_merge_with_the_mouse_are_in_the_save_after_the_window_is_closed()
     {
-        var missing = VirtualDesktop.MissingTools();
-        if (missing.Count > 0)
+        if (!ToolsAtHand())
         {
-            string note = $"The end-to-end window test needs {string.Join(", ", missing)} (apt-get install xvfb openbox xdotool wmctrl).";
-            Assert.False(DisplayRequired(), note);
-            output.WriteLine("Not run: " + note);
             return;
         }
 
@@ -110,12 +102,8 @@ public sealed class DesktopWindowTests
     [InlineData("INT")]
     public void Told_to_stop_by_a_signal_the_program_saves_what_was_played_and_quits(string signal)
     {
-        var missing = VirtualDesktop.MissingTools();
-        if (missing.Count > 0)
+        if (!ToolsAtHand())
         {
-            string note = $"The end-to-end window test needs {string.Join(", ", missing)} (apt-get install xvfb openbox xdotool wmctrl).";
-            Assert.False(DisplayRequired(), note);
-            output.WriteLine("Not run: " + note);
             return;
         }
 
@@ -140,6 +128,20 @@ public sealed class DesktopWindowTests
         using var store = new SqliteKeyValueStore(Path.Combine(data, DataDirectory.SaveFileName));
         using var kinds = JsonDocument.Parse(store.GetString("Slimes"));
         Assert.Contains(0, kinds.RootElement.GetProperty("slimesId").EnumerateArray().Select(k => k.GetInt32()));
+    }
+
+    /// <summary>Whether the X tools are here; without them the test passes with a note, or fails where a display is required.</summary>
+    private bool ToolsAtHand()
+    {
+        var missing = VirtualDesktop.MissingTools();
+        if (missing.Count == 0)
+        {
+            return true;
+        }
+        string note = $"The end-to-end window test needs {string.Join(", ", missing)} (apt-get install xvfb openbox xdotool wmctrl).";
+        Assert.False(DisplayRequired(), note);
+        output.WriteLine("Not run: " + note);
+        return false;
     }
 
     /// <summary>A click as a player makes one: raylib polls the button once a frame, so a press and release within one frame never reach it.</summary>
