@@ -28,7 +28,7 @@ public sealed class UpgradeFrameworkTests : UpgradesMenuHost
     }
 
     [Theory]
-    [InlineData(ClickPowerKey, "Tap power: x0.3")]
+    [InlineData(ClickPowerKey, "Tap power: x0.255")]
     [InlineData("UpgradeSlimeDelivery", "New slime every: 5.75s")]
     [InlineData("UpgradeOfflineTime", "Paid while away: 3 h")]
     public void The_last_level_shows_Max_Lvl_and_keeps_the_button_off_until_a_restart(string objectName, string statsLine)
@@ -78,7 +78,7 @@ public sealed class UpgradeFrameworkTests : UpgradesMenuHost
         BuyOne(Entry(ClickPowerKey));
         Game.Pause();
         Assert.Equal(
-            """{"price":{"coefficient":37.5,"magnitude":0},"upPrice":{"coefficient":1.5,"magnitude":0},"stats":{"coefficient":0.3,"magnitude":0},"lvl":2}""",
+            """{"price":{"coefficient":37.5,"magnitude":0},"upPrice":{"coefficient":1.5,"magnitude":0},"stats":{"coefficient":0.255,"magnitude":0},"lvl":2}""",
             Game.Store.GetString(ClickPowerKey));
 
         Game.Restart();
@@ -87,7 +87,7 @@ public sealed class UpgradeFrameworkTests : UpgradesMenuHost
         Assert.Equal(2, click.lvl);
         Assert.Equal(new BigNumber(37.5), click.price);
         Assert.Equal("Level: 2", click.lvlText.text);
-        Assert.Equal("Tap power: x0.3  ->  x0.35", click.statsText.text);
+        Assert.Equal("Tap power: x0.255  ->  x0.26", click.statsText.text);
         // 30 covers the scene's price but not the stored one: the first frame already knew the record.
         Assert.False(click.buyButton.interactable);
     }

@@ -22,9 +22,9 @@ public sealed class UpgradeKindTests : UpgradesMenuHost
     };
 
     [Theory]
-    [InlineData("UpgradeClickPower", "Tap power: x0.25  ->  x0.3", "25", "Tap power: x0.3  ->  x0.35", "37.5", "0.3", "0.3")]
+    [InlineData("UpgradeClickPower", "Tap power: x0.25  ->  x0.255", "25", "Tap power: x0.255  ->  x0.26", "37.5", "0.255", "0.255")]
     [InlineData("UpgradeSlimeDelivery", "New slime every: 6s  ->  5.75s", "40", "New slime every: 5.75s  ->  5.5s", "104", "6", "5.75")]
-    [InlineData("UpgradeImprovedSlimes", "Slime level: 1  ->  2", "100", "Slime level: 2  ->  3", "300", "2", "1")]
+    [InlineData("UpgradeImprovedSlimes", "Slime level: 1  ->  2", "100", "Slime level: 2  ->  3", "320", "2", "1")]
     [InlineData("UpgradeBetterSlime", "Better slime chance: 0%  ->  1%", "200", "Better slime chance: 1%  ->  2%", "280", "1", "1")]
     [InlineData("UpgradeLuckyClick", "Lucky tap chance: 0%  ->  1%", "150", "Lucky tap chance: 1%  ->  2%", "232.5", "1", "1")]
     [InlineData("UpgradeCarrotBoost", "Boost lasts: 8s  ->  8.5s", "300", "Boost lasts: 8.5s  ->  9s", "540", "8.5", "8.5")]
