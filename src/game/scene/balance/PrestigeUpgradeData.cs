@@ -11,14 +11,20 @@ namespace Gloopfield.SceneData.Balance;
 /// </summary>
 /// <remarks>
 /// Where the prices start. Points come from counted income, 9,000,000 coins a point, and a young run's
-/// income grows a thousandfold a minute while its level-ups pay for improved slimes. In the balance
-/// simulator the first conversion comes after some 4.5 minutes of active play with about 6 points, the
-/// pending points pass 10^10 at ten minutes and 10^18 at a quarter of an hour, and the first run slows
-/// after 20 to 25 minutes, at 10^22 to 10^23 points (a session player, whose first run spans three
-/// sessions and the money of the time away, prestiges first at 4 hours with some 10^28). Every first
-/// price therefore lies at 2·10^20 to 10^21: a prestige in the first quarter hour buys nothing, and the
-/// first run that has slowed buys a few levels of each. At the old first prices of 5 to 25 points a run
-/// let grow to its end bought every prestige upgrade at its maximum on the first day.
+/// income grows some sixfold a minute while its level-ups pay for improved slimes. In the balance
+/// simulator the first conversion comes after some 6 minutes of active play with about 6 points, the
+/// pending points pass 10^8 at a quarter of an hour and 10^11 at twenty minutes, and the first run of
+/// active play slows after 34 minutes at about 3·10^15 points; the greedy player's slows after 45
+/// minutes at as many (a session player, whose first run spans two or three sessions and the money of
+/// the time away, prestiges first at 2 to 4 hours with some 10^17 to 10^18). Every first price
+/// therefore lies at 2·10^12 to 10^13: a prestige in the first quarter hour buys nothing, and the
+/// first run that has slowed buys a few levels of each (five of the income, four of the tap share,
+/// three of the lucky tap and the prestige factor, one of the two short ones). At the old first prices
+/// of 5 to 25 points a run let grow to its end bought every prestige upgrade at its maximum on the
+/// first day. The first prices followed the first run down when its taps were made weaker (see
+/// <see cref="UpgradeData"/>): at 2·10^20 to 10^21, where they stood while the first run of active play
+/// reached 10^23 points, that run now bought nothing; at a hundred times today's prices the first god
+/// slime waited 16 hours of active play, and at today's 12 until the lasting tap share grew faster.
 ///
 /// Why the factors are steep. Income raised m times lets the next runs climb ln(m) / ln(1.2) improved
 /// levels further (from level 20 on a level of improved slimes costs 1.2 times the seconds of the one
@@ -27,8 +33,8 @@ namespace Gloopfield.SceneData.Balance;
 /// simulator, three seeds each: at ×2.2 to ×5 (and ×1000 for the two short ones) the session players
 /// had the fourth god slime on the second day and the short upgrades at their maximum with it. At these
 /// factors no prestige upgrade is at its maximum within a week of any strategy or within 30 days of
-/// session play, and from the first god slime on the session players' runs climb some six kinds a day
-/// (the README's balance section has the tables).
+/// session play, and from the first god slime on the session players' runs climb three to four kinds
+/// a day (the README's balance section has the tables).
 /// </remarks>
 public static class PrestigeUpgradeData
 {
@@ -42,25 +48,28 @@ public static class PrestigeUpgradeData
         // twenty improved levels further at once, and the first god slime came two hours into active
         // play; at +1 it comes after four. ×3, 1.2 improved levels of climb a level. Maximum 300, some
         // 700,000 times the income at the top.
-        new("PrestigeMoreMoney", "Golden Meadow", "Income", "x", "", new(1, 7), new(3), new(1), new(1), 300, static () => new MoreMoneyUpgrade()),
-        // Taps start at a quarter of a slime's income; +0.05 a level. The cheapest, so the first run that
+        new("PrestigeMoreMoney", "Golden Meadow", "Income", "x", "", new(10, 4), new(3), new(1), new(1), 300, static () => new MoreMoneyUpgrade()),
+        // Taps start at a quarter of a slime's income; +0.25 a level. The cheapest, so the first run that
         // has slowed always buys some. ×6, two improved levels of climb a level: taps are most of an
         // active player's money, so a level of tap share lifts its runs about as far as a level of income.
-        new("PrestigeStrongestClick", "Mighty Finger", "Tap share", "x", "", new(200, 6), new(6), new(0.25), new(0.05), 200, static () => new StrongestClickUpgrade()),
+        // The money upgrade adds at most 0.75 to the share in a run, so that the first run is not carried
+        // by its taps; the lasting share makes the taps of later runs count. At +0.05 a level the first
+        // god slime came after 12 hours of active play, at +0.25 after a little over 4.
+        new("PrestigeStrongestClick", "Mighty Finger", "Tap share", "x", "", new(2, 4), new(6), new(0.25), new(0.25), 200, static () => new StrongestClickUpgrade()),
         // A lucky tap pays ten times; +1 a level, and lucky taps come from the money upgrade. It helps the
         // tapping player only, so it may grow for many levels: ×8 spreads 150 of them over the game.
-        new("PrestigeLuckyPower", "Four-Leaf Charm", "Lucky tap", "x", "", new(300, 6), new(8), new(10), new(1), 150, static () => new LuckyClickPowerUpgrade()),
+        new("PrestigeLuckyPower", "Four-Leaf Charm", "Lucky tap", "x", "", new(3, 4), new(8), new(10), new(1), 150, static () => new LuckyClickPowerUpgrade()),
         // One point of chance a level (two from the 20th), 30 levels at most: 41%, at most ×1.6 of the
         // income. A chance that follows the size of the runs: each level costs ten thousand times the one
         // before, what a run some 10 improved levels further makes; at a thousand times the 30 levels
         // were bought out on the second day of session play. The levels last through prestiges.
-        new("PrestigeBetterSlimes", "Slime Whisperer", "Better slime chance", "", "%", new(400, 6), new(10000), new(0), new(1), 30, static () => new BetterSlimesUpgrade()),
+        new("PrestigeBetterSlimes", "Slime Whisperer", "Better slime chance", "", "%", new(4, 4), new(10000), new(0), new(1), 30, static () => new BetterSlimesUpgrade()),
         // Two seconds off the wait for a carrot a level (four from the 20th); 30 levels bring 180 s down
         // to 98 s. Priced like the better slimes: one level for every ten-thousandfold run.
-        new("PrestigeCarrotTime", "Carrot Patch", "Carrot every", "", "s", new(400, 6), new(10000), new(180), new(-2), 30, static () => new CarrotSpawnTime()),
+        new("PrestigeCarrotTime", "Carrot Patch", "Carrot every", "", "s", new(4, 4), new(10000), new(180), new(-2), 30, static () => new CarrotSpawnTime()),
         // The prestige factor every conversion multiplies by. It feeds the points that buy it, so it is
         // the dearest of the long ones: ×10, one level per 2.5 improved levels of the best run; about
         // ×990 at level 150.
-        new("PrestigeMoreStars", "Starlit Crown", "Prestige factor", "x", "", new(400, 6), new(10), new(1), new(0.25), 150, static () => new MoreStarsUpgrade()),
+        new("PrestigeMoreStars", "Starlit Crown", "Prestige factor", "x", "", new(4, 4), new(10), new(1), new(0.25), 150, static () => new MoreStarsUpgrade()),
     };
 }

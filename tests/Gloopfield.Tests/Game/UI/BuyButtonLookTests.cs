@@ -39,14 +39,14 @@ public sealed class BuyButtonLookTests
     [Theory]
     // Click Power costs 25, Slime Delivery 40; 30 coins afford the one and not the other.
     [InlineData("UpgradeMenuButton", "UpgradeClickPower", "UpgradeSlimeDelivery", "BuyButton", "Coin")]
-    // Mighty Finger costs 2·10^20 prestige points, Four-Leaf Charm 3·10^20; 2.5·10^20 points afford the one and not the other.
+    // Mighty Finger costs 2·10^12 prestige points, Four-Leaf Charm 3·10^12; 2.5·10^12 points afford the one and not the other.
     [InlineData("PrestigeMenuButton", "PrestigeStrongestClick", "PrestigeLuckyPower", "Buy", "Icon")]
     public void An_unaffordable_buy_button_is_hollow_with_dark_ink_where_an_affordable_one_is_filled_with_light_ink(
         string menu, string affordable, string unaffordable, string buttonName, string icon)
     {
         using var game = Game.Field.Start();
         PlayerStats.money = new BigNumber(30);
-        Prestige.prestigePoints = new BigNumber(250, 6);
+        Prestige.prestigePoints = new BigNumber(2.5, 4);
         game.Tap(game.Find(menu));
         game.Advance(0.5);
 
