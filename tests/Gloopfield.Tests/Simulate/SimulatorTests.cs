@@ -110,7 +110,7 @@ public sealed class SimulatorTests
     /// <summary>
     /// The coarse frames between looks change when things happen by a fraction of a frame, not what
     /// happens: the milestones of fine and coarse frames agree within a few per cent. (Measured: the first
-    /// level-up at 107 s against 110 s, the first prestige at 2358 s against 2390 s.) The span reaches
+    /// level-up at 107 s against 110 s, the first prestige at 2664 s against 2724 s.) The span reaches
     /// past the first prestige into the next run's slowing, where one frame more or less moves no kind.
     /// </summary>
     [Theory]
