@@ -90,11 +90,11 @@ public abstract class Artifact : Component, INumberTexts
     {
         priceText.text = price.ToString();
         lvlText.text = string.Format("Level: {0}", lvl);
-        statsText.text = string.Format("{0}: {1}{2}{3} -> ", statsName, additionalSymbolsBeforeText, stats, additionalSymbolsAfterText)
-            + string.Format("{0}{1}{2}", additionalSymbolsBeforeText, stats * upgradeStats, additionalSymbolsAfterText);
+        statsText.text = string.Format("{0}: {1}{2}{3} -> ", statsName, additionalSymbolsBeforeText, stats.RoundedForText(), additionalSymbolsAfterText)
+            + string.Format("{0}{1}{2}", additionalSymbolsBeforeText, (stats * upgradeStats).RoundedForText(), additionalSymbolsAfterText);
         if (lvl >= maxLvl)
         {
-            statsText.text = string.Format("{0}: {1}{2}{3}", statsName, additionalSymbolsBeforeText, stats, additionalSymbolsAfterText);
+            statsText.text = string.Format("{0}: {1}{2}{3}", statsName, additionalSymbolsBeforeText, stats.RoundedForText(), additionalSymbolsAfterText);
             priceText.text = MaxLevelText;
             buyButton.interactable = false;
         }

@@ -190,6 +190,22 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     }
 
     /// <summary>
+    /// The amount with the binary error of a long sum taken out, for a line that shows a value built up in
+    /// decimal steps: 0.25 plus 113 steps of 0.005 is 0.815000000000001 in a double, which the text's 15
+    /// digits would show. At magnitude 0 the coefficient is rounded to 12 significant digits, more than any
+    /// such value has; other magnitudes show three digits and need nothing.
+    /// </summary>
+    public readonly BigNumber RoundedForText()
+    {
+        if (magnitude != 0 || coefficient == 0 || !double.IsFinite(coefficient))
+        {
+            return this;
+        }
+        int decimals = 12 - ((int)Math.Floor(Math.Log10(Math.Abs(coefficient))) + 1);
+        return decimals is < 0 or > 15 ? this : new BigNumber { coefficient = Math.Round(coefficient, decimals), magnitude = 0 };
+    }
+
+    /// <summary>
     /// Writes the text of <see cref="ToString"/> without allocating, so that a number shown every frame can
     /// go into a buffer that is kept; false, with nothing written, when it does not fit.
     /// </summary>

@@ -104,11 +104,11 @@ public abstract class PrestigeUpgradesSystem : Component, INumberTexts
     {
         priceText.text = price.ToString();
         lvlText.text = string.Format("Level: {0}", lvl);
-        statsText.text = string.Format("{0}: {1}{2}{3} -> ", statsName, additionalSymbolsBeforeText, stats, additionalSymbolsAfterText)
-            + string.Format("{0}{1}{2}", additionalSymbolsBeforeText, stats + increaseFromUpgrade, additionalSymbolsAfterText);
+        statsText.text = string.Format("{0}: {1}{2}{3} -> ", statsName, additionalSymbolsBeforeText, stats.RoundedForText(), additionalSymbolsAfterText)
+            + string.Format("{0}{1}{2}", additionalSymbolsBeforeText, (stats + increaseFromUpgrade).RoundedForText(), additionalSymbolsAfterText);
         if (lvl >= maxLvl)
         {
-            statsText.text = string.Format("{0}: {1}{2}{3}", statsName, additionalSymbolsBeforeText, stats, additionalSymbolsAfterText);
+            statsText.text = string.Format("{0}: {1}{2}{3}", statsName, additionalSymbolsBeforeText, stats.RoundedForText(), additionalSymbolsAfterText);
             priceText.text = "Max Lvl";
             buyButton.interactable = false;
         }

@@ -100,8 +100,8 @@ public abstract class UpgradeSystem : Component, INumberTexts
     {
         priceText.text = price.ToString();
         lvlText.text = string.Format(LevelFormat, lvl);
-        string currentText = string.Format(ValueFormat, additionalSymbolsBeforeText, current, additionalSymbolsAfterText);
-        string nextText = string.Format(ValueFormat, additionalSymbolsBeforeText, next, additionalSymbolsAfterText);
+        string currentText = string.Format(ValueFormat, additionalSymbolsBeforeText, Shown(current), additionalSymbolsAfterText);
+        string nextText = string.Format(ValueFormat, additionalSymbolsBeforeText, Shown(next), additionalSymbolsAfterText);
         statsText.text = statsName + ": " + currentText + ArrowText + nextText;
         // Only the exact last level counts: a stored level beyond it keeps the entry buyable.
         if (IsLastLevel)
@@ -111,6 +111,9 @@ public abstract class UpgradeSystem : Component, INumberTexts
             priceText.text = MaxLevelText;
         }
     }
+
+    // A stat is a sum of its steps, and a double sum of decimal steps drifts in its last digits.
+    private static object Shown(object value) => value is BigNumber amount ? amount.RoundedForText() : value;
 
     public void Load()
     {

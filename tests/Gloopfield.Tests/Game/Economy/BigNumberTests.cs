@@ -288,6 +288,28 @@ public sealed class BigNumberTests : IDisposable
         Assert.Equal("1" + name, new BigNumber { coefficient = 1, magnitude = magnitude }.ToString());
 
     [Theory]
+    [InlineData(0.815000000000001, 0, "0.815")] // 0.25 and 113 steps of 0.005, summed in a double
+    [InlineData(3.69999999999999, 0, "3.7")]
+    [InlineData(999.999999999999, 0, "1000")]
+    [InlineData(-0.815000000000001, 0, "-0.815")]
+    [InlineData(0.333333333333333333, 0, "0.333333333333")]
+    [InlineData(0.25, 0, "0.25")]
+    [InlineData(0, 0, "0")]
+    [InlineData(2.5, 3, "2.50B")] // above magnitude 0 three digits are shown anyway
+    public void Rounded_for_text_takes_the_drift_of_a_long_sum_out_of_a_stat(double coefficient, int magnitude, string expected) =>
+        Assert.Equal(expected, new BigNumber { coefficient = coefficient, magnitude = magnitude }.RoundedForText().ToString());
+
+    [Fact]
+    public void Rounded_for_text_leaves_what_it_cannot_round_as_it_is()
+    {
+        foreach (var odd in new[] { double.NaN, double.PositiveInfinity, 1e-300, 5e300 })
+        {
+            var amount = new BigNumber { coefficient = odd, magnitude = 0 };
+            Assert.Equal(amount.ToString(), amount.RoundedForText().ToString());
+        }
+    }
+
+    [Theory]
     [InlineData(0.25, 0, "0.25")]
     [InlineData(12, 0, "12")]
     [InlineData(0, 0, "0")]

@@ -27,6 +27,20 @@ public sealed class UpgradeFrameworkTests : UpgradesMenuHost
         Assert.False(click.buyButton.interactable);
     }
 
+    [Fact]
+    public void A_stat_built_up_over_a_hundred_levels_reads_as_the_sum_of_its_steps()
+    {
+        OpenMenu();
+        var click = Entry(ClickPowerKey);
+        for (int level = 2; level <= 118; level++)
+        {
+            BuyOne(click);
+            // The share after n levels is 0.25 + (n - 1) × 0.005, summed a step at a time in a double.
+            string Share(int n) => ((double)(0.25m + (n - 1) * 0.005m)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal($"Tap power: x{Share(level)}  ->  x{Share(level + 1)}", click.statsText.text);
+        }
+    }
+
     [Theory]
     [InlineData(ClickPowerKey, "Tap power: x0.255")]
     [InlineData("UpgradeSlimeDelivery", "New slime every: 5.75s")]
