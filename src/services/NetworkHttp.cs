@@ -79,6 +79,12 @@ public sealed class NetworkHttp : IHttpClient, IDisposable
     /// </summary>
     public bool WaitForReplies(TimeSpan limit)
     {
+        // Asked before every frame and nearly always with nothing under way: no clock, no lock for that. The
+        // count only grows on the thread that asks, so a zero seen here is no stale one.
+        if (Volatile.Read(ref inFlight) == 0)
+        {
+            return true;
+        }
         var waited = Stopwatch.StartNew();
         lock (gate)
         {

@@ -8,7 +8,8 @@ namespace Gloopfield.Slimes;
 /// The life in a slime's body: a springy pop when it appears, a slow breath while it sits, now and then a
 /// little jiggle, a squish when it is tapped, and a blink. It only moves and swaps the body picture, never
 /// the slime itself, so the collider stays put. With reduced motion the body keeps its shape: only the
-/// eyes still blink.
+/// eyes still blink. The clocks run every frame; the body takes its shape from them when a frame is drawn,
+/// since nothing but the drawn picture depends on it.
 /// </summary>
 public sealed class SlimeMotion : Component
 {
@@ -71,8 +72,9 @@ public sealed class SlimeMotion : Component
             // Now and then a double blink, as real eyes do.
             nextBlink = Next() < 0.2f ? age + 0.12f : age + 2.5f + Next() * 3.5f;
         }
-        Apply();
     }
+
+    protected override void OnDrawing() => Apply();
 
     /// <summary>Squashes the body for a moment, as if pressed; a tap calls it.</summary>
     public void Squish() => squishAge = 0f;
@@ -99,7 +101,11 @@ public sealed class SlimeMotion : Component
         if (image is not null && openEyes is not null)
         {
             bool closed = age >= nextBlink && age < nextBlink + BlinkDuration;
-            image.sprite = closed ? openEyes.OtherEyes : openEyes;
+            var eyes = closed ? openEyes.OtherEyes : openEyes;
+            if (!ReferenceEquals(image.sprite, eyes))
+            {
+                image.sprite = eyes;
+            }
         }
     }
 

@@ -86,6 +86,13 @@ public abstract class Component
 
     protected internal virtual void OnFrame() { }
 
+    /// <summary>
+    /// Just before the scene is drawn, for each shown component: a look that only the drawn picture shows,
+    /// and that follows from the component's state, is worked out here once a drawn frame rather than in
+    /// every frame. A host that draws nothing never asks.
+    /// </summary>
+    protected internal virtual void OnDrawing() { }
+
     protected internal virtual void OnPause() { }
 
     protected internal virtual void OnRemoved() { }

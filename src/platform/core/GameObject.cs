@@ -143,9 +143,11 @@ public sealed class GameObject
     }
 
     /// <summary>Moves the object by a step in screen pixels: <see cref="WorldCenter"/> plus the step, with one walk up rather than two.</summary>
-    public void MoveBy(Vector2 step)
+    public void MoveBy(Vector2 step) => MoveBy(step, Parent?.WorldScale ?? Vector2.One);
+
+    /// <summary><see cref="MoveBy(Vector2)"/> for a caller that knows the parent's <see cref="WorldScale"/>.</summary>
+    public void MoveBy(Vector2 step, Vector2 parentScale)
     {
-        var parentScale = Parent?.WorldScale ?? Vector2.One;
         AnchoredPosition += new Vector2(
             parentScale.X == 0 ? 0 : step.X / parentScale.X,
             parentScale.Y == 0 ? 0 : step.Y / parentScale.Y);

@@ -8,14 +8,19 @@ namespace Gloopfield.Platform;
 internal static class LifecycleInfo
 {
     private static readonly ConcurrentDictionary<Type, bool> OnFrameByType = new();
+    private static readonly ConcurrentDictionary<Type, bool> OnDrawingByType = new();
 
-    public static bool HasOnFrame([DynamicallyAccessedMembers(Component.Reflected)] Type type)
+    public static bool HasOnFrame([DynamicallyAccessedMembers(Component.Reflected)] Type type) => Overrides(type, "OnFrame", OnFrameByType);
+
+    public static bool HasOnDrawing([DynamicallyAccessedMembers(Component.Reflected)] Type type) => Overrides(type, "OnDrawing", OnDrawingByType);
+
+    private static bool Overrides([DynamicallyAccessedMembers(Component.Reflected)] Type type, string name, ConcurrentDictionary<Type, bool> known)
     {
-        if (!OnFrameByType.TryGetValue(type, out bool has))
+        if (!known.TryGetValue(type, out bool has))
         {
-            var method = type.GetMethod("OnFrame", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
             has = method is not null && method.DeclaringType != typeof(Component);
-            OnFrameByType.TryAdd(type, has);
+            known.TryAdd(type, has);
         }
         return has;
     }

@@ -12,6 +12,8 @@ public sealed class Routine
     private readonly IEnumerator body;
     private IWait? wait;
     private double waitStartedAt;
+    // A wait of game time, the kind nearly every routine makes, is told by the clock alone: no call to ask it.
+    private double waitSeconds = -1;
     private long lastStepFrame = -1;
 
     internal Routine(Component owner, IEnumerator body)
@@ -31,6 +33,10 @@ public sealed class Routine
         if (IsFinished || lastStepFrame == scene.FrameCount)
         {
             return false;
+        }
+        if (waitSeconds >= 0)
+        {
+            return WaitForSeconds.IsOver(scene.Time, waitStartedAt, waitSeconds);
         }
         return wait is null || wait.IsOver(scene, waitStartedAt);
     }
@@ -54,6 +60,7 @@ public sealed class Routine
             return;
         }
         wait = body.Current as IWait;
+        waitSeconds = wait is WaitForSeconds timed ? timed.Seconds : -1;
         waitStartedAt = scene.Time;
     }
 }
@@ -78,7 +85,9 @@ public sealed class WaitForSeconds : IWait
 
     public float Seconds { get; }
 
-    public bool IsOver(Scene scene, double startedAt) => scene.Time - startedAt >= Seconds - Slack;
+    public bool IsOver(Scene scene, double startedAt) => IsOver(scene.Time, startedAt, Seconds);
+
+    internal static bool IsOver(double now, double startedAt, double seconds) => now - startedAt >= seconds - Slack;
 }
 
 /// <summary>Waits until a condition holds, tested once per frame.</summary>

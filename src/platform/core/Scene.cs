@@ -14,16 +14,23 @@ public sealed class Scene
     private readonly List<Component> created = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> everyFrame = new();
+    private readonly List<Component> beforeDrawing = new();
     private readonly List<GameObject> pendingRemoval = new();
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly List<ScheduledDelay> delays = new();
     private readonly List<GameObject> drawnOnTop = new();
+    // Counted at every visit of an object being shown: a component found hidden stays hidden until one comes.
+    private long showings;
+    private long showingsAtLastWalk = -1;
+    private bool pendingStartGrew;
+    private SpareArrays<Component>? spareComponentArrays;
+    private SpareArrays<GameObject>? spareObjectArrays;
     private readonly CullingCanvas culling = new();
     private Component[] buffer = new Component[64];
-    private Routine[] routineBuffer = new Routine[64];
     private bool pauseRequested;
     private int staleCreated;
     private int staleEveryFrame;
+    private int staleBeforeDrawing;
     private long delaySequence;
 
     public Scene(Services services, Vector2 screenSize)
@@ -251,6 +258,11 @@ public sealed class Scene
             }
             created.RemoveRange(kept, created.Count - kept);
         }
+        if (staleBeforeDrawing > 0 && staleBeforeDrawing * 4 >= beforeDrawing.Count)
+        {
+            staleBeforeDrawing = 0;
+            beforeDrawing.RemoveAll(static c => c.isRemoved);
+        }
         if (staleEveryFrame > 0 && staleEveryFrame * 4 >= everyFrame.Count)
         {
             staleEveryFrame = 0;
@@ -280,6 +292,7 @@ public sealed class Scene
         {
             c.isPendingStart = true;
             pendingStart.Add(c);
+            pendingStartGrew = true;
         }
     }
 
@@ -301,6 +314,7 @@ public sealed class Scene
                 // stale to be worth a sweep: no search of each list for every component of a merge.
                 staleCreated++;
                 staleEveryFrame += c.everyFrameAt >= 0 ? 1 : 0;
+                staleBeforeDrawing += LifecycleInfo.HasOnDrawing(c.GetType()) ? 1 : 0;
                 Call(c, static x => x.OnRemoved());
             }
         }
@@ -335,6 +349,7 @@ public sealed class Scene
 
     private void Activate(GameObject obj)
     {
+        showings++;
         // An object a component showed while the load was still on its way to it has heard already:
         // the load's own visit must not tell it, or its children, a second time.
         if (!obj.ActiveSelf || obj.IsRemoved || obj.ShownAnnounced)
@@ -384,15 +399,45 @@ public sealed class Scene
         }
     }
 
-    private static T[] Borrow<T>(List<T> list, out int count)
-    {
-        count = list.Count;
-        var array = System.Buffers.ArrayPool<T>.Shared.Rent(count);
-        list.CopyTo(array);
-        return array;
-    }
+    private T[] Borrow<T>(List<T> list, out int count) => SpareArrays<T>.Of(this).Borrow(list, out count);
 
-    private static void GiveBack<T>(T[] array) => System.Buffers.ArrayPool<T>.Shared.Return(array, clearArray: true);
+    private void GiveBack<T>(T[] array) => SpareArrays<T>.Of(this).GiveBack(array);
+
+    /// <summary>
+    /// The arrays the visits of showing and hiding copy their lists into, kept by the scene for the next
+    /// visit. One thread runs a scene, so a stack of its own serves where a shared pool would look up the
+    /// thread's store at every borrow; a visit nested in a visit takes the next array down.
+    /// </summary>
+    private sealed class SpareArrays<T>
+    {
+        private readonly Stack<T[]> spare = new();
+
+        public static SpareArrays<T> Of(Scene scene)
+        {
+            if (typeof(T) == typeof(Component))
+            {
+                return (SpareArrays<T>)(object)(scene.spareComponentArrays ??= new SpareArrays<Component>());
+            }
+            return (SpareArrays<T>)(object)(scene.spareObjectArrays ??= new SpareArrays<GameObject>());
+        }
+
+        public T[] Borrow(List<T> list, out int count)
+        {
+            count = list.Count;
+            if (!spare.TryPop(out var array) || array.Length < count)
+            {
+                array = new T[Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count))];
+            }
+            list.CopyTo(array);
+            return array;
+        }
+
+        public void GiveBack(T[] array)
+        {
+            Array.Clear(array);
+            spare.Push(array);
+        }
+    }
 
     private void Deactivate(GameObject obj, bool isChangeRoot = true)
     {
@@ -443,28 +488,14 @@ public sealed class Scene
         {
             AddEveryFrame(c);
         }
+        if (LifecycleInfo.HasOnDrawing(c.GetType()))
+        {
+            beforeDrawing.Add(c);
+        }
         Call(c, static x => x.OnCreated());
     }
 
     private void Call(Component c, Action<Component> call) => Call(c, call, static (x, f) => f(x));
-
-    /// <summary><see cref="Call{TArg}"/> for the call made most often, a hundred times a frame, without its two delegates.</summary>
-    private void CallOnFrame(Component c)
-    {
-        if (RethrowErrors)
-        {
-            c.OnFrame();
-            return;
-        }
-        try
-        {
-            c.OnFrame();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{c.GetType().Name} on '{c.gameObject.Name}' failed: {e}");
-        }
-    }
 
     /// <summary>
     /// The one way the engine calls into a component, so that a failing component cannot take the
@@ -558,6 +589,14 @@ public sealed class Scene
         {
             return;
         }
+        // What waits is what the last walk found hidden, and nothing has been shown since: it is all hidden
+        // still, and a walk would only put it back as it stands. Components of hidden panels wait for weeks.
+        if (!pendingStartGrew && showings == showingsAtLastWalk)
+        {
+            return;
+        }
+        long showingsBefore = showings;
+        pendingStartGrew = false;
         int n = Snapshot(pendingStart);
         pendingStart.Clear();
         for (int i = 0; i < n; i++)
@@ -574,45 +613,107 @@ public sealed class Scene
             }
             if (!c.gameObject.ActiveInHierarchy)
             {
-                AddPendingStart(c);
+                c.isPendingStart = true;
+                pendingStart.Add(c);
                 continue;
             }
             c.hasStarted = true;
             Call(c, static x => x.OnFirstFrame());
         }
+        showingsAtLastWalk = showingsBefore;
     }
 
     private void RunEveryFrameCalls()
     {
-        int n = Snapshot(everyFrame);
-        for (int i = 0; i < n; i++)
+        // The list itself, not a copy: components it gains in the frame are added at its end, past the
+        // count taken here, so they wait for the next frame; a shown-again one leaves its old place empty;
+        // and it is swept only after the frame's calls. One guard covers the walk rather than one each call
+        // (a hundred and more a frame): a failing component is logged and the walk goes on after it.
+        var list = everyFrame;
+        int n = list.Count;
+        int i = 0;
+        while (i < n)
         {
-            var c = buffer[i];
-            buffer[i] = null!;
-            // An empty place is one a shown-again component left for the end of the list.
-            if (c is not null && c.hasStarted && !c.isRemoved && c.isShown)
+            try
             {
-                CallOnFrame(c);
+                for (; i < n; i++)
+                {
+                    var c = list[i];
+                    // An empty place is one a shown-again component left for the end of the list.
+                    if (c is not null && c.hasStarted && !c.isRemoved && c.isShown)
+                    {
+                        c.OnFrame();
+                    }
+                }
+            }
+            catch (Exception e) when (!RethrowErrors)
+            {
+                var c = list[i];
+                Log.Error($"{c.GetType().Name} on '{c.gameObject.Name}' failed: {e}");
+                i++;
+            }
+        }
+    }
+
+    /// <summary>The looks worked out for the drawn frame, under one guard as the frame's calls are.</summary>
+    private void RunDrawingCalls()
+    {
+        var list = beforeDrawing;
+        int n = list.Count;
+        int i = 0;
+        while (i < n)
+        {
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = list[i];
+                    if (c.isShown && !c.isRemoved)
+                    {
+                        c.OnDrawing();
+                    }
+                }
+            }
+            catch (Exception e) when (!RethrowErrors)
+            {
+                var c = list[i];
+                Log.Error($"{c.GetType().Name} on '{c.gameObject.Name}' failed: {e}");
+                i++;
             }
         }
     }
 
     private void RunRoutines()
     {
-        Routines.RemoveAll(static r => r.IsFinished);
-        int n = Routines.Count;
-        if (routineBuffer.Length < n)
+        // Walked in place: a routine started in the frame is added past the count taken here (and has
+        // made its first step already), and the finished ones are dropped as the walk passes them.
+        var list = Routines;
+        int n = list.Count;
+        int kept = 0;
+        int i = 0;
+        try
         {
-            routineBuffer = new Routine[Math.Max(n, routineBuffer.Length * 2)];
-        }
-        Routines.CopyTo(routineBuffer);
-        for (int i = 0; i < n; i++)
-        {
-            var r = routineBuffer[i];
-            routineBuffer[i] = null!;
-            if (r.IsDue(this))
+            for (; i < n; i++)
             {
-                r.Step(this);
+                var r = list[i];
+                if (r.IsFinished)
+                {
+                    continue;
+                }
+                if (r.IsDue(this))
+                {
+                    r.Step(this);
+                }
+                list[kept++] = r;
+            }
+        }
+        finally
+        {
+            // The places of the finished ones close up; what the walk did not reach, and the routines
+            // started meanwhile, follow in their order.
+            if (kept < i)
+            {
+                list.RemoveRange(kept, i - kept);
             }
         }
     }
@@ -726,6 +827,7 @@ public sealed class Scene
     /// <summary>Draws every shown object, parents before children, siblings in order, those marked to be drawn on top last.</summary>
     public void Draw(ICanvas canvas)
     {
+        RunDrawingCalls();
         culling.Begin(canvas, ScreenSize);
         SceneRenderer.Draw(Root, culling, drawnOnTop);
     }

@@ -21,6 +21,8 @@ public sealed class SlimeMotionTests
         for (int frame = 0; frame < 12 * 60; frame++)
         {
             game.Frame();
+            // The body takes its shape as a frame is drawn.
+            game.Draw();
             Assert.Equal(slime.WorldRect.y, body.WorldRect.y, 2);
             lowest = MathF.Min(lowest, body.LocalScale.Y);
             highest = MathF.Max(highest, body.LocalScale.Y);
@@ -59,6 +61,7 @@ public sealed class SlimeMotionTests
         for (int frame = 0; frame < 12 * 60; frame++)
         {
             game.Frame();
+            game.Draw();
             lowest = MathF.Min(lowest, body.LocalScale.Y);
             highest = MathF.Max(highest, body.LocalScale.Y);
             bool closed = Assert.IsType<SlimePicture>(image.sprite).EyesClosed;
@@ -102,6 +105,7 @@ public sealed class SlimeMotionTests
         for (int frame = 0; frame < 60; frame++)
         {
             game.Frame();
+            game.Draw();
             heights.Add(body.LocalScale.Y);
         }
         return heights;

@@ -90,9 +90,11 @@ public sealed class PlayerSettingsTests
         for (int i = 0; i < 5; i++)
         {
             game.Tap(slime);
+            game.Draw();
             scales.Add(slime.FindDescendant("Body")!.LocalScale);
         }
         game.Advance(2.5);
+        game.Draw();
 
         Assert.All(scales, scale => Assert.Equal(Vector2.One, scale));
         Assert.Equal(Vector2.One, slime.FindDescendant("Body")!.LocalScale);
@@ -109,6 +111,7 @@ public sealed class PlayerSettingsTests
 
         game.Tap(slime);
         game.Advance(0.1);
+        game.Draw();
 
         Assert.NotEqual(Vector2.One, slime.FindDescendant("Body")!.LocalScale);
         Assert.NotEmpty(Field.Texts(game, "DepartingClickText"));

@@ -49,6 +49,8 @@ internal sealed class Probe : Component
 
     protected override void OnFrame() => Note("Frame");
 
+    protected override void OnDrawing() => Note("Drawing");
+
     protected override void OnPause() => Note("Pause");
 
     protected override void OnRemoved() => Note("Removed");

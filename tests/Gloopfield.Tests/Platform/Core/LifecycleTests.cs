@@ -1,3 +1,4 @@
+using Gloopfield.Headless;
 using Gloopfield.Platform;
 
 namespace Gloopfield.Tests.Platform.Core;
@@ -151,5 +152,77 @@ public sealed class LifecycleTests
 
         top.SetActive(false);
         Assert.Equal(new[] { "shown:Hidden" }, f.Events);
+    }
+
+    [Fact]
+    public void Looks_are_worked_out_when_a_frame_is_drawn_for_the_shown_components_only()
+    {
+        var f = new EngineFixture();
+        var top = f.Scene.AddRoot("Top");
+        f.Probe(top.AddChild("Shown"), "shown");
+        var off = top.AddChild("Off");
+        f.Probe(off, "off");
+        var gone = top.AddChild("Gone");
+        f.Probe(gone, "gone");
+        f.Scene.Load();
+        f.Frame(3);
+        off.SetActive(false);
+        f.Scene.Remove(gone);
+        f.Frame();
+        Assert.DoesNotContain(f.Events, e => e.EndsWith(":Drawing", StringComparison.Ordinal));
+        f.Events.Clear();
+
+        f.Scene.Draw(new HeadlessCanvas());
+        f.Scene.Draw(new HeadlessCanvas());
+
+        Assert.Equal(new[] { "shown:Drawing", "shown:Drawing" }, f.Events);
+    }
+
+    [Fact]
+    public void A_component_hidden_before_its_first_frame_waits_any_number_of_frames_and_starts_the_frame_after_it_is_shown()
+    {
+        var f = new EngineFixture();
+        var panel = f.Scene.AddRoot("Panel");
+        f.Probe(panel, "panel");
+        f.Scene.Load();
+        panel.SetActive(false);
+        f.Frame(100);
+        Assert.DoesNotContain("panel:FirstFrame", f.Events);
+        // Something else shown meanwhile is no reason for the hidden one to start.
+        var other = f.Scene.AddRoot("Other");
+        f.Probe(other, "other");
+        f.Frame(2);
+        Assert.DoesNotContain("panel:FirstFrame", f.Events);
+        Assert.Contains("other:FirstFrame", f.Events);
+        f.Events.Clear();
+
+        panel.SetActive(true);
+        f.Frame();
+
+        // Its place in the frame is the one it was given when it was created, before the other.
+        Assert.Equal(new[] { "panel:Shown", "panel:FirstFrame", "panel:Frame", "other:Frame" }, f.Events);
+    }
+
+    [Fact]
+    public void A_failing_component_is_logged_and_the_frame_goes_on_with_the_ones_after_it()
+    {
+        var f = new EngineFixture();
+        f.Scene.RethrowErrors = false;
+        var top = f.Scene.AddRoot("Top");
+        f.Probe(top, "before");
+        top.AddComponent(new FailsEachFrame());
+        f.Probe(top, "after");
+        f.Scene.Load();
+        f.Frame();
+        f.Events.Clear();
+
+        f.Frame(2);
+
+        Assert.Equal(new[] { "before:Frame", "after:Frame", "before:Frame", "after:Frame" }, f.Events);
+    }
+
+    private sealed class FailsEachFrame : Component
+    {
+        protected override void OnFrame() => throw new InvalidOperationException("broken");
     }
 }
