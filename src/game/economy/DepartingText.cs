@@ -51,13 +51,23 @@ internal static class FloatingTextMotion
     public static void Move(GameObject obj, Vector3 velocity, float dt, FloatingTextSpacing? spacing)
     {
         var step = new Vector2(velocity.X, velocity.Y) * dt;
-        float rotation = obj.WorldRotation;
+        // Under the spacing's object, whose place it keeps for the frame, a text's rotation and its parent's
+        // scale are known without a walk up the tree: the same sums and products the walks make.
+        bool underSpacing = spacing is not null && ReferenceEquals(obj.Parent, spacing.gameObject);
+        float rotation = underSpacing ? spacing!.ParentRotation + obj.LocalRotation : obj.WorldRotation;
         if (rotation != 0f)
         {
             float r = rotation * MathF.PI / 180f;
             step = new Vector2(step.X * MathF.Cos(r) - step.Y * MathF.Sin(r), step.X * MathF.Sin(r) + step.Y * MathF.Cos(r));
         }
-        obj.MoveBy(step);
+        if (underSpacing)
+        {
+            obj.MoveBy(step, spacing!.ParentScale);
+        }
+        else
+        {
+            obj.MoveBy(step);
+        }
         spacing?.SettleMoved(obj, step);
     }
 }

@@ -60,6 +60,36 @@ public sealed class FloatingTextSpacing : Component
 
     private Placement parent;
     private long parentFrame = -1;
+    private float parentRotation;
+
+    /// <summary>The scale of the texts' parent on screen, as its <see cref="GameObject.WorldScale"/>; it stays put within a frame.</summary>
+    public Vector2 ParentScale
+    {
+        get
+        {
+            KnowParent();
+            return parent.Scale;
+        }
+    }
+
+    /// <summary>The rotation of the texts' parent on screen, as its <see cref="GameObject.WorldRotation"/>.</summary>
+    public float ParentRotation
+    {
+        get
+        {
+            KnowParent();
+            return parentRotation;
+        }
+    }
+
+    private void KnowParent()
+    {
+        long frame = Scene.FrameCount;
+        if (parentFrame != frame)
+        {
+            (parent, parentRotation, parentFrame) = (gameObject.WorldPlacement, gameObject.WorldRotation, frame);
+        }
+    }
 
     /// <summary>
     /// Places a text clear of the older ones and inside the field: when it appears, and after each of its
@@ -119,10 +149,7 @@ public sealed class FloatingTextSpacing : Component
         {
             return false;
         }
-        if (parentFrame != frame)
-        {
-            (parent, parentFrame) = (gameObject.WorldPlacement, frame);
-        }
+        KnowParent();
         float size = text.fontSize * MathF.Max(1f, MathF.Abs(parent.Scale.Y * obj.LocalScale.Y));
         float width = text.Length * size * GlyphWidth + 2f * text.outlineWidth;
         var settled = settledBoxes[index];
@@ -136,10 +163,7 @@ public sealed class FloatingTextSpacing : Component
         long frame = Scene.FrameCount;
         // The older texts' boxes are kept for the frame in the parent's terms, so the parent stays put within
         // a frame, and its place is worked out once.
-        if (parentFrame != frame)
-        {
-            (parent, parentFrame) = (gameObject.WorldPlacement, frame);
-        }
+        KnowParent();
         if (measuredTexts.Length < texts.Count)
         {
             int room = Math.Max(texts.Count, measuredTexts.Length * 2);
