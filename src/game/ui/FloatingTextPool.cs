@@ -53,7 +53,7 @@ public sealed class FloatingTextPool : Component
     /// <summary>Takes a text that has had its time off the screen, to be shown again.</summary>
     public void Keep(GameObject text)
     {
-        text.SetParent(shelf, keepWorldPosition: false);
+        Scene.Shelve(text, shelf);
         if (!spares.TryGetValue(text.Name, out var kept))
         {
             spares[text.Name] = kept = new Stack<GameObject>();

@@ -40,6 +40,9 @@ public abstract class Component
     // without a search of either.
     internal int everyFrameAt = -1;
     internal bool isPendingStart;
+
+    // Put aside on a hidden shelf, out of the frame's list, until it is used again.
+    internal bool isShelved;
     internal List<Routine>? routines;
 
     // What the pointer asks of a component, answered once for its type: a hit test asks it of every
@@ -156,6 +159,7 @@ public abstract class Component
         copy.isShown = false;
         copy.everyFrameAt = -1;
         copy.isPendingStart = false;
+        copy.isShelved = false;
         copy.routines = null;
         return copy;
     }

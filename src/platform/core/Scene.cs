@@ -190,6 +190,39 @@ public sealed class Scene
         return spare;
     }
 
+    /// <summary>
+    /// Puts an object aside under a hidden shelf until <see cref="Reuse"/> puts it back: it is hidden as by
+    /// <see cref="GameObject.SetParent"/>, and its components leave the frame's list at once, since a reuse
+    /// gives them new places at its end. A shelf holds dozens of such objects, which the frame would
+    /// otherwise pass over one by one.
+    /// </summary>
+    public void Shelve(GameObject obj, GameObject shelf)
+    {
+        obj.SetParent(shelf, keepWorldPosition: false);
+        if (!obj.ActiveInHierarchy)
+        {
+            LeaveFrameList(obj);
+        }
+    }
+
+    private void LeaveFrameList(GameObject obj)
+    {
+        foreach (var c in obj.ComponentList)
+        {
+            if (c.everyFrameAt >= 0 && !c.isRemoved)
+            {
+                everyFrame[c.everyFrameAt] = null!;
+                staleEveryFrame++;
+                c.everyFrameAt = -1;
+                c.isShelved = true;
+            }
+        }
+        foreach (var child in obj.ChildList)
+        {
+            LeaveFrameList(child);
+        }
+    }
+
     private void BeginAgain(GameObject obj)
     {
         foreach (var c in obj.ComponentList)
@@ -205,6 +238,11 @@ public sealed class Scene
                 staleEveryFrame++;
                 AddEveryFrame(c);
             }
+            else if (c.isShelved)
+            {
+                AddEveryFrame(c);
+            }
+            c.isShelved = false;
             c.hasStarted = false;
             AddPendingStart(c);
         }
@@ -372,6 +410,12 @@ public sealed class Scene
                 if (!c.isCreated)
                 {
                     Create(c);
+                }
+                if (c.isShelved)
+                {
+                    // Shown from its shelf other than by a reuse: back into the frame, at its end.
+                    c.isShelved = false;
+                    AddEveryFrame(c);
                 }
                 c.isShown = true;
                 Call(c, static x => x.OnShown());

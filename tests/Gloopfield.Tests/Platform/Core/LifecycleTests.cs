@@ -225,4 +225,34 @@ public sealed class LifecycleTests
     {
         protected override void OnFrame() => throw new InvalidOperationException("broken");
     }
+
+    [Fact]
+    public void A_shelved_object_is_passed_over_by_the_frame_until_it_is_reused_or_its_shelf_is_shown()
+    {
+        var f = new EngineFixture();
+        var field = f.Scene.AddRoot("Field");
+        var shelf = f.Scene.AddRoot("Shelf");
+        shelf.SetActive(false);
+        var first = field.AddChild("First");
+        f.Probe(first, "first");
+        f.Probe(field.AddChild("Second"), "second");
+        f.Scene.Load();
+        f.Frame();
+        f.Events.Clear();
+
+        f.Scene.Shelve(first, shelf);
+        f.Frame();
+        Assert.Same(shelf, first.Parent);
+        Assert.Equal(new[] { "first:Hidden", "second:Frame" }, f.Events);
+
+        f.Scene.Reuse(first, field, default, 0f);
+        f.Frame();
+        Assert.Equal(new[] { "first:Hidden", "second:Frame", "first:Shown", "first:FirstFrame", "second:Frame", "first:Frame" }, f.Events);
+        f.Events.Clear();
+
+        f.Scene.Shelve(first, shelf);
+        shelf.SetActive(true);
+        f.Frame();
+        Assert.Equal(new[] { "first:Hidden", "first:Shown", "second:Frame", "first:Frame" }, f.Events);
+    }
 }
