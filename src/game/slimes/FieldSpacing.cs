@@ -77,7 +77,7 @@ public sealed class FieldSpacing : Component
             var kind = slime.ActiveSelf && !slime.IsRemovalPending ? kinds[i] : null;
             inField[i] = kind is not null;
             movable[i] = kind is { IsDragged: false };
-            centers[i] = slime.PlacedIn(field).Center;
+            centers[i] = slime.CenterIn(field);
             asBefore = asBefore && inField[i] == lastInField[i] && movable[i] == lastMovable[i] && centers[i] == lastCenters[i];
         }
         if (asBefore)
@@ -96,7 +96,7 @@ public sealed class FieldSpacing : Component
             if (inside != p)
             {
                 slimes[i].WorldCenter = MoveToward(p, inside, step);
-                centers[i] = slimes[i].PlacedIn(field).Center;
+                centers[i] = slimes[i].CenterIn(field);
                 moved = true;
             }
         }
@@ -156,8 +156,8 @@ public sealed class FieldSpacing : Component
         moved = true;
         slimes[i].WorldCenter = pa - direction * move;
         slimes[j].WorldCenter = pb + direction * move;
-        centers[i] = slimes[i].PlacedIn(field).Center;
-        centers[j] = slimes[j].PlacedIn(field).Center;
+        centers[i] = slimes[i].CenterIn(field);
+        centers[j] = slimes[j].CenterIn(field);
     }
 
     private static Vector2 MoveToward(Vector2 from, Vector2 to, float step)

@@ -206,6 +206,9 @@ public sealed class GameObject
     public Placement PlacedIn(in Placement parent) =>
         new(parent.Center + parent.Scale * OffsetWithin(parent.Size), SizeWithin(parent.Size), parent.Scale * LocalScale);
 
+    /// <summary>The centre of <see cref="PlacedIn"/> alone, without the size and scale it does not need.</summary>
+    public Vector2 CenterIn(in Placement parent) => parent.Center + parent.Scale * OffsetWithin(parent.Size);
+
     private Vector2 SizeWithin(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize + SizeDelta;
 
     private Vector2 OffsetWithin(Vector2 parentSize)
