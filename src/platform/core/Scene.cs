@@ -667,13 +667,22 @@ public sealed class Scene
         showingsAtLastWalk = showingsBefore;
     }
 
-    private void RunEveryFrameCalls()
+    // The list itself, not a copy: components it gains in the frame are added at its end, past the count
+    // taken here, so they wait for the next frame; a shown-again one leaves its old place empty; and it is
+    // swept only after the frame's calls.
+    private void RunEveryFrameCalls() => WalkGuarded<FrameCall>(everyFrame);
+
+    /// <summary>The looks worked out for the drawn frame.</summary>
+    private void RunDrawingCalls() => WalkGuarded<DrawingCall>(beforeDrawing);
+
+    /// <summary>
+    /// Makes one call of each component of a list that wants it, in order, under one guard for the walk
+    /// rather than one each call (a hundred and more a frame): a failing component is logged and the walk
+    /// goes on after it. The call is a type argument, so each walk is compiled with its call in place.
+    /// </summary>
+    private void WalkGuarded<TCall>(List<Component> list)
+        where TCall : struct, IComponentCall
     {
-        // The list itself, not a copy: components it gains in the frame are added at its end, past the
-        // count taken here, so they wait for the next frame; a shown-again one leaves its old place empty;
-        // and it is swept only after the frame's calls. One guard covers the walk rather than one each call
-        // (a hundred and more a frame): a failing component is logged and the walk goes on after it.
-        var list = everyFrame;
         int n = list.Count;
         int i = 0;
         while (i < n)
@@ -683,10 +692,9 @@ public sealed class Scene
                 for (; i < n; i++)
                 {
                     var c = list[i];
-                    // An empty place is one a shown-again component left for the end of the list.
-                    if (c is not null && c.hasStarted && !c.isRemoved && c.isShown)
+                    if (TCall.Wants(c))
                     {
-                        c.OnFrame();
+                        TCall.Call(c);
                     }
                 }
             }
@@ -699,32 +707,26 @@ public sealed class Scene
         }
     }
 
-    /// <summary>The looks worked out for the drawn frame, under one guard as the frame's calls are.</summary>
-    private void RunDrawingCalls()
+    private interface IComponentCall
     {
-        var list = beforeDrawing;
-        int n = list.Count;
-        int i = 0;
-        while (i < n)
-        {
-            try
-            {
-                for (; i < n; i++)
-                {
-                    var c = list[i];
-                    if (c.isShown && !c.isRemoved)
-                    {
-                        c.OnDrawing();
-                    }
-                }
-            }
-            catch (Exception e) when (!RethrowErrors)
-            {
-                var c = list[i];
-                Log.Error($"{c.GetType().Name} on '{c.gameObject.Name}' failed: {e}");
-                i++;
-            }
-        }
+        static abstract bool Wants(Component? c);
+
+        static abstract void Call(Component c);
+    }
+
+    private readonly struct FrameCall : IComponentCall
+    {
+        // An empty place is one a shown-again component left for the end of the list.
+        public static bool Wants(Component? c) => c is not null && c.hasStarted && !c.isRemoved && c.isShown;
+
+        public static void Call(Component c) => c.OnFrame();
+    }
+
+    private readonly struct DrawingCall : IComponentCall
+    {
+        public static bool Wants(Component? c) => c is not null && c.isShown && !c.isRemoved;
+
+        public static void Call(Component c) => c.OnDrawing();
     }
 
     private void RunRoutines()
