@@ -685,6 +685,8 @@ public sealed class Scene
     {
         int n = list.Count;
         int i = 0;
+        // The one called, kept aside: a call may empty its own place (a text shelved by its animation).
+        Component? called = null;
         while (i < n)
         {
             try
@@ -694,14 +696,14 @@ public sealed class Scene
                     var c = list[i];
                     if (TCall.Wants(c))
                     {
+                        called = c;
                         TCall.Call(c);
                     }
                 }
             }
             catch (Exception e) when (!RethrowErrors)
             {
-                var c = list[i];
-                Log.Error($"{c.GetType().Name} on '{c.gameObject.Name}' failed: {e}");
+                Log.Error($"{called!.GetType().Name} on '{called.gameObject.Name}' failed: {e}");
                 i++;
             }
         }

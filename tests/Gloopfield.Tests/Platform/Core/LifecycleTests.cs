@@ -212,18 +212,37 @@ public sealed class LifecycleTests
         f.Probe(top, "before");
         top.AddComponent(new FailsEachFrame());
         f.Probe(top, "after");
+        // One that puts its own object away, and with it its place in the frame, before it fails.
+        var shelf = f.Scene.AddRoot("Shelf");
+        shelf.SetActive(false);
+        top.AddChild("Leaving").AddComponent(new FailsEachFrame { shelf = shelf });
+        f.Probe(top.AddChild("Last"), "last");
         f.Scene.Load();
         f.Frame();
         f.Events.Clear();
 
         f.Frame(2);
 
-        Assert.Equal(new[] { "before:Frame", "after:Frame", "before:Frame", "after:Frame" }, f.Events);
+        Assert.Equal(new[] { "before:Frame", "after:Frame", "last:Frame", "before:Frame", "after:Frame", "last:Frame" }, f.Events);
+        // Three frames: the first object fails in each, the one that put itself away only in the first.
+        var errors = ((RecordingLog)f.Scene.Services.Log).Errors.ToArray();
+        Assert.Equal(4, errors.Length);
+        Assert.All(errors, e => Assert.StartsWith("FailsEachFrame on '", e));
+        Assert.Contains(errors, e => e.StartsWith("FailsEachFrame on 'Leaving' failed", StringComparison.Ordinal));
     }
 
     private sealed class FailsEachFrame : Component
     {
-        protected override void OnFrame() => throw new InvalidOperationException("broken");
+        public GameObject? shelf;
+
+        protected override void OnFrame()
+        {
+            if (shelf is not null)
+            {
+                Scene.Shelve(gameObject, shelf);
+            }
+            throw new InvalidOperationException("broken");
+        }
     }
 
     [Fact]
