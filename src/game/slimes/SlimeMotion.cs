@@ -8,29 +8,31 @@ namespace Gloopfield.Slimes;
 /// The life in a slime's body: a springy pop when it appears, a slow breath while it sits, now and then a
 /// little jiggle, a squish when it is tapped, and a blink. It only moves and swaps the body picture, never
 /// the slime itself, so the collider stays put. With reduced motion the body keeps its shape: only the
-/// eyes still blink. The clocks run every frame; the body takes its shape from them when a frame is drawn,
-/// since nothing but the drawn picture depends on it.
+/// eyes still blink. The shape follows from the slime's age on the scene's clock alone, so it is worked
+/// out when a frame is drawn and costs nothing in frames that nobody sees.
 /// </summary>
 public sealed class SlimeMotion : Component
 {
     private const float PopDuration = 0.45f;
     private const float SquishDuration = 0.5f;
     private const float BlinkDuration = 0.14f;
+    private const double BreathSpeed = 2.2;
 
     /// <summary>The body picture that squashes.</summary>
     public GameObject body = null!;
 
     private Image? image;
     private SlimePicture? openEyes;
-    // Seconds since the slime appeared, in double: a float stops counting 60ths of a second after some days
-    // on the field, and the blinks with it.
-    private double age;
-    // The breath's angle, kept within one turn so that its sine stays exact and quick however long the slime sits.
-    private float breath;
-    private float squishAge = SquishDuration;
+    // Moments on the scene's clock, in double: a float stops counting 60ths of a second after some days on
+    // the field, and the breath and blinks with it.
+    private double bornAt;
+    private double squishedAt = double.NegativeInfinity;
+    private double jiggledAt = double.NegativeInfinity;
+    // Ages at which the next blink and jiggle come.
     private double nextBlink;
     private double nextJiggle;
-    private float jiggleAge = 10f;
+    // Where in its breath the slime was born.
+    private double breathFrom;
     private uint beat;
 
     protected override void OnCreated()
@@ -38,8 +40,8 @@ public sealed class SlimeMotion : Component
         // Each slime breathes, blinks and jiggles on its own clock, so a full field never moves in lockstep.
         var p = gameObject.WorldCenter;
         beat = Hash((uint)(int)(p.X * 7f) * 73856093u ^ (uint)(int)(p.Y * 7f) * 19349663u);
-        breath = beat % 628 / 100f;
-        age = 0;
+        breathFrom = beat % 628 / 100f;
+        bornAt = Scene.Time;
         nextBlink = 1.2f + Next() * 3f;
         nextJiggle = 3f + Next() * 5f;
         image = body.GetComponent<Image>();
@@ -51,20 +53,12 @@ public sealed class SlimeMotion : Component
         Apply();
     }
 
-    protected override void OnFrame()
+    protected override void OnDrawing()
     {
-        float dt = Scene.DeltaTime;
-        age += dt;
-        breath += dt * 2.2f;
-        if (breath >= MathF.Tau)
-        {
-            breath %= MathF.Tau;
-        }
-        squishAge += dt;
-        jiggleAge += dt;
+        double age = Scene.Time - bornAt;
         if (age >= nextJiggle)
         {
-            jiggleAge = 0f;
+            jiggledAt = bornAt + nextJiggle;
             nextJiggle = age + 4f + Next() * 6f;
         }
         if (age >= nextBlink + BlinkDuration)
@@ -72,15 +66,20 @@ public sealed class SlimeMotion : Component
             // Now and then a double blink, as real eyes do.
             nextBlink = Next() < 0.2f ? age + 0.12f : age + 2.5f + Next() * 3.5f;
         }
+        Apply();
     }
 
-    protected override void OnDrawing() => Apply();
-
     /// <summary>Squashes the body for a moment, as if pressed; a tap calls it.</summary>
-    public void Squish() => squishAge = 0f;
+    public void Squish() => squishedAt = Scene.Time;
 
     private void Apply()
     {
+        double now = Scene.Time;
+        double age = now - bornAt;
+        float squishAge = (float)Math.Min(now - squishedAt, SquishDuration);
+        float jiggleAge = (float)Math.Min(now - jiggledAt, 10.0);
+        // The angle kept within one turn, so that its sine stays exact and quick however long the slime sits.
+        float breath = (float)((breathFrom + age * BreathSpeed) % Math.Tau);
         float pop = age >= PopDuration ? 1f : ElasticOut((float)age / PopDuration);
 
         // The breath rises slowly and settles quickly, which reads as soft rather than mechanical.

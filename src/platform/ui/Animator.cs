@@ -234,7 +234,9 @@ public sealed class LoopTrack : AnimationTrack
             }
             return;
         }
-        progress = (progress + dt / period) % 1f;
+        // The fraction as the remainder of 1 would give it, exactly, without a call to the maths library.
+        float p = progress + dt / period;
+        progress = p - MathF.Floor(p);
         Apply(animator.gameObject, progress);
     }
 
