@@ -25,7 +25,7 @@ public sealed class DesktopWindowTests
     [Fact]
     public void Measured_frames_are_printed_in_one_line_and_the_program_saves_and_quits()
     {
-        if (!ToolsAtHand())
+        if (!WindowPlay.CanRun(output))
         {
             return;
         }
@@ -50,7 +50,7 @@ public sealed class DesktopWindowTests
     [Fact]
     public void A_tap_and_a_merge_with_the_mouse_are_in_the_save_after_the_window_is_closed()
     {
-        if (!ToolsAtHand())
+        if (!WindowPlay.CanRun(output))
         {
             return;
         }
@@ -58,17 +58,8 @@ public sealed class DesktopWindowTests
         using var temp = new TempDirectory();
         string data = Path.Combine(temp.Path, "data");
         using var desktop = VirtualDesktop.Start();
-        using var game = RunningGame.Start(
-            ProgramPath(),
-            new Dictionary<string, string>
-            {
-                ["DISPLAY"] = desktop.Display,
-                // A null sound device: the audio path runs for real and nothing is heard or complained about.
-                ["ALSA_CONFIG_PATH"] = SilentAlsaConfig(temp),
-            },
-            // Tests never reach the network: the time is asked of a port on this machine where nothing listens.
-            "--data-dir", data, "--seed", "1", "--window", "540x960", "--trace", "Panel,TutorialPanel", "--time-server", LocalHttpServer.RefusingUrl());
-        string window = desktop.Run("xdotool", "search", "--sync", "--name", "Gloopfield").Split('\n')[0].Trim();
+        using var game = WindowPlay.StartGame(desktop, temp, data, "Panel,TutorialPanel");
+        string window = WindowPlay.Window(desktop);
 
         // A first start opens on the tutorial; the player puts it away to play.
         var tutorial = game.WaitForTrace("TutorialPanel", t => t.Any(o => o.Name == "StartPlaying"), TimeSpan.FromSeconds(20), "the tutorial");
@@ -80,7 +71,7 @@ public sealed class DesktopWindowTests
         var slimes = field.Where(o => o.Name == Kind0).ToList();
 
         Click(desktop, window, slimes[0]);
-        desktop.Run("xdotool", DragArguments(window, slimes[1], slimes[2]));
+        desktop.Run("xdotool", WindowPlay.DragArguments(window, slimes[1], slimes[2]));
         game.WaitForTrace("Panel", t => t.Any(o => o.Name == Kind1), TimeSpan.FromSeconds(5), "the merged slime");
 
         desktop.Run("wmctrl", "-c", "Gloopfield");
@@ -102,7 +93,7 @@ public sealed class DesktopWindowTests
     [InlineData("INT")]
     public void Told_to_stop_by_a_signal_the_program_saves_what_was_played_and_quits(string signal)
     {
-        if (!ToolsAtHand())
+        if (!WindowPlay.CanRun(output))
         {
             return;
         }
@@ -110,11 +101,8 @@ public sealed class DesktopWindowTests
         using var temp = new TempDirectory();
         string data = Path.Combine(temp.Path, "data");
         using var desktop = VirtualDesktop.Start();
-        using var game = RunningGame.Start(
-            ProgramPath(),
-            new Dictionary<string, string> { ["DISPLAY"] = desktop.Display, ["ALSA_CONFIG_PATH"] = SilentAlsaConfig(temp) },
-            "--data-dir", data, "--seed", "1", "--window", "540x960", "--trace", "Panel,TutorialPanel", "--time-server", LocalHttpServer.RefusingUrl());
-        string window = desktop.Run("xdotool", "search", "--sync", "--name", "Gloopfield").Split('\n')[0].Trim();
+        using var game = WindowPlay.StartGame(desktop, temp, data, "Panel,TutorialPanel");
+        string window = WindowPlay.Window(desktop);
         var tutorial = game.WaitForTrace("TutorialPanel", t => t.Any(o => o.Name == "StartPlaying"), TimeSpan.FromSeconds(20), "the tutorial");
         Click(desktop, window, tutorial.Single(o => o.Name == "StartPlaying"));
         // The first slime comes well before the first autosave: only a save on the signal can keep it.
@@ -130,44 +118,15 @@ public sealed class DesktopWindowTests
         Assert.Contains(0, kinds.RootElement.GetProperty("slimesId").EnumerateArray().Select(k => k.GetInt32()));
     }
 
-    /// <summary>Whether the X tools are here; without them the test passes with a note, or fails where a display is required.</summary>
-    private bool ToolsAtHand()
-    {
-        var missing = VirtualDesktop.MissingTools();
-        if (missing.Count == 0)
-        {
-            return true;
-        }
-        string note = $"The end-to-end window test needs {string.Join(", ", missing)} (apt-get install xvfb openbox xdotool wmctrl).";
-        Assert.False(DisplayRequired(), note);
-        output.WriteLine("Not run: " + note);
-        return false;
-    }
-
     /// <summary>A click as a player makes one: raylib polls the button once a frame, so a press and release within one frame never reach it.</summary>
     internal static void Click(VirtualDesktop desktop, string window, TracedObject at) =>
-        desktop.Run("xdotool", ["mousemove", "--window", window, .. Xy(at), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.3"]);
+        desktop.Run("xdotool", WindowPlay.TapArguments(window, at));
 
     internal static bool DisplayRequired() =>
         Environment.GetEnvironmentVariable("CI") == "true" || Environment.GetEnvironmentVariable("GLOOPFIELD_REQUIRE_DISPLAY") == "1";
 
     internal static string[] Xy(TracedObject o) =>
         [o.X.ToString(CultureInfo.InvariantCulture), o.Y.ToString(CultureInfo.InvariantCulture)];
-
-    /// <summary>Press on one slime, ten moves 20 ms apart onto the other, release: one xdotool run keeps the pacing even.</summary>
-    private static string[] DragArguments(string window, TracedObject from, TracedObject to)
-    {
-        var args = new List<string> { "mousemove", "--window", window };
-        args.AddRange(Xy(from));
-        args.AddRange(["mousedown", "1", "sleep", "0.15"]);
-        for (int i = 1; i <= 10; i++)
-        {
-            var step = new TracedObject("", from.X + (to.X - from.X) * i / 10, from.Y + (to.Y - from.Y) * i / 10);
-            args.AddRange(["mousemove", "--window", window, .. Xy(step), "sleep", "0.02"]);
-        }
-        args.AddRange(["mouseup", "1"]);
-        return args.ToArray();
-    }
 
     internal static string SilentAlsaConfig(TempDirectory temp)
     {
