@@ -23,8 +23,8 @@ public sealed class Scene
     private long showings;
     private long showingsAtLastWalk = -1;
     private bool pendingStartGrew;
-    private SpareArrays<Component>? spareComponentArrays;
-    private SpareArrays<GameObject>? spareObjectArrays;
+    private readonly SpareArrays<Component> spareComponents = new();
+    private readonly SpareArrays<GameObject> spareChildren = new();
     private readonly CullingCanvas culling = new();
     private Component[] buffer = new Component[64];
     private bool pauseRequested;
@@ -397,7 +397,7 @@ public sealed class Scene
         obj.ShownAnnounced = true;
         // Components may show, hide and add objects while they hear of it: each visit walks a copy of the
         // lists, in arrays borrowed for the visit, so that showing an object costs no allocation.
-        var components = Borrow(obj.ComponentList, out int componentCount);
+        var components = spareComponents.Borrow(obj.ComponentList, out int componentCount);
         try
         {
             for (int i = 0; i < componentCount; i++)
@@ -423,10 +423,10 @@ public sealed class Scene
         }
         finally
         {
-            GiveBack(components);
+            spareComponents.GiveBack(components);
         }
         // The children as the components left them.
-        var children = Borrow(obj.ChildList, out int childCount);
+        var children = spareChildren.Borrow(obj.ChildList, out int childCount);
         try
         {
             for (int i = 0; i < childCount; i++)
@@ -439,13 +439,9 @@ public sealed class Scene
         }
         finally
         {
-            GiveBack(children);
+            spareChildren.GiveBack(children);
         }
     }
-
-    private T[] Borrow<T>(List<T> list, out int count) => SpareArrays<T>.Of(this).Borrow(list, out count);
-
-    private void GiveBack<T>(T[] array) => SpareArrays<T>.Of(this).GiveBack(array);
 
     /// <summary>
     /// The arrays the visits of showing and hiding copy their lists into, kept by the scene for the next
@@ -455,15 +451,6 @@ public sealed class Scene
     private sealed class SpareArrays<T>
     {
         private readonly Stack<T[]> spare = new();
-
-        public static SpareArrays<T> Of(Scene scene)
-        {
-            if (typeof(T) == typeof(Component))
-            {
-                return (SpareArrays<T>)(object)(scene.spareComponentArrays ??= new SpareArrays<Component>());
-            }
-            return (SpareArrays<T>)(object)(scene.spareObjectArrays ??= new SpareArrays<GameObject>());
-        }
 
         public T[] Borrow(List<T> list, out int count)
         {
@@ -491,7 +478,7 @@ public sealed class Scene
             return;
         }
         obj.ShownAnnounced = false;
-        var components = Borrow(obj.ComponentList, out int componentCount);
+        var components = spareComponents.Borrow(obj.ComponentList, out int componentCount);
         try
         {
             for (int i = 0; i < componentCount; i++)
@@ -507,9 +494,9 @@ public sealed class Scene
         }
         finally
         {
-            GiveBack(components);
+            spareComponents.GiveBack(components);
         }
-        var children = Borrow(obj.ChildList, out int childCount);
+        var children = spareChildren.Borrow(obj.ChildList, out int childCount);
         try
         {
             for (int i = 0; i < childCount; i++)
@@ -519,7 +506,7 @@ public sealed class Scene
         }
         finally
         {
-            GiveBack(children);
+            spareChildren.GiveBack(children);
         }
     }
 
