@@ -11,8 +11,10 @@ public sealed class VirtualScreen : IDisposable
 {
     public static readonly string[] Tools = ["Xvfb", "openbox", "xdotool", "wmctrl"];
 
-    private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(10);
-    private static readonly TimeSpan ToolPatience = TimeSpan.FromSeconds(15);
+    // Generous bounds, not expected times: every wait ends as soon as what it waits for is there, and on a
+    // machine loaded past its cores the X server and the window manager can take many seconds to come up.
+    private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan ToolPatience = TimeSpan.FromSeconds(60);
 
     private readonly Process server;
     private Process? windowManager;
@@ -80,10 +82,10 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>The id of the first window whose name matches, or null when there is none yet.</summary>
     public string? FindWindow(string name) => FindWindows(name).FirstOrDefault();
 
-    /// <summary>The ids of the windows whose names match (xdotool finds none: an empty list).</summary>
-    public List<string> FindWindows(string name)
+    /// <summary>The ids of the windows whose names match, only those mapped on the screen if asked (xdotool finds none: an empty list).</summary>
+    public List<string> FindWindows(string name, bool visibleOnly = false)
     {
-        using var process = Launch("xdotool", "search", "--name", name);
+        using var process = visibleOnly ? Launch("xdotool", "search", "--onlyvisible", "--name", name) : Launch("xdotool", "search", "--name", name);
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit(ToolPatience);
         return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();

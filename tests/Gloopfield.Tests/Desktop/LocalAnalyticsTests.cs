@@ -27,7 +27,7 @@ public sealed class LocalAnalyticsTests : IDisposable
             analytics.SetCollectionEnabled(true);
             done.Set();
         });
-        Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(done.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
         analytics.LogEvent("PrestigeActivate");
 
         Assert.Equal("Available", status);

@@ -83,7 +83,7 @@ public sealed class UnreadableRecordTests
         PlayAWhile(game);
         game.Pause();
         var records = game.StoredKeys.Where(k => IsJsonObject(game.Store.GetString(k))).Order().ToArray();
-        Assert.Equal(RecordKeys.Select(row => (string)row[0]).Order().ToArray(), records);
+        Assert.Equal(RecordKeys.Select(row => row.Data.Item1).Order().ToArray(), records);
     }
 
     [Fact]

@@ -1,20 +1,15 @@
 using Gloopfield.Reliability;
 using Gloopfield.Reliability.Kills;
-using Xunit.Abstractions;
 
 namespace Gloopfield.Tests.Reliability;
 
 /// <summary>
 /// The short form of the kills attack (tools/reliability/kills.sh runs the long one): one kill in a save
-/// and one at random. Like the window test it needs Xvfb, openbox, xdotool and wmctrl, passes with a
-/// note without them, and fails without them when CI=true.
+/// and one at random. Like the window test it needs Xvfb, openbox, xdotool and wmctrl, is skipped
+/// without them, and fails without them when CI=true.
 /// </summary>
 public sealed class KillsAttackTests
 {
-    private readonly ITestOutputHelper output;
-
-    public KillsAttackTests(ITestOutputHelper output) => this.output = output;
-
     [Fact]
     public void A_game_killed_in_a_save_or_at_random_starts_clean_and_keeps_its_last_save()
     {
@@ -22,8 +17,7 @@ public sealed class KillsAttackTests
 
         if (report.NotRun)
         {
-            output.WriteLine("Not run: " + string.Join("; ", report.Notes));
-            return;
+            Assert.Skip(string.Join("; ", report.Notes));
         }
         Assert.True(report.Passed, string.Join("\n", report.Failures.Concat(report.Notes)));
         Assert.Equal(2, report.Figure("clean starts"));

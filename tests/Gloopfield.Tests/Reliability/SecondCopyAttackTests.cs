@@ -1,6 +1,5 @@
 using Gloopfield.Reliability;
 using Gloopfield.Reliability.SecondCopy;
-using Xunit.Abstractions;
 
 namespace Gloopfield.Tests.Reliability;
 

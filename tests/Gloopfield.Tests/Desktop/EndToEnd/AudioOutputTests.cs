@@ -1,13 +1,12 @@
 using Gloopfield.Services;
 using Gloopfield.Tests.Services;
-using Xunit.Abstractions;
 
 namespace Gloopfield.Tests.Desktop.EndToEnd;
 
 /// <summary>
 /// The real program's sound, caught where it leaves for the sound device (<see cref="AudioCapture"/>):
 /// the music is heard from the start, and with "MusicIsActive" stored as 0 nothing is. Needs the window
-/// test's tools, the ALSA library and mkfifo; without them it passes with a note, and fails when CI=true.
+/// test's tools, the ALSA library and mkfifo; without them it is skipped, and fails when CI=true.
 /// </summary>
 public sealed class AudioOutputTests
 {
@@ -20,14 +19,7 @@ public sealed class AudioOutputTests
     [InlineData(false)]
     public void The_music_is_heard_from_the_start_and_is_silent_when_switched_off(bool musicOn)
     {
-        var missing = VirtualDesktop.MissingTools().Concat(AudioCapture.MissingTools()).ToList();
-        if (missing.Count > 0)
-        {
-            string note = $"The end-to-end audio test needs {string.Join(", ", missing)} (apt-get install xvfb openbox xdotool wmctrl libasound2 coreutils).";
-            Assert.False(DesktopWindowTests.DisplayRequired(), note);
-            output.WriteLine("Not run: " + note);
-            return;
-        }
+        WindowPlay.RequireTools(AudioCapture.MissingTools(), "xvfb openbox xdotool wmctrl libasound2 coreutils");
 
         using var temp = new TempDirectory();
         string data = Path.Combine(temp.Path, "data");

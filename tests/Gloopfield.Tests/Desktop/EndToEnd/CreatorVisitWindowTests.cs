@@ -6,7 +6,6 @@ using Gloopfield.SceneData.Balance;
 using Gloopfield.Services;
 using Gloopfield.Tests.Game;
 using Gloopfield.Tests.Services;
-using Xunit.Abstractions;
 
 namespace Gloopfield.Tests.Desktop.EndToEnd;
 
@@ -28,10 +27,7 @@ public sealed class CreatorVisitWindowTests
     [Fact]
     public void A_visit_played_with_the_mouse_leaves_the_artifact_taken_in_the_save()
     {
-        if (!WindowPlay.CanRun(output))
-        {
-            return;
-        }
+        WindowPlay.RequireTools();
 
         using var temp = new TempDirectory();
         string data = Path.Combine(temp.Path, "data");

@@ -2,16 +2,15 @@ using System.Globalization;
 using System.Text.Json;
 using Gloopfield.Services;
 using Gloopfield.Tests.Services;
-using Xunit.Abstractions;
 
 namespace Gloopfield.Tests.Desktop.EndToEnd;
 
 /// <summary>
 /// The real program in a real window on a virtual X screen, played with real mouse events: a tap and
 /// a merge, then a close through the window manager, and the save file read afterwards.
-/// Needs Xvfb, openbox, xdotool and wmctrl. Without them the test passes with a note in its output
-/// (xunit 2 cannot skip at run time), unless CI=true or GLOOPFIELD_REQUIRE_DISPLAY=1 is set: then
-/// missing tools fail it, so that a CI machine can never skip it silently.
+/// Needs Xvfb, openbox, xdotool and wmctrl. Without them the test is skipped, unless CI=true or
+/// GLOOPFIELD_REQUIRE_DISPLAY=1 is set: then missing tools fail it, so that a CI machine can never
+/// skip it silently.
 /// </summary>
 public sealed class DesktopWindowTests
 {
@@ -25,10 +24,7 @@ public sealed class DesktopWindowTests
     [Fact]
     public void Measured_frames_are_printed_in_one_line_and_the_program_saves_and_quits()
     {
-        if (!WindowPlay.CanRun(output))
-        {
-            return;
-        }
+        WindowPlay.RequireTools();
 
         using var temp = new TempDirectory();
         using var desktop = VirtualDesktop.Start();
@@ -50,10 +46,7 @@ public sealed class DesktopWindowTests
     [Fact]
     public void A_tap_and_a_merge_with_the_mouse_are_in_the_save_after_the_window_is_closed()
     {
-        if (!WindowPlay.CanRun(output))
-        {
-            return;
-        }
+        WindowPlay.RequireTools();
 
         using var temp = new TempDirectory();
         string data = Path.Combine(temp.Path, "data");
@@ -93,10 +86,7 @@ public sealed class DesktopWindowTests
     [InlineData("INT")]
     public void Told_to_stop_by_a_signal_the_program_saves_what_was_played_and_quits(string signal)
     {
-        if (!WindowPlay.CanRun(output))
-        {
-            return;
-        }
+        WindowPlay.RequireTools();
 
         using var temp = new TempDirectory();
         string data = Path.Combine(temp.Path, "data");
@@ -121,9 +111,6 @@ public sealed class DesktopWindowTests
     /// <summary>A click as a player makes one: raylib polls the button once a frame, so a press and release within one frame never reach it.</summary>
     internal static void Click(VirtualDesktop desktop, string window, TracedObject at) =>
         desktop.Run("xdotool", WindowPlay.TapArguments(window, at));
-
-    internal static bool DisplayRequired() =>
-        Environment.GetEnvironmentVariable("CI") == "true" || Environment.GetEnvironmentVariable("GLOOPFIELD_REQUIRE_DISPLAY") == "1";
 
     internal static string[] Xy(TracedObject o) =>
         [o.X.ToString(CultureInfo.InvariantCulture), o.Y.ToString(CultureInfo.InvariantCulture)];

@@ -2,14 +2,13 @@ using System.Text.RegularExpressions;
 using Gloopfield.Services;
 using Gloopfield.Tests.Services;
 using Gloopfield.UI;
-using Xunit.Abstractions;
 
 namespace Gloopfield.Tests.Desktop.EndToEnd;
 
 /// <summary>
 /// The game's keys pressed on the real keyboard of a virtual screen (xdotool through XTEST, as a
 /// player's keyboard would), and the window put back where the player left it at the next start.
-/// They need the tools of <see cref="WindowPlay"/>, and pass with a note without them.
+/// They need the tools of <see cref="WindowPlay"/>, and are skipped without them.
 /// </summary>
 public sealed partial class KeysWindowTests
 {
@@ -22,10 +21,7 @@ public sealed partial class KeysWindowTests
     [Fact]
     public void Escape_a_number_key_m_and_f11_pressed_in_the_window_do_what_the_settings_list_says()
     {
-        if (!WindowPlay.CanRun(output))
-        {
-            return;
-        }
+        WindowPlay.RequireTools();
         using var temp = new TempDirectory();
         string data = Path.Combine(temp.Path, "data");
         using var desktop = VirtualDesktop.Start();
@@ -59,10 +55,7 @@ public sealed partial class KeysWindowTests
     [Fact]
     public void The_window_opens_at_the_size_and_place_it_was_left_at_unless_the_command_line_names_a_size()
     {
-        if (!WindowPlay.CanRun(output))
-        {
-            return;
-        }
+        WindowPlay.RequireTools();
         using var temp = new TempDirectory();
         string data = Path.Combine(temp.Path, "data");
         using var desktop = VirtualDesktop.Start();
@@ -130,7 +123,7 @@ public sealed partial class KeysWindowTests
 
     private static bool WaitFor(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow + Patience;
+        var deadline = DateTime.UtcNow + RunningGame.Patient(Patience);
         while (!condition())
         {
             if (DateTime.UtcNow > deadline)

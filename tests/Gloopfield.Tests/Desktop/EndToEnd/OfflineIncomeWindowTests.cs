@@ -3,7 +3,6 @@ using Gloopfield.Economy;
 using Gloopfield.Platform;
 using Gloopfield.Services;
 using Gloopfield.Tests.Services;
-using Xunit.Abstractions;
 
 namespace Gloopfield.Tests.Desktop.EndToEnd;
 
@@ -24,14 +23,7 @@ public sealed class OfflineIncomeWindowTests
     [Fact]
     public void Started_an_hour_after_the_last_run_the_game_offers_the_hour_and_a_click_on_collect_is_in_the_saved_money()
     {
-        var missing = VirtualDesktop.MissingTools();
-        if (missing.Count > 0)
-        {
-            string note = $"The end-to-end offline income test needs {string.Join(", ", missing)} (apt-get install xvfb openbox xdotool wmctrl).";
-            Assert.False(DesktopWindowTests.DisplayRequired(), note);
-            output.WriteLine("Not run: " + note);
-            return;
-        }
+        WindowPlay.RequireTools();
 
         using var temp = new TempDirectory();
         string data = Path.Combine(temp.Path, "data");

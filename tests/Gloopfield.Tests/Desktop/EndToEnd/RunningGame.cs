@@ -54,9 +54,29 @@ internal sealed class RunningGame : IDisposable
         }
     }
 
+    /// <summary>
+    /// How much longer than a quiet machine needs a wait may take before it counts as failed. Every wait
+    /// ends as soon as its condition holds, so the allowance costs a passing test nothing, and a machine
+    /// loaded well past its cores (parallel builds, other test runs) still passes.
+    /// </summary>
+    public static TimeSpan Patient(TimeSpan quiet) => TimeSpan.FromTicks(Math.Max(quiet.Ticks * 4, TimeSpan.FromSeconds(30).Ticks));
+
     public static RunningGame Start(string program, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(OperatingSystem.IsLinux() ? "env" : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (OperatingSystem.IsLinux())
+        {
+            // A test runner started as a background job of a shell inherits Ctrl+C's signal ignored, and
+            // a program started with a signal ignored never hears it; the game is started as from a
+            // terminal, with the stop signals at their defaults, however the tests were started.
+            start.ArgumentList.Add("--default-signal=INT,QUIT,TERM,HUP");
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(program);
         foreach (string argument in arguments)
         {
@@ -76,6 +96,7 @@ internal sealed class RunningGame : IDisposable
     /// <summary>Waits until the latest trace of the named object (the first traced when null) satisfies the condition and returns it.</summary>
     public List<TracedObject> WaitForTrace(string? objectName, Func<List<TracedObject>, bool> condition, TimeSpan timeout, string what)
     {
+        timeout = Patient(timeout);
         var deadline = Stopwatch.StartNew();
         while (true)
         {
@@ -109,6 +130,7 @@ internal sealed class RunningGame : IDisposable
     /// <summary>Waits until the program has printed a line containing <paramref name="text"/>.</summary>
     public void WaitForOutput(string text, TimeSpan timeout)
     {
+        timeout = Patient(timeout);
         var deadline = Stopwatch.StartNew();
         while (!Output.Contains(text, StringComparison.Ordinal))
         {
@@ -122,6 +144,7 @@ internal sealed class RunningGame : IDisposable
 
     public int WaitForExit(TimeSpan timeout)
     {
+        timeout = Patient(timeout);
         if (!process.WaitForExit(timeout))
         {
             Assert.Fail($"The game did not exit within {timeout.TotalSeconds:0} s; it said:\n{Transcript}");

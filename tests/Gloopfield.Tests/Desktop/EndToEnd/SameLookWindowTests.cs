@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Gloopfield.Tests.Services;
-using Xunit.Abstractions;
 
 namespace Gloopfield.Tests.Desktop.EndToEnd;
 
@@ -24,10 +23,7 @@ public sealed class SameLookWindowTests
     [InlineData("377x601", true)]
     public async Task A_frame_drawn_the_short_way_is_the_frame_drawn_whole(string window, bool menu)
     {
-        if (!WindowPlay.CanRun(output))
-        {
-            return;
-        }
+        WindowPlay.RequireTools();
         using var temp = new TempDirectory();
         using var desktop = VirtualDesktop.Start();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -41,7 +37,7 @@ public sealed class SameLookWindowTests
         }
         start.Environment["DISPLAY"] = desktop.Display;
         using var bench = Process.Start(start)!;
-        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(90));
+        using var patience = new CancellationTokenSource(RunningGame.Patient(TimeSpan.FromSeconds(90)));
         var saying = bench.StandardOutput.ReadToEndAsync(patience.Token);
         var complaining = bench.StandardError.ReadToEndAsync(patience.Token);
         await bench.WaitForExitAsync(patience.Token);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Gloopfield.Tests.Services;
-using Xunit.Abstractions;
 
 namespace Gloopfield.Tests.Desktop.EndToEnd;
 
@@ -8,21 +7,20 @@ namespace Gloopfield.Tests.Desktop.EndToEnd;
 internal static class WindowPlay
 {
     /// <summary>
-    /// True when the tools are there. Without them the test passes with a note in its output (xunit 2
-    /// cannot skip at run time), unless CI=true or GLOOPFIELD_REQUIRE_DISPLAY=1 is set: then missing
-    /// tools fail it, so that a CI machine can never skip it silently.
+    /// Skips the test when the tools it plays with are missing, unless CI=true or
+    /// GLOOPFIELD_REQUIRE_DISPLAY=1 is set: then missing tools fail it, so that a CI machine can never
+    /// skip it silently. <paramref name="more"/> are tools this test needs beyond the virtual screen's.
     /// </summary>
-    public static bool CanRun(ITestOutputHelper output)
+    public static void RequireTools(IEnumerable<string>? more = null, string install = "xvfb openbox xdotool wmctrl")
     {
-        var missing = VirtualDesktop.MissingTools();
+        var missing = VirtualDesktop.MissingTools().Concat(more ?? []).ToList();
         if (missing.Count == 0)
         {
-            return true;
+            return;
         }
-        string note = $"The end-to-end window test needs {string.Join(", ", missing)} (apt-get install xvfb openbox xdotool wmctrl).";
+        string note = $"This test needs {string.Join(", ", missing)} (apt-get install {install}).";
         Assert.False(DisplayRequired(), note);
-        output.WriteLine("Not run: " + note);
-        return false;
+        Assert.Skip(note);
     }
 
     /// <summary>
@@ -41,8 +39,20 @@ internal static class WindowPlay
             // Tests never reach the network: the time is asked of a port on this machine where nothing listens.
             ["--data-dir", data, "--seed", "1", "--window", "540x960", "--trace", trace, "--time-server", LocalHttpServer.RefusingUrl(), .. more]);
 
-    public static string Window(VirtualDesktop desktop) =>
-        desktop.Run("xdotool", "search", "--sync", "--name", "Gloopfield").Split('\n')[0].Trim();
+    /// <summary>The game's window once it is mapped (shown on the screen), however long a loaded machine takes to show it.</summary>
+    public static string Window(VirtualDesktop desktop)
+    {
+        var deadline = DateTime.UtcNow + RunningGame.Patient(TimeSpan.FromSeconds(30));
+        while (true)
+        {
+            if (desktop.FindWindows("Gloopfield", visibleOnly: true).FirstOrDefault() is { } window)
+            {
+                return window;
+            }
+            Assert.True(DateTime.UtcNow < deadline, "The game's window was not shown.");
+            Thread.Sleep(100);
+        }
+    }
 
     /// <summary>A press and a release at an object; raylib polls the button once a frame, so a press and release within one frame never reach it.</summary>
     public static string[] TapArguments(string window, TracedObject at) =>

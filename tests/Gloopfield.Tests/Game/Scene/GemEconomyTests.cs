@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.SceneData.Balance;
-using Xunit.Abstractions;
 
 namespace Gloopfield.Tests.Game.Scene;
 
