@@ -92,6 +92,7 @@ internal sealed class DesktopServices : IDisposable
         [nameof(GameSettings.PrivacyPolicyUrl)] = settings.PrivacyPolicyUrl,
         [nameof(GameSettings.RateUrl)] = settings.RateUrl,
         [nameof(GameSettings.AnalyticsEnabled)] = settings.AnalyticsEnabled ? "true" : "false",
+        [nameof(GameSettings.ChestCoolDownSeconds)] = settings.ChestCoolDownSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 
     public void Dispose()

@@ -18,11 +18,15 @@ public sealed class GameSettings
         nameof(TimeServerUrl), nameof(LastServerTimeKey), nameof(RewardedUnitIdOfflineIncome),
         nameof(RewardedUnitIdMoneyRain), nameof(RewardedUnitIdChest), nameof(PrivacyPolicyUrl),
         nameof(RateUrl), nameof(AnalyticsEnabled), nameof(WindowWidth), nameof(WindowHeight),
-        nameof(SponsoredBreakSeconds), nameof(SponsoredBreakFailsToLoad),
+        nameof(SponsoredBreakSeconds), nameof(SponsoredBreakFailsToLoad), nameof(ChestCoolDownSeconds),
     ];
 
     public const int MinBreakSeconds = 1;
     public const int MaxBreakSeconds = 60;
+
+    public const int DefaultChestCoolDownSeconds = 300;
+    public const int MinChestCoolDownSeconds = 1;
+    public const int MaxChestCoolDownSeconds = 3600;
 
     private static readonly JsonDocumentOptions FileOptions = new()
     {
@@ -58,6 +62,12 @@ public sealed class GameSettings
 
     /// <summary>Makes every sponsored break fail to load, to try the game's paths for a break that is not there.</summary>
     public bool SponsoredBreakFailsToLoad { get; private set; }
+
+    /// <summary>
+    /// Seconds from the start, and from each opening, until the chest comes. The game's own pace is five
+    /// minutes; a play-test or a test of the real window sets it shorter rather than wait that long.
+    /// </summary>
+    public int ChestCoolDownSeconds { get; private set; } = DefaultChestCoolDownSeconds;
 
     /// <summary>One line per value or file that was refused, for the log.</summary>
     public IReadOnlyList<string> Warnings => warnings;
@@ -134,6 +144,8 @@ public sealed class GameSettings
         SponsoredBreakSeconds = Within(source, nameof(SponsoredBreakSeconds), overrides.SponsoredBreakSeconds, SponsoredBreakSeconds,
             MinBreakSeconds, MaxBreakSeconds);
         SponsoredBreakFailsToLoad = overrides.SponsoredBreakFailsToLoad ?? SponsoredBreakFailsToLoad;
+        ChestCoolDownSeconds = Within(source, nameof(ChestCoolDownSeconds), overrides.ChestCoolDownSeconds, ChestCoolDownSeconds,
+            MinChestCoolDownSeconds, MaxChestCoolDownSeconds);
     }
 
     /// <summary>
@@ -188,6 +200,7 @@ public sealed class GameSettings
                 nameof(WindowHeight) => read with { WindowHeight = ReadInt(source, name, value) },
                 nameof(SponsoredBreakSeconds) => read with { SponsoredBreakSeconds = ReadInt(source, name, value) },
                 nameof(SponsoredBreakFailsToLoad) => read with { SponsoredBreakFailsToLoad = ReadBool(source, name, value) },
+                nameof(ChestCoolDownSeconds) => read with { ChestCoolDownSeconds = ReadInt(source, name, value) },
                 _ => read,
             };
         }

@@ -18,4 +18,5 @@ public sealed record GameSettingsOverrides
     public int? WindowHeight { get; init; }
     public int? SponsoredBreakSeconds { get; init; }
     public bool? SponsoredBreakFailsToLoad { get; init; }
+    public int? ChestCoolDownSeconds { get; init; }
 }

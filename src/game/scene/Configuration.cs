@@ -20,6 +20,16 @@ internal static class Configuration
 
     public static string RewardedUnitIdChest(Platform.Services s) => s.Setting("RewardedUnitIdChest", "sponsored-break-chest");
 
+    /// <summary>
+    /// The chest's cool-down: the balance's own pace unless the host names a shorter one for a play-test.
+    /// A value that is not a whole number of seconds from 1 up keeps the balance's.
+    /// </summary>
+    public static int ChestCoolDownSeconds(Platform.Services s) =>
+        int.TryParse(s.Setting("ChestCoolDownSeconds", ""), System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out int seconds) && seconds > 0
+            ? seconds
+            : Balance.ChestData.TimeToSpawn;
+
     public static string PrivacyPolicyUrl(Platform.Services s) => s.Setting("PrivacyPolicyUrl", "https://gloopfield.example/privacy");
 
     public static string RateUrl(Platform.Services s) => s.Setting("RateUrl", "https://gloopfield.example/rate");

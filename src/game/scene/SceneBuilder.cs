@@ -75,6 +75,7 @@ public static class SceneBuilder
         Configure(scene.Services, inactiveTime, inactiveMenu, settingsMenu);
         moneyRain.RewardedUnitId = Configuration.RewardedUnitIdMoneyRain(scene.Services);
         chest.RewardedUnitId = Configuration.RewardedUnitIdChest(scene.Services);
+        chest.timeToSpawn = Configuration.ChestCoolDownSeconds(scene.Services);
         var menus = MenuShell.Build(safeArea, ui);
         BottomPanel.Build(safeArea, ui);
         // Over the menus, beneath a visit of the god slime: a chest can be opened on the strip of field a menu leaves free.

@@ -19,7 +19,7 @@ public sealed class GameSettingsTests : IDisposable
     [
         s.TimeServerUrl, s.LastServerTimeKey, s.RewardedUnitIdOfflineIncome, s.RewardedUnitIdMoneyRain,
         s.RewardedUnitIdChest, s.PrivacyPolicyUrl, s.RateUrl, s.AnalyticsEnabled, s.WindowWidth, s.WindowHeight,
-        s.SponsoredBreakSeconds, s.SponsoredBreakFailsToLoad,
+        s.SponsoredBreakSeconds, s.SponsoredBreakFailsToLoad, s.ChestCoolDownSeconds,
     ];
 
     [Fact]
@@ -34,6 +34,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal("http://worldtimeapi.org/api/timezone/Etc/UTC", settings.TimeServerUrl);
         Assert.Equal(5, settings.SponsoredBreakSeconds);
         Assert.False(settings.SponsoredBreakFailsToLoad);
+        Assert.Equal(300, settings.ChestCoolDownSeconds);
     }
 
     [Fact]
@@ -54,13 +55,14 @@ public sealed class GameSettingsTests : IDisposable
               "WindowHeight": 1280,
               "SponsoredBreakSeconds": 12,
               "sponsoredBreakFailsToLoad": true,
+              "ChestCoolDownSeconds": 20,
               "FutureSetting": { "nested": [1, 2] },
             }
             """);
 
         Assert.Empty(settings.Warnings);
         Assert.Equal(
-            ["https://time.example/now", "ServerTime", "u1", "u2", "u3", "http://pages.example/p", "https://pages.example/r", false, 720, 1280, 12, true],
+            ["https://time.example/now", "ServerTime", "u1", "u2", "u3", "http://pages.example/p", "https://pages.example/r", false, 720, 1280, 12, true, 20],
             AllValues(settings));
     }
 
@@ -99,6 +101,8 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("SponsoredBreakSeconds", "61")]
     [InlineData("SponsoredBreakSeconds", "\"5\"")]
     [InlineData("SponsoredBreakFailsToLoad", "1")]
+    [InlineData("ChestCoolDownSeconds", "0")]
+    [InlineData("ChestCoolDownSeconds", "3601")]
     public void A_bad_value_keeps_its_default_with_a_warning_and_spares_the_rest(string name, string json)
     {
         var settings = LoadWith($$"""{ "{{name}}": {{json}}, "RewardedUnitIdMoneyRain": "rain-7" }""");

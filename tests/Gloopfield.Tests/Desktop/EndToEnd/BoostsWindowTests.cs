@@ -6,7 +6,6 @@ using Gloopfield.SceneData.Balance;
 using Gloopfield.Services;
 using Gloopfield.Tests.Game;
 using Gloopfield.Tests.Services;
-using Xunit.Abstractions;
 
 namespace Gloopfield.Tests.Desktop.EndToEnd;
 
@@ -14,14 +13,17 @@ namespace Gloopfield.Tests.Desktop.EndToEnd;
 /// The boosts and goals in the real window, played with real mouse events from a prepared save: a
 /// carrot dragged onto a slime, a multiplier bought in the gem shop, a goal's reward taken and the
 /// chest opened, then the save file read once the window has closed and the last frame's picture
-/// looked at. The chest takes its whole cool-down of five minutes to come, so this test runs that long;
-/// it needs the tools of <see cref="WindowPlay"/>, and passes with a note without them.
+/// looked at. The settings file names a short cool-down for the chest, so that it comes within the test
+/// instead of after the game's five minutes; it needs the tools of <see cref="WindowPlay"/>, and is skipped without them.
 /// </summary>
 public sealed class BoostsWindowTests
 {
     private const string BoostedKind = "Slime 004";
     private const int StartGems = 20;
-    private const int ExitAfterSeconds = 325;
+    private const int ChestCoolDownSeconds = 30;
+
+    /// <summary>Only a bound: the test closes the window itself once it has played.</summary>
+    private const int ExitAfterSeconds = 600;
 
     private static readonly string[] Traced =
     [
@@ -36,16 +38,15 @@ public sealed class BoostsWindowTests
     [Fact]
     public void A_carrot_a_multiplier_a_goal_and_the_chest_played_with_the_mouse_are_in_the_save_after_the_window_closes()
     {
-        if (!WindowPlay.CanRun(output))
-        {
-            return;
-        }
+        WindowPlay.RequireTools();
 
         using var temp = new TempDirectory();
         string data = Path.Combine(temp.Path, "data");
         string savePath = Path.Combine(data, DataDirectory.SaveFileName);
         string screenshot = temp.File("last-frame.png");
         PrepareSave(savePath);
+        File.WriteAllText(Path.Combine(data, GameSettings.FileName),
+            $$"""{ "ChestCoolDownSeconds": {{ChestCoolDownSeconds}} }""");
 
         using var desktop = VirtualDesktop.Start();
         using var game = WindowPlay.StartGame(desktop, temp, data, string.Join(',', Traced),
@@ -82,7 +83,7 @@ public sealed class BoostsWindowTests
 
         // The chest comes at the end of its first cool-down; tapped, it pays at once or offers more.
         int noticesBefore = game.LastTrace("Notifications").Count;
-        var chest = game.WaitForTrace("FieldItems", t => t.Any(o => o.Name == "Chest"), TimeSpan.FromSeconds(ExitAfterSeconds - 15), "the chest").First(o => o.Name == "Chest");
+        var chest = game.WaitForTrace("FieldItems", t => t.Any(o => o.Name == "Chest"), TimeSpan.FromSeconds(ChestCoolDownSeconds * 4), "the chest").First(o => o.Name == "Chest");
         Click(desktop, window, chest);
         game.WaitForTrace("FieldItems", t => t.All(o => o.Name != "Chest"), TimeSpan.FromSeconds(5), "the chest opened");
         bool offered = false;
@@ -93,7 +94,8 @@ public sealed class BoostsWindowTests
         }, TimeSpan.FromSeconds(5), "the chest's reward or offer");
         var lastField = game.LastTrace("Panel");
 
-        int exitCode = game.WaitForExit(TimeSpan.FromSeconds(ExitAfterSeconds));
+        desktop.Run("wmctrl", "-c", "Gloopfield");
+        int exitCode = game.WaitForExit(TimeSpan.FromSeconds(30));
         Assert.True(exitCode == 0, $"exit code {exitCode}; the game said:\n{game.Transcript}");
         output.WriteLine(offered ? "The chest offered a reward for a sponsored break." : "The chest paid at once.");
 

@@ -51,6 +51,24 @@ public sealed class ChestTests
         Assert.True(Chest(game).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("20", 20)]
+    [InlineData("0", ChestData.TimeToSpawn)]
+    [InlineData("soon", ChestData.TimeToSpawn)]
+    public void A_host_that_names_a_cool_down_gets_the_chest_at_that_pace_and_a_bad_one_keeps_the_games(string setting, int seconds)
+    {
+        using var game = Field.Start(options: new HeadlessOptions { Settings = new Dictionary<string, string> { ["ChestCoolDownSeconds"] = setting } });
+        for (int opening = 0; opening < 2; opening++)
+        {
+            game.Advance(seconds - 0.1);
+            Assert.False(Chest(game).ActiveSelf);
+            game.Advance(0.2);
+            Assert.True(Chest(game).ActiveSelf);
+            game.Random.QueueInts(30);
+            game.Tap(Chest(game));
+        }
+    }
+
     [Fact]
     public void Twenty_three_pays_five_minutes_of_income_at_once_600_thousand_at_two_thousand_a_second()
     {
