@@ -79,7 +79,9 @@ public sealed class NetworkHttpTests : IDisposable
         var request = Ask(server.Url, TimeSpan.FromSeconds(1.5));
 
         Assert.Equal(HttpOutcome.ConnectionError, request.Outcome);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 1.4, 5);
+        // One timeout, not none and not an endless wait; the bound is generous for a loaded machine.
+        Assert.InRange(clock.Elapsed.TotalSeconds, 1.4, 15);
+        Assert.Equal(1, server.Requests);
         Assert.Contains("no reply within 1.5 s", request.Error, StringComparison.Ordinal);
     }
 

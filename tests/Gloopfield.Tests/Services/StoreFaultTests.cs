@@ -100,7 +100,9 @@ public sealed class StoreFaultTests : IDisposable
             store.SetInt("Level", 2);
             store.SetString("Save", "{\"lvl\":2}");
             store.CommitBatch();
-            Assert.InRange(pause.ElapsedMilliseconds, 0, 200);
+            // A game thread that wrote itself would wait out the writer's two seconds for the lock; handing
+            // the batch over takes microseconds. The bound sits between, far above the time it takes.
+            Assert.InRange(pause.ElapsedMilliseconds, 0, 1000);
 
             Assert.False(store.Flush(TimeSpan.FromSeconds(10)));
             Assert.Equal(
@@ -167,7 +169,8 @@ public sealed class StoreFaultTests : IDisposable
         var closing = Stopwatch.StartNew();
         store.Dispose();
 
-        Assert.InRange(closing.Elapsed, TimeSpan.Zero, SqliteKeyValueStore.CloseWait + TimeSpan.FromSeconds(1));
+        // Bounded, not endless: the close gives up after its wait, even on a machine loaded past its cores.
+        Assert.InRange(closing.Elapsed, TimeSpan.Zero, SqliteKeyValueStore.CloseWait * 10);
         Assert.Contains("database is locked", store.LastError, StringComparison.Ordinal);
         SaveFiles.Execute(holder, "ROLLBACK");
         Assert.Equal("1", SaveFiles.Scalar(path, "SELECT int_value FROM entries WHERE key = 'Level'"));

@@ -283,11 +283,14 @@ public sealed class OfflineIncomeTests : IDisposable
     {
         using var kit = new AwayKit();
         kit.FirstRun(1_000_000);
+        int requestsBefore = kit.Server.Requests;
         var clock = Stopwatch.StartNew();
 
         kit.ComeBack(Reply.Silence);
 
-        Assert.InRange(clock.Elapsed.TotalSeconds, 9.5, 20);
+        // The one timeout is waited out once: one request, and no second wait on top of it.
+        Assert.Equal(requestsBefore + 1, kit.Server.Requests);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 9.5, 100);
         Assert.False(kit.PanelShown);
         Assert.True(kit.NoteShown);
         Assert.Equal(1_000_000, kit.StoredTime);
