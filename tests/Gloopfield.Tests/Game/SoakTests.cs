@@ -4,6 +4,7 @@ using Gloopfield.Slimes;
 
 namespace Gloopfield.Tests.Game;
 
+[Trait(TestCategory.Name, TestCategory.Long)]
 public sealed class SoakTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Gloopfield.Reliability.Files;
 namespace Gloopfield.Tests.Reliability;
 
 /// <summary>The short form of the files attack (tools/reliability/files.sh runs the long one).</summary>
+[Trait(TestCategory.Name, TestCategory.Reliability)]
 public sealed class FilesAttackTests
 {
     /// <summary>

@@ -8,6 +8,8 @@ namespace Gloopfield.Tests.Reliability;
 /// and one at random. Like the window test it needs Xvfb, openbox, xdotool and wmctrl, is skipped
 /// without them, and fails without them when CI=true.
 /// </summary>
+[Trait(TestCategory.Name, TestCategory.Window)]
+[Trait(TestCategory.Name, TestCategory.Reliability)]
 public sealed class KillsAttackTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Gloopfield.Reliability.Records;
 namespace Gloopfield.Tests.Reliability;
 
 /// <summary>The short form of the records attack (tools/reliability/records.sh runs the long one), and the checks it judges by.</summary>
+[Trait(TestCategory.Name, TestCategory.Reliability)]
 public sealed class RecordsAttackTests
 {
     [Fact]

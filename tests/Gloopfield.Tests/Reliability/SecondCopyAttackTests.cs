@@ -4,6 +4,8 @@ using Gloopfield.Reliability.SecondCopy;
 namespace Gloopfield.Tests.Reliability;
 
 /// <summary>The short form of the second-copy attack (tools/reliability/second-copy.sh runs the long one).</summary>
+[Trait(TestCategory.Name, TestCategory.Window)]
+[Trait(TestCategory.Name, TestCategory.Reliability)]
 public sealed class SecondCopyAttackTests
 {
     private readonly ITestOutputHelper output;

@@ -13,6 +13,7 @@ namespace Gloopfield.Tests.Simulate;
 /// The balance simulator plays short spans of the real game; what it writes is checked against what the
 /// game it played holds at the end.
 /// </summary>
+[Trait(TestCategory.Name, TestCategory.Long)]
 public sealed class SimulatorTests
 {
     [Fact]

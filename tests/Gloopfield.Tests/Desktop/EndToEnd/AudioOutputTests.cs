@@ -8,6 +8,8 @@ namespace Gloopfield.Tests.Desktop.EndToEnd;
 /// the music is heard from the start, and with "MusicIsActive" stored as 0 nothing is. Needs the window
 /// test's tools, the ALSA library and mkfifo; without them it is skipped, and fails when CI=true.
 /// </summary>
+[Trait(TestCategory.Name, TestCategory.Window)]
+[Collection(nameof(AudioOutputTests))] // plays only in processes of its own
 public sealed class AudioOutputTests
 {
     private readonly ITestOutputHelper output;

@@ -16,6 +16,7 @@ namespace Gloopfield.Tests.Desktop.EndToEnd;
 /// looked at. The settings file names a short cool-down for the chest, so that it comes within the test
 /// instead of after the game's five minutes; it needs the tools of <see cref="WindowPlay"/>, and is skipped without them.
 /// </summary>
+[Trait(TestCategory.Name, TestCategory.Window)]
 public sealed class BoostsWindowTests
 {
     private const string BoostedKind = "Slime 004";

@@ -14,6 +14,7 @@ namespace Gloopfield.Tests.Desktop.EndToEnd;
 /// gate kind, prepared in the save, dragged together; the Creator's words; a card pressed; the farewell
 /// pressed; the window closed; and the artifact found read from the save file afterwards.
 /// </summary>
+[Trait(TestCategory.Name, TestCategory.Window)]
 public sealed class CreatorVisitWindowTests
 {
     private const string GateKind = "Slime 099";

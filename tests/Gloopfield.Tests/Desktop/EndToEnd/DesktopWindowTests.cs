@@ -12,6 +12,8 @@ namespace Gloopfield.Tests.Desktop.EndToEnd;
 /// GLOOPFIELD_REQUIRE_DISPLAY=1 is set: then missing tools fail it, so that a CI machine can never
 /// skip it silently.
 /// </summary>
+[Trait(TestCategory.Name, TestCategory.Window)]
+[Collection(nameof(DesktopWindowTests))] // plays only in processes of its own
 public sealed class DesktopWindowTests
 {
     private const string Kind0 = "Slime 000";

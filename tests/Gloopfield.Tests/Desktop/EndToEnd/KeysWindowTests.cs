@@ -10,6 +10,8 @@ namespace Gloopfield.Tests.Desktop.EndToEnd;
 /// player's keyboard would), and the window put back where the player left it at the next start.
 /// They need the tools of <see cref="WindowPlay"/>, and are skipped without them.
 /// </summary>
+[Trait(TestCategory.Name, TestCategory.Window)]
+[Collection(nameof(KeysWindowTests))] // plays only in processes of its own
 public sealed partial class KeysWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);

@@ -11,6 +11,8 @@ namespace Gloopfield.Tests.Desktop.EndToEnd;
 /// apart: the second start offers the hour's pay, and a click on collect puts it in the saved money.
 /// Needs the same tools as the other window test, and fails without them when CI=true.
 /// </summary>
+[Trait(TestCategory.Name, TestCategory.Window)]
+[Collection(nameof(OfflineIncomeWindowTests))] // plays only in processes of its own
 public sealed class OfflineIncomeWindowTests
 {
     private const long FirstVisit = 1_700_000_000;

@@ -10,6 +10,8 @@ namespace Gloopfield.Tests.Desktop.EndToEnd;
 /// default window size and at one that scales the screen by an odd amount. The fill bench does the
 /// drawing and the comparing; it needs the tools of <see cref="WindowPlay"/>.
 /// </summary>
+[Trait(TestCategory.Name, TestCategory.Window)]
+[Collection(nameof(SameLookWindowTests))] // plays only in processes of its own
 public sealed class SameLookWindowTests
 {
     private readonly ITestOutputHelper output;

@@ -10,6 +10,7 @@ namespace Gloopfield.Tests.Game.Scene;
 /// longer play written there were measured with the same test, GLOOPFIELD_BOT_MINUTES=180 or 1200 and
 /// GLOOPFIELD_BOT_PRESTIGES=1 in its environment; the test prints what it saw.
 /// </summary>
+[Trait(TestCategory.Name, TestCategory.Long)]
 public sealed class GemEconomyTests
 {
     private readonly ITestOutputHelper output;
