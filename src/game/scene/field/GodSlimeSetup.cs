@@ -43,15 +43,12 @@ internal static class GodSlimeSetup
 
         var handler = god.AddComponent(new SlimeGodDialogHandler
         {
-            dialogs = new[]
+            dialogs = CreatorWords.Visits.Select(words => new Dialog
             {
-                new Dialog
-                {
-                    phrases = CreatorWords.Greeting,
-                    symbolWritingSpeedMS = CreatorVisit.SymbolWritingSpeedMS,
-                    timeBetweenPhrasesMS = CreatorVisit.TimeBetweenPhrasesMS,
-                },
-            },
+                phrases = words,
+                symbolWritingSpeedMS = CreatorVisit.SymbolWritingSpeedMS,
+                timeBetweenPhrasesMS = CreatorVisit.TimeBetweenPhrasesMS,
+            }).ToArray(),
             dialogText = SpeechBubble(god),
         });
         var slimeGod = god.AddComponent(new SlimeGod { panel = field, blackPanel = blackPanel, dialogHandler = handler });

@@ -114,6 +114,25 @@ public sealed class VisitTests
     }
 
     [Theory]
+    [InlineData(99, 0, "Take one of my treasures. It stays with you for good.")]
+    [InlineData(149, 1, "Choose well. It stays with you for good.")]
+    [InlineData(199, 2, "Pick one more treasure. It stays with you for good.")]
+    [InlineData(249, 3, "Take it. It stays with you for good.")]
+    public void Each_visit_speaks_its_own_words_so_a_later_one_never_repeats_the_first(int gate, int visitsBefore, string lastWords)
+    {
+        using var game = Field.Start();
+        for (int e = 1; e <= visitsBefore; e++)
+        {
+            GodSlimeAppearsSave.instance.godSlimeAppears[e] = true;
+        }
+
+        CallByMerge(game, gate);
+        UntilSpoken(game);
+
+        Assert.Equal(lastWords, game.Get<SlimeGodDialogHandler>("SlimeGod").dialogText.text);
+    }
+
+    [Theory]
     [InlineData("merge")]
     [InlineData("upgrade")]
     public void A_stored_first_flag_keeps_the_first_visit_from_coming_by_either_trigger(string trigger)
