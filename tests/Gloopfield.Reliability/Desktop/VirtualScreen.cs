@@ -30,7 +30,35 @@ public sealed class VirtualScreen : IDisposable
 
     public static List<string> MissingTools() => Tools.Where(tool => FindOnPath(tool) is null).ToList();
 
+    /// <summary>
+    /// A screen with its window manager on it. A server that comes up but cannot be reached, or a window
+    /// manager that gives up on it (both seen on a machine loaded far past its cores, where another
+    /// test's server was going away at the same moment), is started again, a few times, before giving up.
+    /// </summary>
     public static VirtualScreen Start()
+    {
+        const int Attempts = 3;
+        for (int attempt = 1; ; attempt++)
+        {
+            var screen = StartServer();
+            try
+            {
+                screen.StartWindowManager();
+                return screen;
+            }
+            catch (TimeoutException) when (attempt < Attempts)
+            {
+                screen.Dispose();
+            }
+            catch
+            {
+                screen.Dispose();
+                throw;
+            }
+        }
+    }
+
+    private static VirtualScreen StartServer()
     {
         // -displayfd makes the server take a free display and say its number, so parallel runs never race for one.
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -48,17 +76,7 @@ public sealed class VirtualScreen : IDisposable
             server.Dispose();
             throw new InvalidOperationException("Xvfb did not report its display number.");
         }
-        var screen = new VirtualScreen(server, ":" + number.Result.Trim());
-        try
-        {
-            screen.StartWindowManager();
-        }
-        catch
-        {
-            screen.Dispose();
-            throw;
-        }
-        return screen;
+        return new VirtualScreen(server, ":" + number.Result.Trim());
     }
 
     /// <summary>Runs a tool against this screen and returns what it printed; throws when it fails.</summary>
@@ -98,22 +116,30 @@ public sealed class VirtualScreen : IDisposable
             Stop(windowManager);
             windowManager.Dispose();
         }
+        // Asked to end, the server takes its lock file and socket with it; a killed one leaves them for
+        // the next server on that display number to trip over.
+        AskToEnd(server);
         Stop(server);
         server.Dispose();
     }
 
     private void StartWindowManager()
     {
-        windowManager = Launch("openbox", "--sm-disable");
-        windowManager.BeginOutputReadLine();
-        windowManager.BeginErrorReadLine();
         var waited = Stopwatch.StartNew();
         while (true)
         {
+            // A window manager that could not open the screen ends at once; it is started again while there is time.
+            if (windowManager is null || windowManager.HasExited)
+            {
+                windowManager?.Dispose();
+                windowManager = Launch("openbox", "--sm-disable");
+                windowManager.BeginOutputReadLine();
+                windowManager.BeginErrorReadLine();
+            }
             // wmctrl -m succeeds once a window manager has taken the screen.
             using var probe = Launch("wmctrl", "-m");
             probe.WaitForExit(ToolPatience);
-            if (probe.ExitCode == 0)
+            if (probe.HasExited && probe.ExitCode == 0)
             {
                 return;
             }
@@ -121,7 +147,7 @@ public sealed class VirtualScreen : IDisposable
             {
                 throw new TimeoutException("openbox did not take the virtual screen.");
             }
-            Thread.Sleep(50);
+            Thread.Sleep(100);
         }
     }
 
@@ -134,6 +160,24 @@ public sealed class VirtualScreen : IDisposable
         }
         start.Environment["DISPLAY"] = Display;
         return Process.Start(start) ?? throw new InvalidOperationException($"{tool} did not start.");
+    }
+
+    private static void AskToEnd(Process process)
+    {
+        try
+        {
+            if (process.HasExited)
+            {
+                return;
+            }
+            using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false });
+            kill?.WaitForExit(5000);
+            process.WaitForExit(5000);
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // It ended meanwhile, or there is no kill command: the plain kill below does it.
+        }
     }
 
     private static void Stop(Process process)

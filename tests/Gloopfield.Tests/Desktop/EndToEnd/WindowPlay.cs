@@ -58,18 +58,22 @@ internal static class WindowPlay
     public static string[] TapArguments(string window, TracedObject at) =>
         ["mousemove", "--window", window, .. Xy(at), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.3"];
 
-    /// <summary>Press on one object, ten moves 20 ms apart onto the other, release: one xdotool run keeps the pacing even.</summary>
+    /// <summary>
+    /// Press on one object, ten moves 20 ms apart onto the other, a rest there, release: one xdotool run
+    /// keeps the pacing even. The holds at both ends let a game slowed to a few frames a second by a
+    /// loaded machine see the press where it began and the pointer where it ends before the release.
+    /// </summary>
     public static string[] DragArguments(string window, TracedObject from, TracedObject to)
     {
         var args = new List<string> { "mousemove", "--window", window };
         args.AddRange(Xy(from));
-        args.AddRange(["mousedown", "1", "sleep", "0.15"]);
+        args.AddRange(["mousedown", "1", "sleep", "0.4"]);
         for (int i = 1; i <= 10; i++)
         {
             var step = new TracedObject("", from.X + (to.X - from.X) * i / 10, from.Y + (to.Y - from.Y) * i / 10);
             args.AddRange(["mousemove", "--window", window, .. Xy(step), "sleep", "0.02"]);
         }
-        args.AddRange(["mouseup", "1"]);
+        args.AddRange(["sleep", "0.4", "mouseup", "1"]);
         return args.ToArray();
     }
 
