@@ -189,7 +189,9 @@ public sealed class Prestige : Component
         var field = Spawner.panel;
         for (int i = 0; i < field.ChildCount; i++)
         {
-            Destroy(field.GetChild(i));
+            var slime = field.GetChild(i);
+            slime.GetComponent<Income>()?.StopPaying();
+            Destroy(slime);
         }
         // The emptied field earns nothing until its first slime is summed; the old run's rate, left
         // standing, would keep turning into points the new run never earned.

@@ -172,6 +172,32 @@ public sealed class PrestigeResetTests
     }
 
     [Fact]
+    public void Nothing_of_the_old_field_pays_after_a_prestige()
+    {
+        using var game = Field.Start();
+        // A big field placed a frame apart, so that in every frame of a second one of its slimes is due to
+        // pay: whichever frame the reset falls in, a slime of the old field is due in it.
+        for (int i = 0; i < 60; i++)
+        {
+            Field.Place(game, 20, 100 + i % 10 * 90, 400 + i / 10 * 150);
+            game.Frame();
+        }
+        game.Advance(3.1);
+        Assert.True(PlayerStats.money > SlimeCatalog.IncomeOf(20) * 60);
+
+        PrestigeKit.Perform(game);
+        game.Advance(4);
+
+        // The new field is empty (no slime is sent in): it earned nothing, so there is nothing.
+        Assert.Empty(Field.Slimes(game));
+        Assert.Equal(new BigNumber(0), PlayerStats.money);
+        Assert.Equal(new BigNumber(0), PlayerStats.exp);
+        Assert.Equal(1, PlayerStats.lvl);
+        Assert.Equal(0f, game.Find("LevelBar").FindDescendant("Fill")!.GetRequiredComponent<Gloopfield.Platform.Image>().fillAmount);
+        Assert.False(game.Find("LevelUpButton").ActiveSelf);
+    }
+
+    [Fact]
     public void Eight_money_upgrades_restart_and_star_power_keeps_its_level_and_price()
     {
         using var game = Field.Start();
