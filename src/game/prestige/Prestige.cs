@@ -51,7 +51,12 @@ public sealed class Prestige : Component
     /// <summary>The six lasting upgrades: after the reset, those whose fields it set back apply their levels again.</summary>
     public PrestigeUpgradesSystem[] prestigeUpgrades = Array.Empty<PrestigeUpgradesSystem>();
 
-    public bool prestigeProccessIsActive;
+    /// <summary>
+    /// The counted income not yet turned into points, below one point's worth between conversions. It
+    /// belongs to its run: the reset drops it, so the old run's remainder never joins the new run's
+    /// first conversion, and that conversion counts whole.
+    /// </summary>
+    private BigNumber countedMoney = new(0, 0);
 
     public PrestigeSave pSave = new();
 
@@ -72,25 +77,19 @@ public sealed class Prestige : Component
 
     private IEnumerator PrestigePointsCalculator()
     {
-        var moneyStorage = new BigNumber(0, 0);
         var wait = new WaitForSeconds(3f);
         while (true)
         {
-            moneyStorage = moneyStorage + MoneyPerSecond.moneySecond * 3;
-            if (moneyStorage >= moneyForEachPrestigePoint)
+            countedMoney = countedMoney + MoneyPerSecond.moneySecond * 3;
+            if (countedMoney >= moneyForEachPrestigePoint)
             {
-                prestigePointsWithoutMultiply = moneyStorage / moneyForEachPrestigePoint;
+                prestigePointsWithoutMultiply = countedMoney / moneyForEachPrestigePoint;
                 var raw = prestigePointsWithoutMultiply;
                 var gain = raw * PlayerStats.prestigePointsMultiper + raw / 2 * (double)PlayerStats.lvl;
                 // The lasting factor is bought with points to earn more of them: it counts here, after
                 // the run's own factors (it is 1 until bought, so the plain conversion is unchanged).
                 prestigePointsAfterPrestige = prestigePointsAfterPrestige + gain * PlayerStats.starsMultiplierArtifact * prestigePointsMultiper;
-                if (prestigeProccessIsActive)
-                {
-                    prestigePointsAfterPrestige = new BigNumber(0, 0);
-                    prestigeProccessIsActive = false;
-                }
-                moneyStorage = new BigNumber(0, 0);
+                countedMoney = new BigNumber(0, 0);
             }
             if (PlayerStats.prestigeAmount.ToDouble() >= 1)
             {
@@ -145,7 +144,7 @@ public sealed class Prestige : Component
     /// <summary>The reset: a new run with what the last one was worth granted.</summary>
     public void ActivatePrestigeProccess()
     {
-        prestigeProccessIsActive = true;
+        countedMoney = new BigNumber(0, 0);
         PlayerStats.money = new BigNumber(0, 0);
         PlayerStats.lvl = 1;
         PlayerStats.luckyClickChance = 0;
