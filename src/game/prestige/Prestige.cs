@@ -31,9 +31,6 @@ public sealed class Prestige : Component
 
     public BigNumber prestigePointsWithoutMultiply = new(0, 0);
 
-    /// <summary>Shown until the first prestige; it explains what a prestige does.</summary>
-    public GameObject blockingPrestigeMenuPanel = null!;
-
     public PrestigeAnimation prestigeAnimation = null!;
 
     public PrestigeMenuController prestigeMenuController = null!;
@@ -91,10 +88,6 @@ public sealed class Prestige : Component
                 prestigePointsAfterPrestige = prestigePointsAfterPrestige + gain * PlayerStats.starsMultiplierArtifact * prestigePointsMultiper;
                 countedMoney = new BigNumber(0, 0);
             }
-            if (PlayerStats.prestigeAmount.ToDouble() >= 1)
-            {
-                blockingPrestigeMenuPanel.SetActive(false);
-            }
             yield return wait;
         }
     }
@@ -110,6 +103,23 @@ public sealed class Prestige : Component
             }
             yield return wait;
         }
+    }
+
+    /// <summary>
+    /// The lasting upgrade whose next level costs least, of those below their last level; null when every
+    /// one is at its last. The menu and the prestige's question measure the points against it.
+    /// </summary>
+    public PrestigeUpgradesSystem? CheapestUpgrade()
+    {
+        PrestigeUpgradesSystem? cheapest = null;
+        foreach (var upgrade in prestigeUpgrades)
+        {
+            if (upgrade.lvl < upgrade.maxLvl && (cheapest is null || upgrade.price < cheapest.price))
+            {
+                cheapest = upgrade;
+            }
+        }
+        return cheapest;
     }
 
     public void Load()
