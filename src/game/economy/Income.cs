@@ -97,6 +97,13 @@ public sealed class Income : Component
         }
     }
 
+    /// <summary>
+    /// Ends the slime's payments at once. A removed slime goes at the end of the frame, and its payment
+    /// may fall due in that frame still: a prestige that has just set the coins to nothing stops the old
+    /// field first, so none of it pays into the new run.
+    /// </summary>
+    public void StopPaying() => StopAllRoutines();
+
     /// <summary>The carrot boost: faster payments raised by the golden-carrot factor, for a while.</summary>
     public IEnumerator BoostActive()
     {

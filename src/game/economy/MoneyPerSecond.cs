@@ -19,13 +19,22 @@ public sealed class MoneyPerSecond : Component
         while (true)
         {
             var panel = Spawner.panel;
-            if (panel.ChildCount > 0)
+            bool counted = false;
+            for (int i = 0; i < panel.ChildCount; i++)
             {
-                for (int i = 0; i < panel.ChildCount; i++)
+                // A slime on its way out (a merge, a prestige, the Creator's visit) goes at the end of the
+                // frame: it earns nothing more, and after a prestige its rate would be the old run's.
+                var slime = panel.GetChild(i);
+                if (slime.IsRemovalPending)
                 {
-                    var income = panel.GetChild(i).GetRequiredComponent<Income>();
-                    moneyPerSec = moneyPerSec + income.defaultMoneyPerSecond * PlayerStats.moneyMultiper * PlayerStats.moneyMultiplierArtifact;
+                    continue;
                 }
+                var income = slime.GetRequiredComponent<Income>();
+                moneyPerSec = moneyPerSec + income.defaultMoneyPerSecond * PlayerStats.moneyMultiper * PlayerStats.moneyMultiplierArtifact;
+                counted = true;
+            }
+            if (counted)
+            {
                 moneySecond = moneyPerSec;
                 moneyPerSec = new BigNumber(0, 0);
             }

@@ -31,9 +31,6 @@ public sealed class Prestige : Component
 
     public BigNumber prestigePointsWithoutMultiply = new(0, 0);
 
-    /// <summary>Shown until the first prestige; it explains what a prestige does.</summary>
-    public GameObject blockingPrestigeMenuPanel = null!;
-
     public PrestigeAnimation prestigeAnimation = null!;
 
     public PrestigeMenuController prestigeMenuController = null!;
@@ -51,7 +48,12 @@ public sealed class Prestige : Component
     /// <summary>The six lasting upgrades: after the reset, those whose fields it set back apply their levels again.</summary>
     public PrestigeUpgradesSystem[] prestigeUpgrades = Array.Empty<PrestigeUpgradesSystem>();
 
-    public bool prestigeProccessIsActive;
+    /// <summary>
+    /// The counted income not yet turned into points, below one point's worth between conversions. It
+    /// belongs to its run: the reset drops it, so the old run's remainder never joins the new run's
+    /// first conversion, and that conversion counts whole.
+    /// </summary>
+    private BigNumber countedMoney = new(0, 0);
 
     public PrestigeSave pSave = new();
 
@@ -72,29 +74,19 @@ public sealed class Prestige : Component
 
     private IEnumerator PrestigePointsCalculator()
     {
-        var moneyStorage = new BigNumber(0, 0);
         var wait = new WaitForSeconds(3f);
         while (true)
         {
-            moneyStorage = moneyStorage + MoneyPerSecond.moneySecond * 3;
-            if (moneyStorage >= moneyForEachPrestigePoint)
+            countedMoney = countedMoney + MoneyPerSecond.moneySecond * 3;
+            if (countedMoney >= moneyForEachPrestigePoint)
             {
-                prestigePointsWithoutMultiply = moneyStorage / moneyForEachPrestigePoint;
+                prestigePointsWithoutMultiply = countedMoney / moneyForEachPrestigePoint;
                 var raw = prestigePointsWithoutMultiply;
                 var gain = raw * PlayerStats.prestigePointsMultiper + raw / 2 * (double)PlayerStats.lvl;
                 // The lasting factor is bought with points to earn more of them: it counts here, after
                 // the run's own factors (it is 1 until bought, so the plain conversion is unchanged).
                 prestigePointsAfterPrestige = prestigePointsAfterPrestige + gain * PlayerStats.starsMultiplierArtifact * prestigePointsMultiper;
-                if (prestigeProccessIsActive)
-                {
-                    prestigePointsAfterPrestige = new BigNumber(0, 0);
-                    prestigeProccessIsActive = false;
-                }
-                moneyStorage = new BigNumber(0, 0);
-            }
-            if (PlayerStats.prestigeAmount.ToDouble() >= 1)
-            {
-                blockingPrestigeMenuPanel.SetActive(false);
+                countedMoney = new BigNumber(0, 0);
             }
             yield return wait;
         }
@@ -111,6 +103,23 @@ public sealed class Prestige : Component
             }
             yield return wait;
         }
+    }
+
+    /// <summary>
+    /// The lasting upgrade whose next level costs least, of those below their last level; null when every
+    /// one is at its last. The menu and the prestige's question measure the points against it.
+    /// </summary>
+    public PrestigeUpgradesSystem? CheapestUpgrade()
+    {
+        PrestigeUpgradesSystem? cheapest = null;
+        foreach (var upgrade in prestigeUpgrades)
+        {
+            if (upgrade.lvl < upgrade.maxLvl && (cheapest is null || upgrade.price < cheapest.price))
+            {
+                cheapest = upgrade;
+            }
+        }
+        return cheapest;
     }
 
     public void Load()
@@ -145,7 +154,7 @@ public sealed class Prestige : Component
     /// <summary>The reset: a new run with what the last one was worth granted.</summary>
     public void ActivatePrestigeProccess()
     {
-        prestigeProccessIsActive = true;
+        countedMoney = new BigNumber(0, 0);
         PlayerStats.money = new BigNumber(0, 0);
         PlayerStats.lvl = 1;
         PlayerStats.luckyClickChance = 0;
@@ -189,7 +198,9 @@ public sealed class Prestige : Component
         var field = Spawner.panel;
         for (int i = 0; i < field.ChildCount; i++)
         {
-            Destroy(field.GetChild(i));
+            var slime = field.GetChild(i);
+            slime.GetComponent<Income>()?.StopPaying();
+            Destroy(slime);
         }
         // The emptied field earns nothing until its first slime is summed; the old run's rate, left
         // standing, would keep turning into points the new run never earned.

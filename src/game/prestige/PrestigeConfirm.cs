@@ -65,9 +65,14 @@ public sealed class PrestigeConfirm : Component
         }
         else
         {
+            // Points that reach no upgrade even with the balance held are said to, before the prestige
+            // rather than after it in an empty-feeling menu.
+            var cheapest = prestige.CheapestUpgrade();
             worthNote.text = shownStars > BigNumber.Zero
                 ? $"and {shownStars} prime {(shownStars.Equals(new BigNumber(1)) ? "star" : "stars")}, yours to keep."
-                : "Yours to keep, for lasting upgrades.";
+                : cheapest is not null && Prestige.prestigePoints + shownPoints < cheapest.price
+                    ? $"Yours to keep. Not enough yet for an upgrade: the cheapest costs {cheapest.price}."
+                    : "Yours to keep, for lasting upgrades.";
             confirmLabel.text = "Prestige";
         }
     }

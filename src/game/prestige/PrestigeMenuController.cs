@@ -3,9 +3,15 @@ using Gloopfield.Platform;
 
 namespace Gloopfield.PrestigeSystem;
 
-/// <summary>The prestige menu's texts and the switch between its table and the panel shown during a prestige.</summary>
+/// <summary>
+/// The prestige menu's texts and the switch between its table and the panel shown during a prestige.
+/// Beside the balances it says what the points buy: held, they raise nothing, so a first prestige
+/// whose points reach no upgrade says so, with the cheapest upgrade's price beside the points.
+/// </summary>
 public sealed class PrestigeMenuController : Component, INumberTexts
 {
+    public Prestige prestige = null!;
+
     public Text prestigePointsText = null!;
 
     public Text prestigePointsAfterPrestigeText = null!;
@@ -14,6 +20,9 @@ public sealed class PrestigeMenuController : Component, INumberTexts
 
     public GameObject primeStarsAfterPrestigePanel = null!;
 
+    /// <summary>What the points buy: the cheapest upgrade's price against the points held.</summary>
+    public Text pointsUseText = null!;
+
     public GameObject prestigePanel = null!;
 
     public GameObject prestigeTable = null!;
@@ -21,6 +30,11 @@ public sealed class PrestigeMenuController : Component, INumberTexts
     private BigNumber shownPoints = new(double.NaN, 0);
     private BigNumber shownPending = new(double.NaN, 0);
     private BigNumber shownStars = new(double.NaN, 0);
+    private bool useShown;
+    private BigNumber useHeld;
+    private BigNumber usePending;
+    private PrestigeUpgradesSystem? useCheapest;
+    private BigNumber usePrice;
 
     protected override void OnFrame()
     {
@@ -28,6 +42,7 @@ public sealed class PrestigeMenuController : Component, INumberTexts
         Show(prestigePointsText, Prestige.prestigePoints, ref shownPoints);
         Show(prestigePointsAfterPrestigeText, Prestige.prestigePointsAfterPrestige, ref shownPending);
         Show(primeStarsAfterPrestigeText, Prestige.PrimeStarsAfterPrestige, ref shownStars);
+        ShowPointsUse();
     }
 
     public void RewriteNumbers()
@@ -35,6 +50,44 @@ public sealed class PrestigeMenuController : Component, INumberTexts
         shownPoints = new BigNumber(double.NaN, 0);
         shownPending = new BigNumber(double.NaN, 0);
         shownStars = new BigNumber(double.NaN, 0);
+        useShown = false;
+    }
+
+    private void ShowPointsUse()
+    {
+        var held = Prestige.prestigePoints;
+        var pending = Prestige.prestigePointsAfterPrestige;
+        var cheapest = prestige.CheapestUpgrade();
+        var price = cheapest?.price ?? default;
+        if (useShown && held.Equals(useHeld) && pending.Equals(usePending) && ReferenceEquals(cheapest, useCheapest) && price.Equals(usePrice))
+        {
+            return;
+        }
+        useShown = true;
+        useHeld = held;
+        usePending = pending;
+        useCheapest = cheapest;
+        usePrice = price;
+        pointsUseText.text = PointsUse(held, pending, cheapest);
+    }
+
+    /// <summary>
+    /// What the held points buy, said plainly: the cheapest upgrade's price beside them, and when they
+    /// fall short, whether this run's points would make up the rest.
+    /// </summary>
+    public static string PointsUse(BigNumber held, BigNumber pending, PrestigeUpgradesSystem? cheapest)
+    {
+        if (cheapest is null)
+        {
+            return "Every lasting upgrade is at its last level.";
+        }
+        string offer = $"the cheapest upgrade, {cheapest.title}, costs {cheapest.price} and you have {held}.";
+        if (held >= cheapest.price)
+        {
+            return "Points to spend: " + offer;
+        }
+        // The pending points are the balance's at the next prestige, so they say whether it reaches.
+        return "Nothing to buy yet: " + offer + (held + pending >= cheapest.price ? " A prestige now brings enough." : " Every run's points add up.");
     }
 
     private static void Show(Text text, BigNumber value, ref BigNumber shown)

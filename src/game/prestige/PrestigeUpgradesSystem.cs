@@ -23,6 +23,9 @@ public abstract class PrestigeUpgradesSystem : Component, INumberTexts
     public string additionalSymbolsBeforeText = "";
     public string additionalSymbolsAfterText = "";
     public string statsName = "";
+
+    /// <summary>The upgrade's name, as its card shows it: the menu names the cheapest by it.</summary>
+    public string title = "";
     public Text priceText = null!;
     public Text lvlText = null!;
     public Text statsText = null!;

@@ -20,15 +20,16 @@ internal static class PrestigeMenu
     {
         var body = MenuShell.Body(menu);
         var table = Ui.Fill(body, "PrestigeTable");
-        var controller = menu.AddComponent(new PrestigeMenuController { prestigeTable = table });
+        var controller = menu.AddComponent(new PrestigeMenuController { prestigeTable = table, prestige = prestige });
         prestige.prestigeMenuController = controller;
 
+        // The explanation stays after the first prestige: it is the menu's one word on what a prestige
+        // does and on what the points do by themselves, which is nothing until they are spent.
         var info = Ui.Node(table, "PrestigeInfo", 0.5f, 1f, 0, -95, 980, 150);
         Ui.Box(info, Theme.Sky.Fade(0.35f), 30, blocksPointer: false);
         var infoText = Ui.Label(Ui.Fill(info, "Text", 30, 10, 30, 10),
-            "A prestige starts your field anew: coins, levels and upgrades reset, and the run's prestige points are yours to keep.", 32f, Theme.CardInk, bold: false);
+            "A prestige starts your field anew: coins, levels and upgrades reset, and the run's prestige points are yours to keep. Points raise nothing by themselves: they buy the lasting upgrades below.", 30f, Theme.CardInk, bold: false);
         infoText.wrap = true;
-        prestige.blockingPrestigeMenuPanel = info;
 
         var balance = Ui.Node(table, "Balance", 0.5f, 1f, -245, -265, 490, 150);
         controller.prestigePointsText = Counter(balance, "Prestige points", Icons.Star);
@@ -47,7 +48,12 @@ internal static class PrestigeMenu
         buttonObj.GetRequiredComponent<Image>().outlineWidth = 6f;
         Ui.OutlinedLabel(Ui.Fill(buttonObj, "Label"), "Prestige", 58f, Theme.TextLight);
 
-        var list = Ui.Fill(table, "PrestigeUpgrades", 0, 0, 0, 560);
+        // What the points buy heads the list of what they buy.
+        var use = Ui.Node(table, "PointsUse", 0.5f, 1f, 0, -595, 960, 80);
+        controller.pointsUseText = Ui.Label(use, "", 30f, Theme.CardInk.Fade(0.85f), bold: false);
+        controller.pointsUseText.wrap = true;
+
+        var list = Ui.Fill(table, "PrestigeUpgrades", 0, 0, 0, 645);
         var scroll = list.AddComponent(new ScrollList { content = list.AddChild("Content"), spacing = 18 });
         prestige.prestigeUpgrades = PrestigeUpgradeData.All.Select(data => Card(scroll.content, data)).ToArray();
 
@@ -99,6 +105,7 @@ internal static class PrestigeMenu
         system.increaseFromUpgrade = data.Step;
         system.maxLvl = data.MaxLvl;
         system.statsName = data.StatsName;
+        system.title = data.Title;
         system.additionalSymbolsBeforeText = data.Before;
         system.additionalSymbolsAfterText = data.After;
         system.priceText = price;

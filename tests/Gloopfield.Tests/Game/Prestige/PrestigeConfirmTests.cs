@@ -94,6 +94,22 @@ public sealed class PrestigeConfirmTests
         Assert.Empty(Field.Slimes(game));
     }
 
+    [Theory]
+    [InlineData(0, 0, 47, 3, "Yours to keep. Not enough yet for an upgrade: the cheapest costs 2T.")]
+    [InlineData(0, 0, 3, 4, "Yours to keep, for lasting upgrades.")]
+    [InlineData(1.99, 4, 47, 3, "Yours to keep, for lasting upgrades.")]
+    public void The_card_says_when_the_points_after_it_would_still_buy_nothing(double held, int heldMagnitude, double pending, int pendingMagnitude, string note)
+    {
+        using var game = Field.Start();
+        P.prestigePoints = new BigNumber(held, heldMagnitude);
+        P.prestigePointsAfterPrestige = new BigNumber(pending, pendingMagnitude);
+
+        PressPrestige(game);
+        game.Frame();
+
+        Assert.Contains(note, CardText(game), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_card_keeps_up_with_the_run_while_it_is_open()
     {

@@ -59,15 +59,15 @@ public sealed class PrestigeCurrencyTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void The_prestige_explainer_goes_away_after_the_first_prestige(int prestiges, bool shown)
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_prestige_explainer_stays_after_the_first_prestige(int prestiges)
     {
         using var game = HeadlessGame.Start();
         game.Store.SetString("Save", $"{{\"prestigeAmount\":{{\"coefficient\":{prestiges},\"magnitude\":0}},\"lvl\":1}}");
         game.Restart();
         game.Advance(3.1);
-        Assert.Equal(shown, game.Find("PrestigeInfo").ActiveSelf);
+        Assert.True(game.Find("PrestigeInfo").ActiveSelf);
     }
 
     [Fact]

@@ -137,16 +137,23 @@ public sealed class PrestigeResetTests
     }
 
     [Fact]
-    public void The_first_conversion_after_a_prestige_is_discarded()
+    public void The_new_runs_first_conversion_counts_and_the_old_runs_leftover_does_not()
     {
         using var game = Field.Start();
+        var prestige = Component(game);
+        // The old field makes 8.1 million coins a pass: every other pass ends below a point, left over.
+        PlayerStats.moneyMultiper = new BigNumber(2.7, 2) / SlimeCatalog.IncomeOf(0);
+        Field.Place(game, 0, 500, 800);
+        Assert.True(game.AdvanceUntil(() => prestige.prestigePointsWithoutMultiply > new BigNumber(0), 9.1));
+        game.Advance(3.05);
+
         PrestigeKit.Perform(game);
-        // The new field earns 3 million a second: 9 million coins, 1.5 points at level 1, every pass.
+        // The new field earns 3 million a second: 9 million coins, one point before the level's share.
         PlayerStats.moneyMultiper = new BigNumber(3, 2) / SlimeCatalog.IncomeOf(0);
         Field.Place(game, 0, 500, 800);
-        Assert.True(game.AdvanceUntil(() => !Component(game).prestigeProccessIsActive, 6.1));
-        Assert.Equal(new BigNumber(0), P.prestigePointsAfterPrestige);
-        game.Advance(3);
+        Assert.True(game.AdvanceUntil(() => prestige.prestigePointsWithoutMultiply > new BigNumber(0), 9.1));
+
+        Assert.Equal(1, prestige.prestigePointsWithoutMultiply.ToDouble(), 9);
         Assert.Equal(1.5, P.prestigePointsAfterPrestige.ToDouble(), 9);
     }
 
@@ -169,6 +176,56 @@ public sealed class PrestigeResetTests
         Field.Place(game, 0, 500, 800);
         game.Advance(3.1);
         Assert.Equal(SlimeCatalog.IncomeOf(0) * PlayerStats.moneyMultiper * PlayerStats.moneyMultiplierArtifact, MoneyPerSecond.moneySecond);
+    }
+
+    [Fact]
+    public void Nothing_of_the_old_field_pays_after_a_prestige()
+    {
+        using var game = Field.Start();
+        // A big field placed a frame apart, so that in every frame of a second one of its slimes is due to
+        // pay: whichever frame the reset falls in, a slime of the old field is due in it.
+        for (int i = 0; i < 60; i++)
+        {
+            Field.Place(game, 20, 100 + i % 10 * 90, 400 + i / 10 * 150);
+            game.Frame();
+        }
+        game.Advance(3.1);
+        Assert.True(PlayerStats.money > SlimeCatalog.IncomeOf(20) * 60);
+
+        PrestigeKit.Perform(game);
+        game.Advance(4);
+
+        // The new field is empty (no slime is sent in): it earned nothing, so there is nothing.
+        Assert.Empty(Field.Slimes(game));
+        Assert.Equal(new BigNumber(0), PlayerStats.money);
+        Assert.Equal(new BigNumber(0), PlayerStats.exp);
+        Assert.Equal(1, PlayerStats.lvl);
+        Assert.Equal(0f, game.Find("LevelBar").FindDescendant("Fill")!.GetRequiredComponent<Gloopfield.Platform.Image>().fillAmount);
+        Assert.False(game.Find("LevelUpButton").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_stalled_frame_at_the_reset_counts_nothing_of_the_old_field()
+    {
+        using var game = Field.Start();
+        Field.Place(game, 30, 300, 800);
+        Field.Place(game, 30, 700, 800);
+        game.Advance(6.1);
+        Assert.True(MoneyPerSecond.moneySecond > new BigNumber(0));
+        game.Tap(game.Find("PrestigeMenuButton"));
+        game.Advance(0.4);
+        game.Tap(game.Find("PrestigeButton"));
+        game.Tap(game.Find("ConfirmPrestige"));
+        game.Frame();
+
+        // The program stalls over the reset: the income sum and the conversion fall due in its frame too.
+        game.Stall(3.5f);
+        game.Advance(9);
+
+        Assert.Equal(new BigNumber(1), PlayerStats.prestigeAmount);
+        Assert.Equal(new BigNumber(0), MoneyPerSecond.moneySecond);
+        Assert.Equal(new BigNumber(0), P.prestigePointsAfterPrestige);
+        Assert.Equal(new BigNumber(0), PlayerStats.money);
     }
 
     [Fact]

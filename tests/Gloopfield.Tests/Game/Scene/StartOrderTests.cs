@@ -59,14 +59,11 @@ public sealed class StartOrderTests
     {
         using var game = HeadlessGame.Start();
         MoneyPerSecond.moneySecond = new BigNumber(9, 2);
-        PlayerStats.prestigeAmount = new BigNumber(1, 0);
         game.Pause();
 
         game.Restart();
 
-        // Three seconds of the stored 9M a second make 27M, three raw points at 9M each; and a player
-        // who has prestiged no longer sees the panel that explains a prestige.
+        // Three seconds of the stored 9M a second make 27M, three raw points at 9M each.
         Assert.Equal(new BigNumber(3, 0), game.Get<Prestige>("Game").prestigePointsWithoutMultiply);
-        Assert.False(game.Find("PrestigeInfo").ActiveSelf);
     }
 }
