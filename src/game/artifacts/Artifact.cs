@@ -90,8 +90,9 @@ public abstract class Artifact : Component, INumberTexts
     {
         priceText.text = price.ToString();
         lvlText.text = string.Format("Level: {0}", lvl);
-        statsText.text = string.Format("{0}: {1}{2}{3} -> ", statsName, additionalSymbolsBeforeText, stats.RoundedForText(), additionalSymbolsAfterText)
-            + string.Format("{0}{1}{2}", additionalSymbolsBeforeText, (stats * upgradeStats).RoundedForText(), additionalSymbolsAfterText);
+        var (shownNow, shownNext) = AmountText.StatLine(stats.RoundedForText(), (stats * upgradeStats).RoundedForText());
+        statsText.text = string.Format("{0}: {1}{2}{3} -> ", statsName, additionalSymbolsBeforeText, shownNow, additionalSymbolsAfterText)
+            + string.Format("{0}{1}{2}", additionalSymbolsBeforeText, shownNext, additionalSymbolsAfterText);
         if (lvl >= maxLvl)
         {
             statsText.text = string.Format("{0}: {1}{2}{3}", statsName, additionalSymbolsBeforeText, stats.RoundedForText(), additionalSymbolsAfterText);

@@ -1,8 +1,10 @@
+using System.Globalization;
+
 namespace Gloopfield.Boosts;
 
 /// <summary>
 /// The hours, minutes and seconds of the boosts' countdowns: how a tick borrows from the larger units,
-/// when the time is over, and the text the player reads ("1:5:9", no leading zeros).
+/// when the time is over, and the text the player reads ("1:05:09", as a clock shows it).
 /// </summary>
 public static class Countdown
 {
@@ -25,6 +27,11 @@ public static class Countdown
         return !(seconds <= 0 && minutes <= 0 && hours <= 0);
     }
 
-    /// <summary>Built once a second at most, when the time shown changes.</summary>
-    public static string Format(int hours, int minutes, int seconds) => string.Format("{0}:{1}:{2}", hours, minutes, seconds);
+    /// <summary>
+    /// Hours, then minutes and seconds of two digits each: "0:29:08", "1:00:00". Without the zeros a
+    /// countdown reads "0:29:8", which a player takes for a broken clock. Built once a second at most,
+    /// when the time shown changes.
+    /// </summary>
+    public static string Format(int hours, int minutes, int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", hours, minutes, seconds);
 }

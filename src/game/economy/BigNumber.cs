@@ -159,7 +159,8 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
             return coefficient * Powers[magnitude];
         }
 
-        if (magnitude < 0 && -magnitude < Powers.Length)
+        // Widened first: the most negative magnitude has no int opposite.
+        if (magnitude < 0 && -(long)magnitude < Powers.Length)
         {
             return coefficient / Powers[-magnitude];
         }
@@ -167,33 +168,29 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         return coefficient * Math.Pow(1000, magnitude);
     }
 
-    /// <summary>The text form shown to the player: "0.25", "500", "2.50K", "1.05a", "1Kᵗʰ"; "1.23e15" when the player chose that notation.</summary>
-    public override readonly string ToString()
+    /// <summary>
+    /// The text form shown to the player: "0.25", "189.84", "500", "2.50K", "1.05a"; "1.23e15" when the
+    /// player chose that notation. Below a thousand both notations write the value with two decimals at
+    /// most, rounded half away from zero; one that rounds to a thousand reads "1K" or "1e3".
+    /// </summary>
+    public override readonly string ToString() => ToString(NumberFormat.Decimals);
+
+    /// <summary>
+    /// The text form with up to <paramref name="decimals"/> decimals below a thousand (at most
+    /// <see cref="NumberFormat.MostDecimals"/>), for a line whose two figures would otherwise read alike.
+    /// </summary>
+    public readonly string ToString(int decimals)
     {
-        if (NumberFormat.notation == NumberNotation.Scientific && NumberFormat.TryScientific(this, out string scientific))
-        {
-            return scientific;
-        }
-
-        if (magnitude == 0)
-        {
-            return coefficient.ToString("G15");
-        }
-
-        if ((magnitude == 1 || magnitude == -1) && coefficient < 1)
-        {
-            return (coefficient * 1000).ToString("G15");
-        }
-
         Span<char> text = stackalloc char[MaxTextLength];
-        return new string(text[..WriteLettered(text)]);
+        return TryFormat(text, out int written, Math.Clamp(decimals, 0, NumberFormat.MostDecimals)) ? new string(text[..written]) : coefficient.ToString("G15");
     }
 
     /// <summary>
     /// The amount with the binary error of a long sum taken out, for a line that shows a value built up in
-    /// decimal steps: 0.25 plus 113 steps of 0.005 is 0.815000000000001 in a double, which the text's 15
-    /// digits would show. At magnitude 0 the coefficient is rounded to 12 significant digits, more than any
-    /// such value has; other magnitudes show three digits and need nothing.
+    /// decimal steps: 0.25 plus 113 steps of 0.005 is 0.815000000000001 in a double. The text rounds to a
+    /// few decimals anyway; this takes the drift out before a stat line compares its two figures, so that a
+    /// step reads as the step it is. At magnitude 0 the coefficient is rounded to 12 significant digits,
+    /// more than any such value has; other magnitudes show three digits and need nothing.
     /// </summary>
     public readonly BigNumber RoundedForText()
     {
@@ -202,28 +199,38 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
             return this;
         }
         int decimals = 12 - ((int)Math.Floor(Math.Log10(Math.Abs(coefficient))) + 1);
-        return decimals is < 0 or > 15 ? this : new BigNumber { coefficient = Math.Round(coefficient, decimals), magnitude = 0 };
+        // Built through the constructor: a stat that rounds to a thousand is held as one and reads "1K".
+        return decimals is < 0 or > 15 ? this : new BigNumber(Math.Round(coefficient, decimals), 0);
     }
 
     /// <summary>
-    /// Writes the text of <see cref="ToString"/> without allocating, so that a number shown every frame can
+    /// Writes the text of <see cref="ToString()"/> without allocating, so that a number shown every frame can
     /// go into a buffer that is kept; false, with nothing written, when it does not fit.
     /// </summary>
-    public readonly bool TryFormat(Span<char> destination, out int written)
+    public readonly bool TryFormat(Span<char> destination, out int written) => TryFormat(destination, out written, NumberFormat.Decimals);
+
+    private readonly bool TryFormat(Span<char> destination, out int written, int decimals)
     {
+        if (double.IsFinite(coefficient))
+        {
+            switch (NumberFormat.Measure(ToDouble(), decimals, out long units))
+            {
+                case NumberFormat.Reach.BelowAThousand:
+                    return NumberFormat.TryWritePlain(coefficient < 0, units, decimals, destination, out written);
+                case NumberFormat.Reach.RoundsToAThousand:
+                    return new BigNumber(Math.Sign(coefficient), 1).TryFormat(destination, out written, decimals);
+            }
+        }
+
         if (NumberFormat.notation == NumberNotation.Scientific && NumberFormat.TryWriteScientific(this, destination, out written))
         {
             return written > 0;
         }
 
+        // Only an amount stored as it stands, not normalised, or one that is no number, gets here at magnitude 0.
         if (magnitude == 0)
         {
             return coefficient.TryFormat(destination, out written, "G15");
-        }
-
-        if ((magnitude == 1 || magnitude == -1) && coefficient < 1)
-        {
-            return (coefficient * 1000).TryFormat(destination, out written, "G15");
         }
 
         Span<char> text = stackalloc char[MaxTextLength];

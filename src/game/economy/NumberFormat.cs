@@ -13,8 +13,9 @@ public enum NumberNotation
 }
 
 /// <summary>
-/// The notation the player chose, and the scientific form of an amount. Amounts from 0.01 to 999 read
-/// the same in both notations; the letters start at a thousand, and so does the power of ten.
+/// The notation the player chose, the scientific form of an amount, and the plain form of an amount
+/// below a thousand, which both notations share: two decimals at most ("189.84", "1.5", "12"), rounded
+/// half away from zero. The letters start at a thousand, and so does the power of ten.
 /// </summary>
 public static class NumberFormat
 {
@@ -22,9 +23,103 @@ public static class NumberFormat
     public static NumberNotation notation = NumberNotation.Letters;
 
     /// <summary>
+    /// The decimals an amount below a thousand shows at most. More digits than this crowd a buy button
+    /// and read as noise ("865.8009375"); two are the cents a player knows from prices.
+    /// </summary>
+    public const int Decimals = 2;
+
+    /// <summary>The most decimals any text asks for; the plain form's buffer and scales are sized for it.</summary>
+    public const int MostDecimals = 4;
+
+    private static readonly long[] Scales = [1, 10, 100, 1000, 10000];
+
+    /// <summary>How an amount's value reads beside a thousand, once rounded to the decimals shown.</summary>
+    internal enum Reach
+    {
+        /// <summary>Below a thousand: the plain form.</summary>
+        BelowAThousand,
+
+        /// <summary>Below a thousand, but rounded it would read "1000": it reads as a thousand does.</summary>
+        RoundsToAThousand,
+
+        /// <summary>A thousand or more, or no number: the letters or the power of ten.</summary>
+        AThousandOrMore,
+    }
+
+    /// <summary>
+    /// Where a value stands against a thousand at <paramref name="decimals"/> decimals, and, below it,
+    /// its size in units of the last decimal shown (189.84375 at two decimals: 18984). Rounded through
+    /// decimal, which keeps the 15 digits the value has, so that 1.005, held as 1.00499…, rounds to 1.01.
+    /// </summary>
+    internal static Reach Measure(double value, int decimals, out long units)
+    {
+        units = 0;
+        double size = Math.Abs(value);
+        if (!(size < 1000))
+        {
+            return Reach.AThousandOrMore;
+        }
+        long scale = Scales[decimals];
+        units = (long)Math.Round((decimal)size * scale, MidpointRounding.AwayFromZero);
+        return units >= 1000 * scale ? Reach.RoundsToAThousand : Reach.BelowAThousand;
+    }
+
+    /// <summary>
+    /// The plain form of a value measured below a thousand: its sign when it does not round to 0, the
+    /// whole part, and the decimals left once trailing zeros are dropped, after the player's decimal
+    /// separator. False, with nothing written, when the buffer is too short.
+    /// </summary>
+    internal static bool TryWritePlain(bool negative, long units, int decimals, Span<char> destination, out int written)
+    {
+        written = 0;
+        var culture = NumberFormatInfo.CurrentInfo;
+        Span<char> text = stackalloc char[PlainLength];
+        int length = 0;
+        if (negative && units != 0)
+        {
+            if (!culture.NegativeSign.AsSpan().TryCopyTo(text))
+            {
+                return false;
+            }
+            length += culture.NegativeSign.Length;
+        }
+        long scale = Scales[decimals];
+        (units / scale).TryFormat(text[length..], out int digits, default, CultureInfo.InvariantCulture);
+        length += digits;
+        long fraction = units % scale;
+        int shown = decimals;
+        while (shown > 0 && fraction % 10 == 0)
+        {
+            fraction /= 10;
+            shown--;
+        }
+        if (shown > 0)
+        {
+            if (!culture.NumberDecimalSeparator.AsSpan().TryCopyTo(text[length..]))
+            {
+                return false;
+            }
+            length += culture.NumberDecimalSeparator.Length;
+            for (int i = shown - 1; i >= 0; i--)
+            {
+                text[length + i] = (char)('0' + fraction % 10);
+                fraction /= 10;
+            }
+            length += shown;
+        }
+        if (!text[..length].TryCopyTo(destination))
+        {
+            return false;
+        }
+        written = length;
+        return true;
+    }
+
+    /// <summary>
     /// "1.23e15": the first digit, then two more truncated as the letters truncate theirs (a trailing
-    /// ".00" left out), and the power of ten. False for an amount that reads the same in both notations,
-    /// and for one that is no number.
+    /// ".00" left out), and the power of ten. False for an amount that reads the same in both notations
+    /// (every amount below a thousand), and for one that is no number. One that rounds to a thousand
+    /// reads "1e3", as a thousand does.
     /// </summary>
     public static bool TryScientific(BigNumber value, out string text)
     {
@@ -46,13 +141,18 @@ public static class NumberFormat
         {
             return false;
         }
+        switch (Measure(value.ToDouble(), Decimals, out _))
+        {
+            case Reach.BelowAThousand:
+                return false;
+            case Reach.RoundsToAThousand:
+                value = new BigNumber(Math.Sign(coefficient), 1);
+                coefficient = value.coefficient;
+                break;
+        }
         double size = Math.Abs(coefficient);
         int digitsBeforePoint = (int)Math.Floor(Math.Log10(size));
         long exponent = 3L * value.magnitude + digitsBeforePoint;
-        if (exponent is > -3 and < 3)
-        {
-            return false;
-        }
         // Through decimal, which keeps the 15 digits the amount has: 2.3 held as 2.2999… shows "2.30".
         decimal mantissa = (decimal)(size / Math.Pow(10, digitsBeforePoint));
         if (mantissa >= 10m)
@@ -93,4 +193,7 @@ public static class NumberFormat
 
     /// <summary>Sign, three digits and a point, the "e" and the longest exponent a magnitude can give.</summary>
     private const int MaxLength = 1 + 4 + 1 + 21;
+
+    /// <summary>A culture's sign and separator (a few characters each), three whole digits and the decimals.</summary>
+    private const int PlainLength = 8 + 3 + 8 + MostDecimals;
 }

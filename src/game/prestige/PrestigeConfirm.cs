@@ -57,7 +57,9 @@ public sealed class PrestigeConfirm : Component
         shownPoints = Prestige.prestigePointsAfterPrestige;
         shownStars = Prestige.PrimeStarsAfterPrestige;
         bool pointless = shownPoints <= BigNumber.Zero && shownStars <= BigNumber.Zero;
-        worthText.text = $"{shownPoints} prestige {(shownPoints.Equals(new BigNumber(1)) ? "point" : "points")}";
+        // The word follows the figure the player reads: 1.002 points read "1", and "1 prestige points" would jar.
+        string points = shownPoints.ToString();
+        worthText.text = $"{points} prestige {(points == "1" ? "point" : "points")}";
         if (pointless)
         {
             worthNote.text = "This run is worth nothing yet: a prestige now resets your field for nothing. Income turns into prestige points as you play.";
@@ -69,7 +71,7 @@ public sealed class PrestigeConfirm : Component
             // rather than after it in an empty-feeling menu.
             var cheapest = prestige.CheapestUpgrade();
             worthNote.text = shownStars > BigNumber.Zero
-                ? $"and {shownStars} prime {(shownStars.Equals(new BigNumber(1)) ? "star" : "stars")}, yours to keep."
+                ? $"and {shownStars} prime {(shownStars.ToString() == "1" ? "star" : "stars")}, yours to keep."
                 : cheapest is not null && Prestige.prestigePoints + shownPoints < cheapest.price
                     ? $"Yours to keep. Not enough yet for an upgrade: the cheapest costs {cheapest.price}."
                     : "Yours to keep, for lasting upgrades.";

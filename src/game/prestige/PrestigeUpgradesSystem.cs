@@ -107,8 +107,9 @@ public abstract class PrestigeUpgradesSystem : Component, INumberTexts
     {
         priceText.text = price.ToString();
         lvlText.text = string.Format("Level: {0}", lvl);
-        statsText.text = string.Format("{0}: {1}{2}{3} -> ", statsName, additionalSymbolsBeforeText, stats.RoundedForText(), additionalSymbolsAfterText)
-            + string.Format("{0}{1}{2}", additionalSymbolsBeforeText, (stats + increaseFromUpgrade).RoundedForText(), additionalSymbolsAfterText);
+        var (shownNow, shownNext) = AmountText.StatLine(stats.RoundedForText(), (stats + increaseFromUpgrade).RoundedForText());
+        statsText.text = string.Format("{0}: {1}{2}{3} -> ", statsName, additionalSymbolsBeforeText, shownNow, additionalSymbolsAfterText)
+            + string.Format("{0}{1}{2}", additionalSymbolsBeforeText, shownNext, additionalSymbolsAfterText);
         if (lvl >= maxLvl)
         {
             statsText.text = string.Format("{0}: {1}{2}{3}", statsName, additionalSymbolsBeforeText, stats.RoundedForText(), additionalSymbolsAfterText);

@@ -6,7 +6,8 @@ namespace Gloopfield.UI;
 
 /// <summary>
 /// The eighteen texts of the statistics list. They are written once per request: a list the player
-/// reads does not need to change under their eyes.
+/// reads does not need to change under their eyes. The few stats held as plain floating-point numbers
+/// are written as amounts are, two decimals at most, so that every figure of the list reads alike.
 /// </summary>
 public sealed class StatsTextsController
 {
@@ -43,15 +44,15 @@ public sealed class StatsTextsController
         // The prestige's own factor, which its upgrades raise, not the player's one of the same name.
         prestigePointsMultiplier.text = string.Format("x{0}", Prestige.prestigePointsMultiper);
         prestigeAmount.text = string.Format("{0}", PlayerStats.prestigeAmount);
-        slimeSpawnTimeText.text = string.Format("{0}s", PlayerStats.spawnTime);
+        slimeSpawnTimeText.text = string.Format("{0}s", new BigNumber(PlayerStats.spawnTime));
         // Kinds are counted from 1 for the player.
         spawnSlimeLevelText.text = string.Format("{0}", PlayerStats.spawnSlimeId + 1);
         betterSlimeSpawnChanceText.text = string.Format("{0}%", PlayerStats.chanceToSpawnBetterSlime);
         clickCoefficientText.text = string.Format("x{0}", PlayerStats.clickPercent);
-        luckyClickChanceText.text = string.Format("{0}%", PlayerStats.luckyClickChance);
+        luckyClickChanceText.text = string.Format("{0}%", new BigNumber(PlayerStats.luckyClickChance));
         luckyClickMultiplierText.text = string.Format("x{0}", PlayerStats.luckyClickMultiper);
         clicksText.text = string.Format("{0}", PlayerStats.clickCount);
         maxInactiveTimeText.text = string.Format("{0} hours", PlayerStats.maxInactiveTime / SecondsPerHour);
-        inactiveIncomeCoefficient.text = string.Format("x{0}", PlayerStats.inactiveIncomePercent);
+        inactiveIncomeCoefficient.text = string.Format("x{0}", new BigNumber(PlayerStats.inactiveIncomePercent));
     }
 }

@@ -25,5 +25,5 @@ public sealed class SlimeDelivery : UpgradeSystem
     }
 
     public override void UpdateTexts() =>
-        WriteTexts(PlayerStats.spawnTime, (double)PlayerStats.spawnTime + increaseFromUpgrade);
+        WriteTexts(new BigNumber(PlayerStats.spawnTime), (double)PlayerStats.spawnTime + increaseFromUpgrade);
 }

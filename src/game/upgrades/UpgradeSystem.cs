@@ -96,12 +96,14 @@ public abstract class UpgradeSystem : Component, INumberTexts
     public virtual void UpdateTexts() => WriteTexts(stats, stats + increaseFromUpgrade);
 
     /// <summary>Writes the price, the level and the stat line from the values a kind shows now and after the next level.</summary>
-    protected void WriteTexts(object current, object next)
+    protected void WriteTexts(BigNumber current, BigNumber next)
     {
         priceText.text = price.ToString();
         lvlText.text = string.Format(LevelFormat, lvl);
-        string currentText = string.Format(ValueFormat, additionalSymbolsBeforeText, Shown(current), additionalSymbolsAfterText);
-        string nextText = string.Format(ValueFormat, additionalSymbolsBeforeText, Shown(next), additionalSymbolsAfterText);
+        // A stat is a sum of its steps, and a double sum of decimal steps drifts in its last digits.
+        var (shownNow, shownNext) = AmountText.StatLine(current.RoundedForText(), next.RoundedForText());
+        string currentText = string.Format(ValueFormat, additionalSymbolsBeforeText, shownNow, additionalSymbolsAfterText);
+        string nextText = string.Format(ValueFormat, additionalSymbolsBeforeText, shownNext, additionalSymbolsAfterText);
         statsText.text = statsName + ": " + currentText + ArrowText + nextText;
         // Only the exact last level counts: a stored level beyond it keeps the entry buyable.
         if (IsLastLevel)
@@ -111,9 +113,6 @@ public abstract class UpgradeSystem : Component, INumberTexts
             priceText.text = MaxLevelText;
         }
     }
-
-    // A stat is a sum of its steps, and a double sum of decimal steps drifts in its last digits.
-    private static object Shown(object value) => value is BigNumber amount ? amount.RoundedForText() : value;
 
     public void Load()
     {

@@ -82,8 +82,9 @@ public sealed record UpgradeTuning(
 ///   smallest tap share, carried the first run of active play far enough that it slowed once its
 ///   tapping ended, at 29 to 31 minutes (see click power); at 21 it slowed at 32 to 33.
 /// - Offline income: 5,000, ×4, +0.125 of the rate per level from 0.25, maximum 7 (x1 at the top): being
-///   away never pays more than the field pays while playing. Eighths are exact in binary, so the stats
-///   screen shows 0.375 and 0.5 where steps of 0.05 would show 0.39999999999999997. Six big steps, done
+///   away never pays more than the field pays while playing. Eighths are exact in binary, so the sums never
+///   drift (steps of 0.05 would sum to 0.39999999999999997); the card and the stats screen read them with
+///   two decimals, 0.38 and 0.5. Six big steps, done
 ///   around improved level 11.
 /// - Offline time: 500, ×2.2, +1 hour per level from 2 hours, maximum 23 (a full day at the top), done
 ///   around improved level 18, when a night away starts to pay in full.

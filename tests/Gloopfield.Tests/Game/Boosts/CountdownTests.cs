@@ -5,7 +5,7 @@ namespace Gloopfield.Tests.Game.Boosts;
 public sealed class CountdownTests
 {
     [Theory]
-    // A second counted down off 0:5:1 leaves 0:5:0, which borrows a minute at once.
+    // A second counted down off 0:05:01 leaves 0:05:00, which borrows a minute at once.
     [InlineData(0, 5, 0, true, 0, 4, 59)]
     // Spent minutes borrow an hour whatever the seconds.
     [InlineData(1, 1, 0, true, 0, 59, 59)]
@@ -22,10 +22,15 @@ public sealed class CountdownTests
     }
 
     [Theory]
-    [InlineData(1, 5, 9, "1:5:9")]
-    [InlineData(0, 0, 1, "0:0:1")]
-    [InlineData(12, 0, 0, "12:0:0")]
-    public void The_time_reads_without_leading_zeros(int h, int m, int s, string text)
+    [InlineData(0, 0, 0, "0:00:00")]
+    [InlineData(0, 0, 8, "0:00:08")]
+    [InlineData(0, 0, 50, "0:00:50")]
+    [InlineData(0, 29, 8, "0:29:08")]
+    [InlineData(1, 1, 2, "1:01:02")]
+    [InlineData(1, 5, 9, "1:05:09")]
+    [InlineData(12, 0, 0, "12:00:00")]
+    [InlineData(100, 0, 0, "100:00:00")]
+    public void The_time_reads_as_hours_then_minutes_and_seconds_of_two_digits(int h, int m, int s, string text)
     {
         Assert.Equal(text, Countdown.Format(h, m, s));
     }

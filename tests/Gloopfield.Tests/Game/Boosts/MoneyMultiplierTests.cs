@@ -7,8 +7,8 @@ using static Gloopfield.Tests.Game.Field;
 namespace Gloopfield.Tests.Game.Boosts;
 
 /// <summary>
-/// The money multipliers bought in the gem shop. The scene's offers: x2 for 0:30:0, x5 for 1:0:0, x15
-/// for 2:0:0. Each countdown ticks once a second from the moment of the buy (or of the first frame, for
+/// The money multipliers bought in the gem shop. The scene's offers: x2 for 0:30:00, x5 for 1:00:00, x15
+/// for 2:00:00. Each countdown ticks once a second from the moment of the buy (or of the first frame, for
 /// an offer resumed at start).
 /// </summary>
 public sealed class MoneyMultiplierTests
@@ -41,7 +41,7 @@ public sealed class MoneyMultiplierTests
         Assert.Equal(Big(2), PlayerStats.moneyMultiper);
 
         game.Advance(1769);
-        Assert.Equal("0:0:1", TimeShown(game, 2));
+        Assert.Equal("0:00:01", TimeShown(game, 2));
         Assert.True(Offer(game, 2).isActive);
 
         game.Advance(1);
@@ -49,25 +49,25 @@ public sealed class MoneyMultiplierTests
         Assert.False(BadgeShown(game, 2));
         Assert.Equal(Big(1), PlayerStats.moneyMultiper);
         // The text keeps the last time shown; the offer is ready for another half hour.
-        Assert.Equal("0:0:1", TimeShown(game, 2));
+        Assert.Equal("0:00:01", TimeShown(game, 2));
         Assert.Equal((0, 30, 0), (Offer(game, 2).hoursDuration, Offer(game, 2).minutesDuration, Offer(game, 2).secondsDuration));
         Assert.Contains(MoneyMultiplier.EndLogLine, game.Log.Lines);
     }
 
     [Fact]
-    public void An_hour_shows_0_59_0_at_once()
+    public void An_hour_shows_0_59_00_at_once()
     {
         using var game = Start();
         PlayerStats.gems = 100;
         Buy(game, 5);
-        Assert.Equal("0:59:0", TimeShown(game, 5));
+        Assert.Equal("0:59:00", TimeShown(game, 5));
     }
 
     [Theory]
-    // At a minute boundary 0:5:0 is never shown.
-    [InlineData(2, "{\"hours\":0,\"minutes\":5,\"seconds\":2,\"isActive\":true}", new[] { "0:5:2", "0:5:1", "0:4:59", "0:4:58" })]
-    // With hours left, the minutes running out turn an hour into 59 minutes at once: 1:1:0 is never shown.
-    [InlineData(15, "{\"hours\":1,\"minutes\":1,\"seconds\":2,\"isActive\":true}", new[] { "1:1:2", "1:1:1", "0:59:59", "0:59:58" })]
+    // At a minute boundary 0:05:00 is never shown.
+    [InlineData(2, "{\"hours\":0,\"minutes\":5,\"seconds\":2,\"isActive\":true}", new[] { "0:05:02", "0:05:01", "0:04:59", "0:04:58" })]
+    // With hours left, the minutes running out turn an hour into 59 minutes at once: 1:01:00 is never shown.
+    [InlineData(15, "{\"hours\":1,\"minutes\":1,\"seconds\":2,\"isActive\":true}", new[] { "1:01:02", "1:01:01", "0:59:59", "0:59:58" })]
     public void The_countdown_borrows_at_each_boundary_without_showing_a_zero_between(int factor, string record, string[] shown)
     {
         using var game = HeadlessGame.Start().PastTheTutorial();
@@ -125,7 +125,7 @@ public sealed class MoneyMultiplierTests
         Assert.False(BadgeShown(game, 2));
         Assert.True(BadgeShown(game, 5));
 
-        // 0:59:0 first, then 59 minutes of 59 ticks each: the hour ends on its 3482nd tick.
+        // 0:59:00 first, then 59 minutes of 59 ticks each: the hour ends on its 3482nd tick.
         game.Advance(3481 - 1770);
         Assert.Equal(Big(5), PlayerStats.moneyMultiper);
         game.Advance(1);
@@ -140,7 +140,7 @@ public sealed class MoneyMultiplierTests
         PlayerStats.gems = 100;
         PlayerStats.moneyMultiper = Big(3);
         Buy(game, 2);
-        // Each minute shows 59 times, from :59 to :1, so 100 ticks after 0:29:59 read 0:28:18.
+        // Each minute shows 59 times, from :59 to :01, so 100 ticks after 0:29:59 read 0:28:18.
         game.Advance(100);
         game.Pause();
 
@@ -162,7 +162,7 @@ public sealed class MoneyMultiplierTests
         using var game = Start();
         Assert.All(new[] { 2, 5, 15 }, f => Assert.False(Offer(game, f).isActive));
         Assert.All(new[] { 2, 5, 15 }, f => Assert.False(BadgeShown(game, f)));
-        Assert.Equal(new[] { "0:30:0", "1:0:0", "2:0:0" }, new[] { 2, 5, 15 }.Select(f => TimeShown(game, f)));
+        Assert.Equal(new[] { "0:30:00", "1:00:00", "2:00:00" }, new[] { 2, 5, 15 }.Select(f => TimeShown(game, f)));
         Assert.Equal(Big(1), PlayerStats.moneyMultiper);
     }
 
@@ -184,7 +184,7 @@ public sealed class MoneyMultiplierTests
         game.Store.SetString("MoneyMultiplierX2", running);
         game.RestartPastTheTutorial();
         game.Pause();
-        Assert.Equal("0:12:5", TimeShown(game, 2));
+        Assert.Equal("0:12:05", TimeShown(game, 2));
         Assert.True(Offer(game, 2).isActive);
     }
 

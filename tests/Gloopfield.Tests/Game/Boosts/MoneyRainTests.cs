@@ -31,7 +31,7 @@ public sealed class MoneyRainTests
     }
 
     [Fact]
-    public void The_boost_reads_1_59_59_at_once_counts_to_0_0_1_and_gives_the_button_back_after_7021_ticks()
+    public void The_boost_reads_1_59_59_at_once_counts_to_0_00_01_and_gives_the_button_back_after_7021_ticks()
     {
         using var game = Start(options: QuarterSeconds);
         Breaks.LetThemLoad(game);
@@ -46,7 +46,7 @@ public sealed class MoneyRainTests
         Assert.Equal(1, BoostChecker(game));
 
         game.Advance(7020);
-        Assert.Equal("0:0:1", Label(game));
+        Assert.Equal("0:00:01", Label(game));
         Assert.Equal(Big(5), PlayerStats.moneyMultiper);
         game.Advance(1);
         Assert.Equal(MoneyRainAdBoost.GetBonusText, Label(game));
@@ -56,7 +56,7 @@ public sealed class MoneyRainTests
     }
 
     [Fact]
-    public void At_a_minute_boundary_the_label_goes_from_1_59_1_straight_to_1_58_59()
+    public void At_a_minute_boundary_the_label_goes_from_1_59_01_straight_to_1_58_59()
     {
         using var game = Start(options: QuarterSeconds);
         Breaks.LetThemLoad(game);
@@ -68,7 +68,7 @@ public sealed class MoneyRainTests
             seen.Add(Label(game));
             game.Advance(1);
         }
-        Assert.Equal(new[] { "1:59:2", "1:59:1", "1:58:59" }, seen);
+        Assert.Equal(new[] { "1:59:02", "1:59:01", "1:58:59" }, seen);
     }
 
     [Fact]

@@ -276,28 +276,39 @@ public sealed class BigNumberTests : IDisposable
     public void Text_names_the_magnitude(int magnitude, string name) =>
         Assert.Equal("1" + name, new BigNumber(1, magnitude).ToString());
 
+    // An amount stored as it stands at a negative magnitude, a thousand or more for all that.
     [Theory]
-    [InlineData(-1, "Kᵗʰ")]
-    [InlineData(-2, "Mᵗʰ")]
-    [InlineData(-4, "Tᵗʰ")]
-    [InlineData(-5, "aᵗʰ")]
-    [InlineData(-31, "aaᵗʰ")]
-    [InlineData(-707, "aaaᵗʰ")]
-    [InlineData(int.MinValue, "fxshrxtᵗʰ")]
-    public void Text_of_a_negative_magnitude_names_its_absolute_value_then_th(int magnitude, string name) =>
-        Assert.Equal("1" + name, new BigNumber { coefficient = 1, magnitude = magnitude }.ToString());
+    [InlineData(1e6, -1, "1000000Kᵗʰ")]
+    [InlineData(1e9, -2, "1000000000Mᵗʰ")]
+    [InlineData(1e16, -4, "10000000000000000Tᵗʰ")]
+    public void Text_of_a_negative_magnitude_names_its_absolute_value_then_th(double coefficient, int magnitude, string text) =>
+        Assert.Equal(text, new BigNumber { coefficient = coefficient, magnitude = magnitude }.ToString());
+
+    // Far below a hundredth, an amount rounds to 0 at two decimals, whatever the magnitude holding it.
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(-2)]
+    [InlineData(-5)]
+    [InlineData(-707)]
+    [InlineData(int.MinValue)]
+    public void Text_of_a_normalised_negative_magnitude_reads_0(int magnitude) =>
+        Assert.Equal("0", new BigNumber { coefficient = 1, magnitude = magnitude }.ToString());
 
     [Theory]
-    [InlineData(0.815000000000001, 0, "0.815")] // 0.25 and 113 steps of 0.005, summed in a double
-    [InlineData(3.69999999999999, 0, "3.7")]
-    [InlineData(999.999999999999, 0, "1000")]
-    [InlineData(-0.815000000000001, 0, "-0.815")]
-    [InlineData(0.333333333333333333, 0, "0.333333333333")]
-    [InlineData(0.25, 0, "0.25")]
-    [InlineData(0, 0, "0")]
-    [InlineData(2.5, 3, "2.50B")] // above magnitude 0 three digits are shown anyway
-    public void Rounded_for_text_takes_the_drift_of_a_long_sum_out_of_a_stat(double coefficient, int magnitude, string expected) =>
-        Assert.Equal(expected, new BigNumber { coefficient = coefficient, magnitude = magnitude }.RoundedForText().ToString());
+    [InlineData(0.815000000000001, 0, 0.815, 0)] // 0.25 and 113 steps of 0.005, summed in a double
+    [InlineData(3.69999999999999, 0, 3.7, 0)]
+    [InlineData(999.999999999999, 0, 1, 1)] // a thousand, held as one
+    [InlineData(-0.815000000000001, 0, -0.815, 0)]
+    [InlineData(0.333333333333333333, 0, 0.333333333333, 0)]
+    [InlineData(0.25, 0, 0.25, 0)]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(2.5, 3, 2.5, 3)] // above magnitude 0 three digits are shown anyway
+    public void Rounded_for_text_takes_the_drift_of_a_long_sum_out_of_a_stat(double coefficient, int magnitude, double rounded, int roundedMagnitude)
+    {
+        var amount = new BigNumber { coefficient = coefficient, magnitude = magnitude }.RoundedForText();
+
+        Assert.Equal((rounded, roundedMagnitude), (amount.coefficient, amount.magnitude));
+    }
 
     [Fact]
     public void Rounded_for_text_leaves_what_it_cannot_round_as_it_is()
@@ -315,13 +326,13 @@ public sealed class BigNumberTests : IDisposable
     [InlineData(0, 0, "0")]
     [InlineData(999.5, 0, "999.5")]
     [InlineData(-0.25, 0, "-0.25")]
-    [InlineData(0.333333333333333333, 0, "0.333333333333333")]
-    [InlineData(2500, 0, "2500")]
+    [InlineData(0.333333333333333333, 0, "0.33")]
+    [InlineData(2500, 0, "2500")] // a stored, non-normalised coefficient
     [InlineData(0.5, 1, "500")]
     [InlineData(0.999, 1, "999")]
-    [InlineData(0.5, -1, "500")] // magnitude -1 below 1 is printed the same way
-    [InlineData(-2.5, 1, "-2500")] // a negative coefficient is below 1 too
-    public void Text_of_magnitude_zero_and_small_thousands_uses_the_general_format(double coefficient, int magnitude, string expected) =>
+    [InlineData(0.5, -1, "0")] // five ten-thousandths
+    [InlineData(-2.5, 1, "-2.50K")] // minus two and a half thousand, named as any other thousands
+    public void Text_of_magnitude_zero_and_small_thousands_is_the_value_with_two_decimals_at_most(double coefficient, int magnitude, string expected) =>
         Assert.Equal(expected, new BigNumber { coefficient = coefficient, magnitude = magnitude }.ToString());
 
     [Theory]
@@ -338,7 +349,6 @@ public sealed class BigNumberTests : IDisposable
     [InlineData(0.5, 2, "0.50M")]
     [InlineData(0.01, 2, "0.01M")]
     [InlineData(1.01, 3, "1.01B")]
-    [InlineData(2.5, -1, "2.50Kᵗʰ")]
     [InlineData(2500, 1, "2500K")] // a stored, non-normalised coefficient
     public void Text_writes_three_digits_then_the_name(double coefficient, int magnitude, string expected) =>
         Assert.Equal(expected, new BigNumber { coefficient = coefficient, magnitude = magnitude }.ToString());
@@ -366,7 +376,6 @@ public sealed class BigNumberTests : IDisposable
     [InlineData(999.9999999999999, 1, "1M")]
     [InlineData(999.9999999999999, 4, "1a")]
     [InlineData(-999.9999999999999, 2, "-1B")]
-    [InlineData(999.9999999999999, -2, "1Kᵗʰ")]
     [InlineData(999.999, 1, "999K")] // still three digits: truncated, not carried
     public void Text_never_shows_four_integer_digits(double coefficient, int magnitude, string expected) =>
         Assert.Equal(expected, new BigNumber { coefficient = coefficient, magnitude = magnitude }.ToString());
@@ -383,7 +392,7 @@ public sealed class BigNumberTests : IDisposable
     [InlineData(-123.9, 3, "-123B")]
     [InlineData(-2, 4, "-2T")]
     [InlineData(-4.1, 2, "-4.10M")]
-    [InlineData(-1.05, -5, "-1.05aᵗʰ")]
+    [InlineData(-1.05, -5, "0")] // so small it rounds to 0, which has no sign
     public void Text_of_a_negative_coefficient_is_minus_then_the_text_of_its_size(double coefficient, int magnitude, string expected) =>
         Assert.Equal(expected, new BigNumber(coefficient, magnitude).ToString());
 

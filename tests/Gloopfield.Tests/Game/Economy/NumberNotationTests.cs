@@ -20,8 +20,9 @@ public sealed class NumberNotationTests
     // A coefficient stored as it stands, not normalised, is read for its value.
     [InlineData(2500, 1, "2.50e6")]
     [InlineData(1, 1000, "1e3000")]
-    [InlineData(1, -1, "1e-3")]
-    public void An_amount_from_a_thousand_up_or_below_a_hundredth_is_a_power_of_ten(double coefficient, int magnitude, string expected)
+    // Rounded to two decimals it is a thousand, and reads as one.
+    [InlineData(999.996, 0, "1e3")]
+    public void An_amount_from_a_thousand_up_is_a_power_of_ten(double coefficient, int magnitude, string expected)
     {
         Assert.True(NumberFormat.TryScientific(new BigNumber { coefficient = coefficient, magnitude = magnitude }, out string text));
         Assert.Equal(expected, text);
@@ -32,6 +33,9 @@ public sealed class NumberNotationTests
     [InlineData(0.25, 0)]
     [InlineData(500, 0)]
     [InlineData(999, 0)]
+    [InlineData(999.994, 0)]
+    // A thousandth, below a hundredth, reads 0 in both.
+    [InlineData(1, -1)]
     // 500 held as half a thousand.
     [InlineData(0.5, 1)]
     [InlineData(double.NaN, 3)]

@@ -124,4 +124,21 @@ public sealed class PrestigeConfirmTests
         Assert.Contains("1 prestige point", CardText(game), StringComparison.Ordinal);
         Assert.DoesNotContain("for nothing", CardText(game), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(332.9979, "333 prestige points |")]
+    [InlineData(189.84375, "189.84 prestige points |")]
+    // The word follows the figure the player reads.
+    [InlineData(1.002, "1 prestige point |")]
+    public void The_card_writes_the_runs_worth_with_two_decimals_at_most(double points, string line)
+    {
+        using var game = Field.Start();
+        P.prestigePointsAfterPrestige = new BigNumber(points);
+        P.PrimeStarsAfterPrestige = new BigNumber(0);
+
+        PressPrestige(game);
+        game.Frame();
+
+        Assert.Contains(line, CardText(game), StringComparison.Ordinal);
+    }
 }

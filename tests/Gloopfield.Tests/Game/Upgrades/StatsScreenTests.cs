@@ -53,6 +53,22 @@ public sealed class StatsScreenTests : UpgradesMenuHost
         Assert.Equal("4 hours", Texts.maxInactiveTimeText.text);
     }
 
+    [Fact]
+    public void Every_figure_of_the_list_reads_with_two_decimals_at_most()
+    {
+        OpenMenu();
+        PlayerStats.money = new BigNumber(139.456789);
+        PlayerStats.clickPercent = new BigNumber(0.255);
+        PlayerStats.inactiveIncomePercent = 0.375;
+        PlayerStats.luckyClickChance = 12.3456;
+        PlayerStats.spawnTime = 5.1f;
+        TapStatsTab();
+
+        Assert.Equal(
+            ["139.46", "x0.26", "x0.38", "12.35%", "5.1s"],
+            new[] { Texts.moneyText, Texts.clickCoefficientText, Texts.inactiveIncomeCoefficient, Texts.luckyClickChanceText, Texts.slimeSpawnTimeText }.Select(x => x.text));
+    }
+
     [Theory]
     // Closed with its own button: the menu slides out and back in, and stays shown meanwhile.
     [InlineData("UpgradeMenuButton")]

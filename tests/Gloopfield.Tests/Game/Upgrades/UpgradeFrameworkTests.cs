@@ -35,9 +35,12 @@ public sealed class UpgradeFrameworkTests : UpgradesMenuHost
         for (int level = 2; level <= 118; level++)
         {
             BuyOne(click);
-            // The share after n levels is 0.25 + (n - 1) × 0.005, summed a step at a time in a double.
-            string Share(int n) => ((double)(0.25m + (n - 1) * 0.005m)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Assert.Equal($"Tap power: x{Share(level)}  ->  x{Share(level + 1)}", click.statsText.text);
+            // The share after n levels is 0.25 + (n - 1) × 0.005, summed a step at a time in a double; it
+            // reads with two decimals, and with the third on the levels whose two figures would read alike.
+            decimal Share(int n) => 0.25m + (n - 1) * 0.005m;
+            string Read(decimal share, int decimals) => Math.Round(share, decimals, MidpointRounding.AwayFromZero).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+            int decimals = Read(Share(level), 2) == Read(Share(level + 1), 2) ? 3 : 2;
+            Assert.Equal($"Tap power: x{Read(Share(level), decimals)}  ->  x{Read(Share(level + 1), decimals)}", click.statsText.text);
         }
     }
 
