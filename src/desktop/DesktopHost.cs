@@ -75,6 +75,10 @@ internal sealed class DesktopHost
             {
                 window.MoveTo(at);
             }
+            if (window.MouseNote is { } note)
+            {
+                log.Write(note);
+            }
         }
         catch
         {

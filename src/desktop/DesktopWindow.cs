@@ -53,6 +53,7 @@ internal sealed class DesktopWindow : IDisposable
         {
             throw new StartupFailure("The window could not be opened: the display offers no usable OpenGL");
         }
+        string? mouseNote = MouseButtons.Listen();
         // The game has its own way back from every menu; Escape must never end it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
@@ -71,8 +72,11 @@ internal sealed class DesktopWindow : IDisposable
         {
             warn(warning);
         }
-        return new DesktopWindow(logicalWidth, logicalHeight);
+        return new DesktopWindow(logicalWidth, logicalHeight) { MouseNote = mouseNote };
     }
+
+    /// <summary>Why the mouse's presses and releases are read only once a frame here; null when each one is heard.</summary>
+    public string? MouseNote { get; private init; }
 
     /// <summary>Fails early, before anything else starts, where no window could ever appear.</summary>
     public static void EnsureDisplay()
@@ -198,6 +202,7 @@ internal sealed class DesktopWindow : IDisposable
         {
             Raylib.UnloadRenderTexture(screen);
         }
+        MouseButtons.Stop();
         Raylib.CloseWindow();
     }
 

@@ -27,7 +27,12 @@ public sealed class Carrot : Component, IPointerDownHandler, IBeginDragHandler, 
         sparkles?.SetActive(false);
     }
 
-    public void OnBeginDrag(PointerEvent e) => gameObject.SetAsLastSibling();
+    public void OnBeginDrag(PointerEvent e)
+    {
+        gameObject.SetAsLastSibling();
+        // Under the pointer from the drag's first step, so a flick that ends in that step lands where it ended.
+        OnDrag(e);
+    }
 
     public void OnDrag(PointerEvent e) => position = new Vector3(e.position.X, e.position.Y, 0);
 

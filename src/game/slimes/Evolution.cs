@@ -45,6 +45,8 @@ public sealed class Evolution : Component, IBeginDragHandler, IDragHandler, IEnd
         gameObject.DrawOnTop = true;
         IsDragged = true;
         lastPosition = position;
+        // It is under the pointer from the drag's first step: a flick that ends in that same step still drops it there.
+        OnDrag(e);
     }
 
     public void OnDrag(PointerEvent e) => position = new Vector3(e.position.X, e.position.Y, 0);

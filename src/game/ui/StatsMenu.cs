@@ -3,8 +3,9 @@ using Gloopfield.Platform;
 namespace Gloopfield.UI;
 
 /// <summary>
-/// Receives the request to refresh the statistics, made by the control that brings them up. The list
-/// coming into view is a request too: reopening the menu on its stats tab must not show the last visit's numbers.
+/// Keeps the statistics as they are now while the list is in view: written when the control that brings
+/// them up asks, and again every frame the list stays in view, so that a figure the player reads (the
+/// money beside the top bar's) is never a stale one.
 /// </summary>
 public sealed class StatsMenu : Component
 {
@@ -16,20 +17,14 @@ public sealed class StatsMenu : Component
     /// <summary>The animator that slides the menu holding the list in and out; set in the scene.</summary>
     public Animator menu = null!;
 
-    private bool wasInView;
-
     public void UpdateTexts() => statsTexts.UpdateTexts();
 
     protected override void OnFrame()
     {
         // A closed menu stays shown while it slides away, so being shown alone does not say the list is in view.
-        bool inView = statsList.ActiveInHierarchy && menu.GetBool(UIController.IsOpen);
-        if (inView && !wasInView)
+        if (statsList.ActiveInHierarchy && menu.GetBool(UIController.IsOpen))
         {
             UpdateTexts();
         }
-        wasInView = inView;
     }
-
-    protected override void OnHidden() => wasInView = false;
 }

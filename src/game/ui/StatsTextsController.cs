@@ -5,9 +5,11 @@ using Gloopfield.PrestigeSystem;
 namespace Gloopfield.UI;
 
 /// <summary>
-/// The eighteen texts of the statistics list. They are written once per request: a list the player
-/// reads does not need to change under their eyes. The few stats held as plain floating-point numbers
-/// are written as amounts are, two decimals at most, so that every figure of the list reads alike.
+/// The eighteen texts of the statistics list, written from the stats as they are now. The list calls
+/// it every frame it is in view, so that what it shows is never older than the top bar's money; each
+/// text is written through a buffer on the stack and changes only when its figure does, so an open
+/// list makes no string. The few stats held as plain floating-point numbers are written as amounts
+/// are, two decimals at most, so that every figure of the list reads alike.
 /// </summary>
 public sealed class StatsTextsController
 {
@@ -34,25 +36,57 @@ public sealed class StatsTextsController
 
     public void UpdateTexts()
     {
-        moneyText.text = string.Format("{0}", PlayerStats.money);
-        moneyMultiplierText.text = string.Format("x{0}", PlayerStats.moneyMultiper);
-        moneyPerSecondText.text = string.Format("{0}", MoneyPerSecond.moneySecond);
-        levelText.text = string.Format("{0}", PlayerStats.lvl);
-        expText.text = string.Format("{0}", PlayerStats.exp);
-        expForLevelUp.text = string.Format("{0}", PlayerStats.expForLvlUp);
-        prestigePointsText.text = string.Format("{0}", Prestige.prestigePoints);
+        Show(moneyText, "", PlayerStats.money);
+        Show(moneyMultiplierText, "x", PlayerStats.moneyMultiper);
+        Show(moneyPerSecondText, "", MoneyPerSecond.moneySecond);
+        Show(levelText, "", PlayerStats.lvl, "");
+        Show(expText, "", PlayerStats.exp);
+        Show(expForLevelUp, "", PlayerStats.expForLvlUp);
+        Show(prestigePointsText, "", Prestige.prestigePoints);
         // The prestige's own factor, which its upgrades raise, not the player's one of the same name.
-        prestigePointsMultiplier.text = string.Format("x{0}", Prestige.prestigePointsMultiper);
-        prestigeAmount.text = string.Format("{0}", PlayerStats.prestigeAmount);
-        slimeSpawnTimeText.text = string.Format("{0}s", new BigNumber(PlayerStats.spawnTime));
+        Show(prestigePointsMultiplier, "x", Prestige.prestigePointsMultiper);
+        Show(prestigeAmount, "", PlayerStats.prestigeAmount);
+        Show(slimeSpawnTimeText, "", new BigNumber(PlayerStats.spawnTime), "s");
         // Kinds are counted from 1 for the player.
-        spawnSlimeLevelText.text = string.Format("{0}", PlayerStats.spawnSlimeId + 1);
-        betterSlimeSpawnChanceText.text = string.Format("{0}%", PlayerStats.chanceToSpawnBetterSlime);
-        clickCoefficientText.text = string.Format("x{0}", PlayerStats.clickPercent);
-        luckyClickChanceText.text = string.Format("{0}%", new BigNumber(PlayerStats.luckyClickChance));
-        luckyClickMultiplierText.text = string.Format("x{0}", PlayerStats.luckyClickMultiper);
-        clicksText.text = string.Format("{0}", PlayerStats.clickCount);
-        maxInactiveTimeText.text = string.Format("{0} hours", PlayerStats.maxInactiveTime / SecondsPerHour);
-        inactiveIncomeCoefficient.text = string.Format("x{0}", new BigNumber(PlayerStats.inactiveIncomePercent));
+        Show(spawnSlimeLevelText, "", PlayerStats.spawnSlimeId + 1, "");
+        Show(betterSlimeSpawnChanceText, "", PlayerStats.chanceToSpawnBetterSlime, "%");
+        Show(clickCoefficientText, "x", PlayerStats.clickPercent);
+        Show(luckyClickChanceText, "", new BigNumber(PlayerStats.luckyClickChance), "%");
+        Show(luckyClickMultiplierText, "x", PlayerStats.luckyClickMultiper);
+        Show(clicksText, "", PlayerStats.clickCount);
+        Show(maxInactiveTimeText, "", PlayerStats.maxInactiveTime / SecondsPerHour, " hours");
+        Show(inactiveIncomeCoefficient, "x", new BigNumber(PlayerStats.inactiveIncomePercent));
+    }
+
+    /// <summary>An amount between a prefix and a suffix, as <see cref="BigNumber.ToString()"/> writes it.</summary>
+    private static void Show(Text text, ReadOnlySpan<char> before, BigNumber amount, ReadOnlySpan<char> after = default)
+    {
+        Span<char> buffer = stackalloc char[BigNumber.MaxTextLength + 16];
+        before.CopyTo(buffer);
+        if (amount.TryFormat(buffer[before.Length..], out int written) && before.Length + written + after.Length <= buffer.Length)
+        {
+            after.CopyTo(buffer[(before.Length + written)..]);
+            text.SetText(buffer[..(before.Length + written + after.Length)]);
+        }
+        else
+        {
+            text.text = string.Concat(before, amount.ToString(), after);
+        }
+    }
+
+    /// <summary>A whole number in the player's culture, between a prefix and a suffix.</summary>
+    private static void Show<T>(Text text, ReadOnlySpan<char> before, T value, ReadOnlySpan<char> after) where T : ISpanFormattable
+    {
+        Span<char> buffer = stackalloc char[64];
+        before.CopyTo(buffer);
+        if (value.TryFormat(buffer[before.Length..], out int written, default, null) && before.Length + written + after.Length <= buffer.Length)
+        {
+            after.CopyTo(buffer[(before.Length + written)..]);
+            text.SetText(buffer[..(before.Length + written + after.Length)]);
+        }
+        else
+        {
+            text.text = string.Concat(before, value.ToString(null, null), after);
+        }
     }
 }

@@ -110,7 +110,7 @@ public sealed class DesktopWindowTests
         Assert.Contains(0, kinds.RootElement.GetProperty("slimesId").EnumerateArray().Select(k => k.GetInt32()));
     }
 
-    /// <summary>A click as a player makes one: raylib polls the button once a frame, so a press and release within one frame never reach it.</summary>
+    /// <summary>A click as a hand makes one, the button held for a moment (<see cref="WindowPlay.TapArguments"/>).</summary>
     internal static void Click(VirtualDesktop desktop, string window, TracedObject at) =>
         desktop.Run("xdotool", WindowPlay.TapArguments(window, at));
 

@@ -54,9 +54,19 @@ internal static class WindowPlay
         }
     }
 
-    /// <summary>A press and a release at an object; raylib polls the button once a frame, so a press and release within one frame never reach it.</summary>
+    /// <summary>
+    /// A press held for a moment and a release at an object, as a hand clicks; the game counts a press
+    /// and a release within one frame as well (<see cref="InstantClickArguments"/>, <see cref="QuickClickWindowTests"/>).
+    /// </summary>
     public static string[] TapArguments(string window, TracedObject at) =>
         ["mousemove", "--window", window, .. Xy(at), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.3"];
+
+    /// <summary>
+    /// Clicks at an object with nothing between each press and its release, as a touchpad's tap or an input
+    /// tool makes them, a tenth of a second apart.
+    /// </summary>
+    public static string[] InstantClickArguments(string window, TracedObject at, int clicks) =>
+        ["mousemove", "--window", window, .. Xy(at), "click", "--repeat", clicks.ToString(CultureInfo.InvariantCulture), "--delay", "100", "1"];
 
     /// <summary>
     /// Press on one object, ten moves 20 ms apart onto the other, a rest there, release: one xdotool run

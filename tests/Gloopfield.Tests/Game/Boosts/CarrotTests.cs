@@ -78,8 +78,11 @@ public sealed class CarrotTests
         Assert.Equal(-90f, carrot.LocalRotation);
     }
 
-    [Fact]
-    public void A_carrot_dropped_on_a_slime_boosts_it_and_the_next_count_restarts_at_one()
+    /// <summary>However few steps the pointer took to the slime: a flick may reach it in the frame of its release.</summary>
+    [Theory]
+    [InlineData(10)]
+    [InlineData(0)]
+    public void A_carrot_dropped_on_a_slime_boosts_it_and_the_next_count_restarts_at_one(int steps)
     {
         using var game = Start();
         var slime = Place(game, 0, 300, 700);
@@ -88,7 +91,7 @@ public sealed class CarrotTests
         var carrot = PlantAt(game, 700, 1000);
         PlayerStats.carrotSpawnTime = 160;
 
-        game.Drag(carrot.WorldCenter, new Vector2(320, 720));
+        game.Drag(carrot.WorldCenter, new Vector2(320, 720), steps);
 
         Assert.True(carrot.IsRemoved);
         Assert.Equal(Income.BoostTint, income.image.color);

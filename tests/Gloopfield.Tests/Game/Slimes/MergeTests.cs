@@ -8,8 +8,12 @@ namespace Gloopfield.Tests.Game.Slimes;
 
 public sealed class MergeTests
 {
-    [Fact]
-    public void Two_slimes_of_a_kind_merge_into_the_next_kind_at_the_drop_point()
+    /// <summary>However few steps the pointer took to the other slime: a flick may reach it in the frame of its release.</summary>
+    [Theory]
+    [InlineData(10)]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void Two_slimes_of_a_kind_merge_into_the_next_kind_at_the_drop_point(int steps)
     {
         using var game = Field.Start();
         var dragged = Field.Place(game, 3, 300, 800);
@@ -18,7 +22,7 @@ public sealed class MergeTests
         int raised = 0;
         BestiaryMenuController.OnChangedMaxSlimeLevel += () => raised++;
 
-        game.Drag(new Vector2(300, 800), new Vector2(690, 910));
+        game.Drag(new Vector2(300, 800), new Vector2(690, 910), steps);
 
         var merged = Assert.Single(Field.Slimes(game));
         Assert.Equal(4, merged.GetRequiredComponent<UpgradeSlimesOnScene>().slimeId);

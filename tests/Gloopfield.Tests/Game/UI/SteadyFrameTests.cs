@@ -7,7 +7,7 @@ using Gloopfield.Slimes;
 namespace Gloopfield.Tests.Game.UI;
 
 /// <summary>
-/// A full field, and the screens that stay up a while (the offline panel, the tutorial's film), cost no
+/// A full field, and the screens that stay up a while (the offline panel, the tutorial's film, the stats list), cost no
 /// allocation from frame to frame, drawing included: texts are written into buffers they keep, and the
 /// floating texts of the payments are kept and shown again rather than copied anew.
 /// </summary>
@@ -65,6 +65,34 @@ public sealed class SteadyFrameTests
         long allocated = AllocatedOver(game, 120);
 
         CultureInfo.CurrentCulture = saved;
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void An_open_stats_list_allocates_nothing_frame_by_frame_while_the_money_it_shows_grows()
+    {
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        using var game = Field.Start();
+        Field.Place(game, 6, 300, 900);
+        Field.Place(game, 9, 700, 900);
+        game.Frame();
+        game.Tap(game.Find("UpgradeMenuButton"));
+        game.Advance(0.5);
+        game.Tap(game.Find("StatsTab"));
+        // Long enough for the pool of floating texts to hold as many as are ever in flight at once, each drawn once.
+        for (int i = 0; i < 600; i++)
+        {
+            game.Frame();
+            game.Draw();
+        }
+        var before = PlayerStats.money;
+
+        long allocated = AllocatedOver(game, 300);
+
+        CultureInfo.CurrentCulture = saved;
+        Assert.True(game.Find("StatsScroll").ActiveInHierarchy);
+        Assert.True(PlayerStats.money > before, $"{before} then {PlayerStats.money}");
         Assert.Equal(0, allocated);
     }
 

@@ -1,5 +1,7 @@
 using Gloopfield.Economy;
+using Gloopfield.Platform;
 using Gloopfield.PrestigeSystem;
+using Gloopfield.Tests.Game;
 using Gloopfield.UI;
 
 namespace Gloopfield.Tests.Game.Upgrades;
@@ -32,9 +34,11 @@ public sealed class StatsScreenTests : UpgradesMenuHost
     }
 
     [Fact]
-    public void The_texts_are_written_when_the_tab_is_pressed_not_while_the_list_stays_open()
+    public void The_texts_are_written_when_the_tab_is_pressed_and_follow_the_stats_while_the_list_stays_open()
     {
-        OpenMenu();
+        Game.Frame();
+        Game.Tap(Game.Find("UpgradeMenuButton"));
+        Game.Advance(0.5);
         PlayerStats.maxInactiveTime = 5400;
         PlayerStats.prestigePointsMultiper = new BigNumber(5);
         Prestige.prestigePointsMultiper = new BigNumber(2);
@@ -47,10 +51,33 @@ public sealed class StatsScreenTests : UpgradesMenuHost
         Assert.Equal("10", Texts.spawnSlimeLevelText.text);
 
         PlayerStats.maxInactiveTime = 14400;
-        Game.Frame(10);
-        Assert.Equal("1 hours", Texts.maxInactiveTimeText.text);
-        TapStatsTab();
+        PlayerStats.spawnSlimeId = 10;
+        Game.Frame();
         Assert.Equal("4 hours", Texts.maxInactiveTimeText.text);
+        Assert.Equal("11", Texts.spawnSlimeLevelText.text);
+    }
+
+    [Fact]
+    public void The_money_line_follows_the_top_bar_while_slimes_pay_and_the_list_stays_open()
+    {
+        Game.Frame();
+        PlayerStats.slimeSpawning = false;
+        Field.Place(Game, 6, 300, 900);
+        Field.Place(Game, 9, 700, 900);
+        Game.Frame();
+        Game.Tap(Game.Find("UpgradeMenuButton"));
+        Game.Advance(0.5);
+        TapStatsTab();
+        var topBar = Game.Find("MoneyText").GetRequiredComponent<Text>();
+        string first = Texts.moneyText.text;
+        Assert.Equal(topBar.text, first);
+
+        for (int second = 0; second < 5; second++)
+        {
+            Game.Advance(1);
+            Assert.Equal(topBar.text, Texts.moneyText.text);
+        }
+        Assert.NotEqual(first, Texts.moneyText.text);
     }
 
     [Fact]
