@@ -1,6 +1,7 @@
 using Gloopfield.Boosts;
 using Gloopfield.Platform;
 using Gloopfield.SceneData.Art;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.UI;
 
 namespace Gloopfield.SceneData.Menus;
@@ -13,6 +14,11 @@ internal static class MoneyRainButton
 
     public static void Build(GameObject root, MoneyRainAdBoost boost)
     {
+        boost.moneyBoostFromMoneyRain = MoneyRainData.Factor;
+        boost.startHours = MoneyRainData.StartHours;
+        boost.startMinutes = MoneyRainData.StartMinutes;
+        boost.startSeconds = MoneyRainData.StartSeconds;
+
         // At the right edge, from just below the carrot bar.
         const float height = 210;
         var holder = Ui.Node(root, "MoneyRain", 1f, 1f, -96, -(SpawnBar.BottomFromTop + 14 + height / 2), 176, height);
