@@ -18,8 +18,11 @@ public sealed class MoneyRainAdBoost : Component
     /// <summary>The store key of the rain's time left; a save from before it knows none, and its rain is taken out.</summary>
     public const string RecordKey = "MoneyRain";
 
-    /// <summary>The label once a boost has ended.</summary>
-    public const string GetBonusText = "Get Bonus";
+    /// <summary>
+    /// The label while no rain runs: what a break gives, in the rain's own numbers, so the player knows
+    /// before the break starts (the scene writes it from the factor and <see cref="LastsSeconds"/>).
+    /// </summary>
+    public string offerText = "";
 
     /// <summary>The factor, from the scene's balance.</summary>
     public int moneyBoostFromMoneyRain = 5;
@@ -151,7 +154,7 @@ public sealed class MoneyRainAdBoost : Component
     {
         IsRunning = false;
         moneyRainAD.interactable = true;
-        buttonText.text = GetBonusText;
+        buttonText.text = offerText;
         PlayerStats.moneyMultiper = PlayerStats.moneyMultiper / moneyBoostFromMoneyRain;
         StoreBoostChecker(0);
     }

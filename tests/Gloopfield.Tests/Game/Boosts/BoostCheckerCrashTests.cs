@@ -68,7 +68,7 @@ public sealed class BoostCheckerCrashTests
                     game.Advance(7000);
                     break;
                 case "end":
-                    Assert.True(game.AdvanceUntil(() => MoneyRainTests.Label(game) == MoneyRainAdBoost.GetBonusText, 7100), "the boost never ended");
+                    Assert.True(game.AdvanceUntil(() => MoneyRainTests.Label(game) == MoneyRainTests.Offer, 7100), "the boost never ended");
                     Assert.Equal(0, MoneyRainTests.BoostChecker(game));
                     break;
                 case "pause":

@@ -15,6 +15,9 @@ public sealed class MoneyRainTests
 {
     private static readonly HeadlessOptions QuarterSeconds = new() { FrameStep = 0.25f };
 
+    /// <summary>The label while no rain runs: what a break gives, the 7021 seconds rounded down to the minute.</summary>
+    internal const string Offer = "x5 income\nfor 1 h 57 min";
+
     internal static MoneyRainAdBoost Rain(HeadlessGame game) => game.Get<MoneyRainAdBoost>("Game");
 
     internal static string Label(HeadlessGame game) => game.Find("MoneyRain").FindDescendant("Label")!.FindDescendant("Text")!.GetRequiredComponent<Text>().text;
@@ -35,7 +38,7 @@ public sealed class MoneyRainTests
     {
         using var game = Start(options: QuarterSeconds);
         Breaks.LetThemLoad(game);
-        Assert.Equal("Money Rain", Label(game));
+        Assert.Equal(Offer, Label(game));
         game.Tap(game.Find("MoneyRainButton"));
         Assert.True(game.AdvanceUntil(() => game.Ads.OnScreen is { IsWatched: true }, 30));
         game.Frame();
@@ -49,7 +52,7 @@ public sealed class MoneyRainTests
         Assert.Equal("0:0:1", Label(game));
         Assert.Equal(Big(5), PlayerStats.moneyMultiper);
         game.Advance(1);
-        Assert.Equal(MoneyRainAdBoost.GetBonusText, Label(game));
+        Assert.Equal(Offer, Label(game));
         Assert.Equal(Big(1), PlayerStats.moneyMultiper);
         Assert.True(RainButton(game).interactable);
         Assert.Equal(0, BoostChecker(game));
@@ -142,7 +145,7 @@ public sealed class MoneyRainTests
         Assert.Equal("0:0:1", Label(game));
         Assert.Equal(Big(15), PlayerStats.moneyMultiper);
         game.Advance(1);
-        Assert.Equal(MoneyRainAdBoost.GetBonusText, Label(game));
+        Assert.Equal(Offer, Label(game));
         Assert.Equal(Big(3), PlayerStats.moneyMultiper);
         Assert.True(RainButton(game).interactable);
         Assert.Equal(0, BoostChecker(game));
