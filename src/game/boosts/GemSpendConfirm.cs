@@ -12,6 +12,9 @@ public sealed record GemOffer(
     string Explanation,
     Func<GemPurchase?> Buy)
 {
+    /// <summary>Written over the picture, as the tile writes the factor over its medal; empty for none.</summary>
+    public string Badge { get; init; } = "";
+
     /// <summary>What the card says the offer gives, when it is no amount of coins.</summary>
     public string Gives { get; init; } = "";
 
@@ -33,6 +36,7 @@ public sealed class GemSpendConfirm : Component
 
     public Text question = null!;
     public Image picture = null!;
+    public Text badge = null!;
 
     /// <summary>Shown for a time skip: the coin and the amount it would pay now.</summary>
     public GameObject pays = null!;
@@ -59,6 +63,7 @@ public sealed class GemSpendConfirm : Component
         asked = offer;
         question.text = offer.Question;
         picture.sprite = offer.Picture;
+        badge.text = offer.Badge;
         bool paysCoins = offer.PaysSecondsOfIncome > 0;
         if (paysCoins)
         {

@@ -85,6 +85,7 @@ internal static class GemShop
                 return !running && offer.isActive ? new GemPurchase(lasts + ": it's on!", medalPicture) : null;
             })
         {
+            Badge = "x" + data.Factor,
             Gives = lasts,
         };
         button.onClick.Add(() => confirm.Ask(ask));
@@ -133,7 +134,9 @@ internal static class GemShop
         float top = popup.BodyTop;
         var glow = popup.Part("Glow", 0, top - 130, 210, 210);
         Ui.Box(glow, Theme.Gold.Fade(0.18f), 105, blocksPointer: false);
-        var picture = Ui.Picture(popup.Part("Picture", 0, top - 130, 170, 170), Icons.Gem);
+        var pictureObj = popup.Part("Picture", 0, top - 130, 170, 170);
+        var picture = Ui.Picture(pictureObj, Icons.Gem);
+        var badge = Ui.OutlinedLabel(Ui.Fill(pictureObj, "Badge", 12, 12, 12, 12), "", 64f, Theme.TextLight);
 
         var pays = popup.Part("Pays", 0, top - 300, 760, 90);
         Ui.Picture(Ui.Node(pays, "Coin", 0f, 0.5f, 130, 0, 70, 70), Icons.Coin);
@@ -150,6 +153,7 @@ internal static class GemShop
             card = popup.Panel,
             question = question,
             picture = picture,
+            badge = badge,
             pays = pays,
             paysAmount = preview,
             gives = gives,
