@@ -16,14 +16,19 @@ public sealed class DonateShopController : Component
 
     public void BuyTimeSkip72Hours(int price) => BuyTimeSkip(price, Seconds72Hours);
 
-    /// <summary>Exactly the price is enough; the money reaches the store with the next save.</summary>
-    private static void BuyTimeSkip(int price, int seconds)
+    /// <summary>
+    /// Exactly the price is enough; the money reaches the store with the next save. Returns the money
+    /// paid, so the shop can say it, or null when the gems were not there and nothing changed.
+    /// </summary>
+    public static BigNumber? BuyTimeSkip(int price, int seconds)
     {
         if (PlayerStats.gems < price)
         {
-            return;
+            return null;
         }
         PlayerStats.gems -= price;
-        PlayerStats.money = PlayerStats.money + seconds * MoneyPerSecond.moneySecond;
+        var paid = seconds * MoneyPerSecond.moneySecond;
+        PlayerStats.money = PlayerStats.money + paid;
+        return paid;
     }
 }

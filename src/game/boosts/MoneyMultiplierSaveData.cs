@@ -2,7 +2,10 @@ using Gloopfield.Platform;
 
 namespace Gloopfield.Boosts;
 
-/// <summary>The stored state of one money multiplier offer: the time it has left and whether it runs. The field names are the stored keys.</summary>
+/// <summary>
+/// The stored state of one money multiplier offer, or of the money rain (under its own key): the time it
+/// has left and whether it runs. The field names are the stored keys.
+/// </summary>
 public sealed class MoneyMultiplierSaveData : IKeptInRange<MoneyMultiplierSaveData>
 {
     public int hours;

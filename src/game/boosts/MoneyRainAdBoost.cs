@@ -6,18 +6,33 @@ namespace Gloopfield.Boosts;
 
 /// <summary>
 /// The money rain: a sponsored break watched to its end multiplies the income by 5 for just under two
-/// hours, counted down on the button. The boost does not survive a restart: "BoostChecker" tells the
-/// next start to take the factor back out of the multiplier the main save restored.
+/// hours, counted down on the button. A rain the player watched a break for is theirs: it survives a
+/// restart as the gem multipliers do, resuming from the time left at the last save, and the time only
+/// runs while the game does. "BoostChecker" says whether the stored multiplier holds the rain's factor,
+/// and the rain's record (under <see cref="RecordKey"/>) how long it has left.
 /// </summary>
 public sealed class MoneyRainAdBoost : Component
 {
     public const string BoostCheckerKey = "BoostChecker";
 
-    /// <summary>The label once a boost has ended.</summary>
-    public const string GetBonusText = "Get Bonus";
+    /// <summary>The store key of the rain's time left; a save from before it knows none, and its rain is taken out.</summary>
+    public const string RecordKey = "MoneyRain";
 
-    public const int moneyBoostFromMoneyRain = 5;
+    /// <summary>
+    /// The label while no rain runs: what a break gives, in the rain's own numbers, so the player knows
+    /// before the break starts (the scene writes it from the factor and <see cref="LastsSeconds"/>).
+    /// </summary>
+    public string offerText = "";
 
+    /// <summary>The factor, from the scene's balance.</summary>
+    public int moneyBoostFromMoneyRain = 5;
+
+    /// <summary>Where each rain's countdown starts, from the scene's balance; it is counted down once before it is shown.</summary>
+    public int startHours = 2;
+    public int startMinutes = 1;
+    public int startSeconds = 1;
+
+    /// <summary>The time left of the running rain, as the button shows it.</summary>
     public int seconds;
     public int minutes;
     public int hours;
@@ -36,20 +51,53 @@ public sealed class MoneyRainAdBoost : Component
     /// </summary>
     public List<MoneyMultiplier> moneyMultipliers = new();
 
+    private readonly MoneyMultiplierSaveData saved = new();
+
+    private StoredRecord<MoneyMultiplierSaveData>? record;
+
+    /// <summary>Whether a rain is running now: its factor is in the multiplier and its countdown on the button.</summary>
+    public bool IsRunning { get; private set; }
+
+    /// <summary>How long a rain lasts, in seconds, by the countdown's own rules: what the button promises.</summary>
+    public int LastsSeconds => Boosts.Countdown.Ticks(startHours, startMinutes, startSeconds, countsFirst: true);
+
     protected override void OnFirstFrame()
     {
         BoostChecking();
         rewardedAd = RewardedAdCycle.Request(Scene, RewardedUnitId, HandleUserEarnedReward);
     }
 
+    /// <summary>The time left reaches the disk with every save, as the offers' do; nothing is written before the record was read.</summary>
+    protected override void OnPause()
+    {
+        if (record is { HasLoaded: true })
+        {
+            WriteRecord();
+        }
+    }
+
     /// <summary>The button's handler.</summary>
     public void GetBoost() => ShowAd();
 
-    /// <summary>Takes out the factor of a boost that ran when the game was last left: a boost is never resumed.</summary>
+    /// <summary>
+    /// At the start: a rain that ran when the game was last left resumes from its stored time left, its
+    /// factor already in the multiplier the main save restored. A flag without a time left to resume (a
+    /// save from a version that kept none, or a record that cannot be used) takes the factor out instead,
+    /// so the multiplier never keeps a factor that no countdown will end.
+    /// </summary>
     public void BoostChecking()
     {
+        var left = Record().Load(Services, new MoneyMultiplierSaveData(), NoLongerThanARain);
         if (Services.Store.GetInt(BoostCheckerKey) == 0)
         {
+            return;
+        }
+        if (left is { isActive: true } && (left.hours > 0 || left.minutes > 0 || left.seconds > 0))
+        {
+            hours = left.hours;
+            minutes = left.minutes;
+            seconds = left.seconds;
+            Run(countFirst: false);
             return;
         }
         PlayerStats.moneyMultiper = PlayerStats.moneyMultiper / moneyBoostFromMoneyRain;
@@ -62,18 +110,33 @@ public sealed class MoneyRainAdBoost : Component
     public void HandleUserEarnedReward(IRewardedAd sender, AdReward e)
     {
         PlayerStats.moneyMultiper = PlayerStats.moneyMultiper * moneyBoostFromMoneyRain;
-        moneyRainAD.interactable = false;
+        seconds = startSeconds;
+        minutes = startMinutes;
+        hours = startHours;
+        // The countdown's first step runs at once, so the time written with the flag is the one shown.
+        Run(countFirst: true);
         StoreBoostChecker(1);
-        seconds = 1;
-        minutes = 1;
-        hours = 2;
-        StartRoutine(Countdown());
     }
 
-    /// <summary>Counts a second before its first display, so the button reads 1:59:59 as soon as the reward is earned.</summary>
-    private IEnumerator Countdown()
+    private void Run(bool countFirst)
+    {
+        IsRunning = true;
+        moneyRainAD.interactable = false;
+        StartRoutine(Countdown(countFirst));
+    }
+
+    /// <summary>
+    /// A new rain counts a second before its first display, so the button reads 1:59:59 as soon as the
+    /// reward is earned; a resumed one shows its stored time at once and counts from there.
+    /// </summary>
+    private IEnumerator Countdown(bool countFirst)
     {
         var tick = new WaitForSeconds(1f);
+        if (!countFirst)
+        {
+            buttonText.text = Boosts.Countdown.Format(hours, minutes, seconds);
+            yield return tick;
+        }
         while (true)
         {
             seconds--;
@@ -89,18 +152,19 @@ public sealed class MoneyRainAdBoost : Component
 
     private void End()
     {
+        IsRunning = false;
         moneyRainAD.interactable = true;
-        buttonText.text = GetBonusText;
+        buttonText.text = offerText;
         PlayerStats.moneyMultiper = PlayerStats.moneyMultiper / moneyBoostFromMoneyRain;
         StoreBoostChecker(0);
     }
 
     /// <summary>
     /// "BoostChecker" says whether the stored multiplier holds the boost's factor, so it is written in one
-    /// transaction with the main record (and the offers, whose factors that record holds as well). Written
-    /// apart, a program ended between the two writes (a crash, a kill, a power cut) would leave the next
-    /// start dividing a multiplier that never held the factor, or never dividing one that does: the
-    /// player's income cut to a fifth, or raised fivefold, for good.
+    /// transaction with the main record (and the offers, whose factors that record holds as well, and the
+    /// rain's time left). Written apart, a program ended between the two writes (a crash, a kill, a power
+    /// cut) would leave the next start dividing a multiplier that never held the factor, or never dividing
+    /// one that does: the player's income cut to a fifth, or raised fivefold, for good.
     /// </summary>
     private void StoreBoostChecker(int value)
     {
@@ -113,11 +177,40 @@ public sealed class MoneyRainAdBoost : Component
             {
                 offer.SaveRecord();
             }
+            WriteRecord();
             store.SetInt(BoostCheckerKey, value);
         }
         finally
         {
             store.CommitBatch();
+        }
+    }
+
+    private void WriteRecord()
+    {
+        saved.isActive = IsRunning;
+        saved.hours = IsRunning ? hours : 0;
+        saved.minutes = IsRunning ? minutes : 0;
+        saved.seconds = IsRunning ? seconds : 0;
+        Record().Write(Services, saved);
+    }
+
+    // An unreadable record resumes nothing: the flag's factor is taken out and the next write replaces it; its text stays aside.
+    private StoredRecord<MoneyMultiplierSaveData> Record() =>
+        record ??= new StoredRecord<MoneyMultiplierSaveData>(RecordKey, "money rain", WhenUnreadable.StartValuesAndWriteOver, GameRecords.Default.MoneyMultiplierSaveData);
+
+    /// <summary>A time left beyond a whole rain was never counted by one: it resumes nothing.</summary>
+    private void NoLongerThanARain(MoneyMultiplierSaveData loaded, MoneyMultiplierSaveData fallback, ICollection<string> repaired)
+    {
+        long left = (loaded.hours * 60L + loaded.minutes) * 60L + loaded.seconds;
+        long whole = (startHours * 60L + startMinutes) * 60L + startSeconds;
+        if (left > whole)
+        {
+            loaded.hours = fallback.hours;
+            loaded.minutes = fallback.minutes;
+            loaded.seconds = fallback.seconds;
+            loaded.isActive = false;
+            repaired.Add(nameof(MoneyMultiplierSaveData.hours));
         }
     }
 }

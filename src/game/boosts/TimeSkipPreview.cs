@@ -3,7 +3,7 @@ using Gloopfield.Platform;
 
 namespace Gloopfield.Boosts;
 
-/// <summary>What a time skip would pay now: its seconds of the present income, shown on the skip's tile.</summary>
+/// <summary>What a time skip would pay now: its seconds of the present income, shown on the skip's tile and on the card that asks before it is bought.</summary>
 public sealed class TimeSkipPreview : Component, INumberTexts
 {
     public int seconds;
@@ -11,6 +11,9 @@ public sealed class TimeSkipPreview : Component, INumberTexts
     public Text amountText = null!;
 
     public string prefix = "+";
+
+    /// <summary>Written after the amount: the confirm card says " coins", the tile's coin icon says it there.</summary>
+    public string suffix = "";
 
     // Rebuilt only when the income changes, so a quiet frame allocates nothing.
     private BigNumber shown = new(double.NaN, 0);
@@ -30,6 +33,6 @@ public sealed class TimeSkipPreview : Component, INumberTexts
             return;
         }
         shown = income;
-        amountText.text = prefix + (seconds * income).ToString();
+        amountText.text = prefix + (seconds * income).ToString() + suffix;
     }
 }

@@ -102,12 +102,12 @@ public static class SceneBuilder
         ArtifactMenu.Build(menus.Artifacts, artifactMenu);
         BestiaryMenu.Build(menus.Bestiary, SlimeCatalog.Kinds);
         PrestigeMenu.Build(menus.Prestige, prestige, PrestigeConfirmCard.Build(scene.Root, prestige));
-        GemShop.Build(menus.Shop, offers);
         AchievementsMenu.Build(menus.Achievements, ui.popUpAchievementsPanelAnim);
         AwayPanel.BuildNote(safeArea, inactiveTime);
 
         // Modal cards lie over everything the player plays with; the sponsored break lies over them too.
         var popups = Ui.Fill(scene.Root, "Popups");
+        GemShop.Build(menus.Shop, offers, popups, scene.Find("NotificationController")!.GetRequiredComponent<NotificationController>());
         AwayPanel.Build(popups, inactiveTime, inactiveMenu);
         TutorialPanel.Build(popups, systems.GetRequiredComponent<TutorialController>());
         scene.Find("Notifications")!.SetAsLastSibling();

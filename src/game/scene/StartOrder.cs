@@ -100,7 +100,7 @@ internal static class StartOrder
             static (game, _) => game.AddComponent(Offer(GemShopData.Multipliers[1]))),
         new(Step.BeforeFirstFrames, "resumes the x15 offer, likewise",
             static (game, _) => game.AddComponent(Offer(GemShopData.Multipliers[2]))),
-        new(Step.BeforeFirstFrames, "takes out the factor of a money rain left from the last run, which the main save restored, then loads its first sponsored break",
+        new(Step.BeforeFirstFrames, "resumes a money rain that ran when the game was last left, whose factor the main save restored (or takes the factor out when no time left was kept), then loads its first sponsored break",
             static (game, _) => game.AddComponent(new MoneyRainAdBoost())),
         new(Step.BeforeFirstFrames, "starts the chest's first cool-down and loads its first sponsored break",
             static (game, _) => game.AddComponent(new ChestScript())),

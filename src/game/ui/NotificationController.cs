@@ -11,10 +11,14 @@ public sealed class NotificationController : Component
 
     public GameObject spawnParent = null!;
 
-    public void NotificationCreate(BigNumber value, string typeReward, Picture icon)
+    public void NotificationCreate(BigNumber value, string typeReward, Picture icon) =>
+        NotificationCreate(string.Format("{0}: {1}", typeReward, value), icon);
+
+    /// <summary>A notification of a text of its own: what a purchase paid, in the player's words.</summary>
+    public void NotificationCreate(string text, Picture icon)
     {
         var created = Scene.Instantiate(notification, spawnParent);
-        created.GetChild(1).GetRequiredComponent<Text>().text = string.Format("{0}: {1}", typeReward, value);
+        created.GetChild(1).GetRequiredComponent<Text>().text = text;
         created.GetChild(2).GetRequiredComponent<Image>().sprite = icon;
     }
 }

@@ -19,6 +19,13 @@ public sealed class SaveStatusBanner : Component
 
     public Text noticeText = null!;
 
+    /// <summary>The notice card's icon: <see cref="doneIcon"/> only for a thing that worked, <see cref="plainIcon"/> for every other word.</summary>
+    public Image noticeIcon = null!;
+
+    public Picture doneIcon = null!;
+
+    public Picture plainIcon = null!;
+
     public const string NoticeTitle = "About your save";
 
     // The banner is rewritten only when the store's words change, so a quiet frame allocates nothing.
@@ -34,9 +41,13 @@ public sealed class SaveStatusBanner : Component
         Refresh();
     }
 
-    /// <summary>Shows the card with a message about the save (an export made, an import refused).</summary>
-    public void Tell(string title, string text)
+    /// <summary>
+    /// Shows the card with a message about the save (an export made, an import refused); the success
+    /// icon only when <paramref name="succeeded"/>, so a card never looks as if something worked that did not.
+    /// </summary>
+    public void Tell(string title, string text, bool succeeded = false)
     {
+        noticeIcon.sprite = succeeded ? doneIcon : plainIcon;
         noticeTitle.text = title;
         noticeText.text = text;
         noticeCard.SetActive(true);

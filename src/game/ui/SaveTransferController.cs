@@ -36,7 +36,7 @@ public sealed class SaveTransferController : Component
     public void Export()
     {
         var result = Services.SaveTransfer.Export();
-        messages.Tell(result.Succeeded ? "Save exported" : "Nothing was exported", result.Message);
+        messages.Tell(result.Succeeded ? "Save exported" : "Nothing was exported", result.Message, result.Succeeded);
     }
 
     /// <summary>The settings panel's import button: how to bring a file.</summary>

@@ -29,6 +29,12 @@ public sealed class SponsoredBreakScreen : Component
 
     public BreakCard[] cards = Array.Empty<BreakCard>();
 
+    /// <summary>The cards of the present deck already dealt, one bit a card; kept in the store so a restart deals on.</summary>
+    public const string DealtKey = "BreakCardsDealt";
+
+    /// <summary>The last card dealt, plus one (0: none yet), so a new deck never opens on the card the last one ended on.</summary>
+    public const string LastKey = "BreakCardLast";
+
     public string countdownFormat = "Reward in {0} s";
     public string watchedText = "Reward earned!";
     public string earlyHint = "";
@@ -88,11 +94,58 @@ public sealed class SponsoredBreakScreen : Component
         {
             return;
         }
-        // Breaks go through the deck in order, so a player sees every card before one comes back.
-        var card = cards[(number - 1) % cards.Length];
+        var card = cards[Deal()];
         kindText.text = card.Kind;
         titleText.text = card.Title;
         bodyText.text = card.Text;
         picture.sprite = card.Picture;
+    }
+
+    /// <summary>
+    /// The next card of a shuffled deck, drawn by the game's seeded chance from the cards not yet dealt,
+    /// so a player sees every card before one comes back. The deck lives in the store, written as each
+    /// card is dealt: the service numbers its breaks afresh every run, and a deck that began again at
+    /// each start would show the same first cards to a player who comes back often.
+    /// </summary>
+    private int Deal()
+    {
+        // One bit a card of an int: decks of up to 31 cards; a longer one is dealt from its first 31.
+        int count = Math.Min(cards.Length, 31);
+        int all = (1 << count) - 1;
+        var store = Services.Store;
+        int dealt = store.GetInt(DealtKey) & all;
+        int last = store.GetInt(LastKey) - 1;
+        if (dealt == all)
+        {
+            dealt = 0;
+        }
+        int left = count - System.Numerics.BitOperations.PopCount((uint)dealt);
+        // A new deck leaves out the card the last one ended on until its second card, so no card shows twice running.
+        int skip = dealt == 0 && last >= 0 && last < count && count > 1 ? 1 << last : 0;
+        int pick = Services.Random.Range(0, left - (skip != 0 ? 1 : 0));
+        int card = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (((dealt | skip) & (1 << i)) != 0)
+            {
+                continue;
+            }
+            if (pick-- == 0)
+            {
+                card = i;
+                break;
+            }
+        }
+        store.BeginBatch();
+        try
+        {
+            store.SetInt(DealtKey, dealt | (1 << card));
+            store.SetInt(LastKey, card + 1);
+        }
+        finally
+        {
+            store.CommitBatch();
+        }
+        return card;
     }
 }

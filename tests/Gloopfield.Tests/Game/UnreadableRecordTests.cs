@@ -22,6 +22,7 @@ public sealed class UnreadableRecordTests
         { "MoneyMultiplierX2", false },
         { "MoneyMultiplierX5", false },
         { "MoneyMultiplierX15", false },
+        { "MoneyRain", false },
         { "AchievementsComplete", false },
         { "IncomeHistory", false },
         { "UpgradeImprovedSlimes", true },

@@ -6,7 +6,10 @@ using Gloopfield.UI;
 
 namespace Gloopfield.SceneData.Menus;
 
-/// <summary>The gem shop's content: a row of money multipliers and a row of time skips, each a tile with its price.</summary>
+/// <summary>
+/// The gem shop's content: a row of money multipliers and a row of time skips, each a tile with its
+/// price, and the card that asks before any of them spends gems.
+/// </summary>
 internal static class GemShop
 {
     private const float TileWidth = 316;
@@ -18,24 +21,26 @@ internal static class GemShop
 
     /// <param name="shop">The gem shop panel, its card and title bar already drawn.</param>
     /// <param name="offers">The multiplier offers, in the order of <see cref="GemShopData.Multipliers"/>.</param>
-    public static void Build(GameObject shop, IReadOnlyList<MoneyMultiplier> offers)
+    /// <param name="popups">Where the confirm card goes, over the shop.</param>
+    /// <param name="notifications">What tells the player what a purchase paid.</param>
+    public static void Build(GameObject shop, IReadOnlyList<MoneyMultiplier> offers, GameObject popups, NotificationController notifications)
     {
         var body = MenuShell.Body(shop);
         var content = Ui.Fill(body, "ShopContent");
-        var controller = shop.AddComponent(new DonateShopController());
+        shop.AddComponent(new DonateShopController());
+        var confirm = ConfirmCard(popups, notifications);
 
         Header(content, "MultipliersHeader", -50, "Money multipliers", "more income while you play");
         for (int i = 0; i < offers.Count; i++)
         {
-            MultiplierTile(content, i, offers[i], GemShopData.Multipliers[i]);
+            MultiplierTile(content, i, offers[i], GemShopData.Multipliers[i], confirm);
         }
 
         Header(content, "TimeSkipsHeader", -520, "Time skips", "hours of income at once");
-        var buy = new Action<int>[] { controller.BuyTimeSkip8Hours, controller.BuyTimeSkip24Hours, controller.BuyTimeSkip72Hours };
         var seconds = new[] { DonateShopController.Seconds8Hours, DonateShopController.Seconds24Hours, DonateShopController.Seconds72Hours };
         for (int i = 0; i < GemShopData.TimeSkips.Count; i++)
         {
-            TimeSkipTile(content, i, GemShopData.TimeSkips[i], seconds[i], buy[i]);
+            TimeSkipTile(content, i, GemShopData.TimeSkips[i], seconds[i], confirm);
         }
     }
 
@@ -58,7 +63,7 @@ internal static class GemShop
         return tile;
     }
 
-    private static void MultiplierTile(GameObject content, int column, MoneyMultiplier offer, MultiplierOffer data)
+    private static void MultiplierTile(GameObject content, int column, MoneyMultiplier offer, MultiplierOffer data, GemSpendConfirm confirm)
     {
         var color = BoostArt.MedalColor(data.Factor);
         var tile = Tile(content, "Offer" + data.Key, column, -95, color);
@@ -69,7 +74,21 @@ internal static class GemShop
         Ui.Label(Ui.Node(tile, "Duration", 0.5f, 1f, 0, -244, TileWidth - 30, 38), "for " + Duration(data), 30f, SoftInk, bold: false);
 
         var button = BuyButton(tile, data.Price, out var price);
-        button.onClick.Add(() => offer.UseMultiper(data.Price));
+        var medalPicture = BoostArt.Medal(color);
+        string lasts = "Income x" + data.Factor + " for " + Duration(data);
+        var ask = new GemOffer("Buy income x" + data.Factor + "?", medalPicture, data.Price,
+            "Every slime and every tap pays " + data.Factor + " times as much until the time runs out. It counts down only while you play.",
+            () =>
+            {
+                bool running = offer.isActive;
+                offer.UseMultiper(data.Price);
+                return !running && offer.isActive ? new GemPurchase(lasts + ": it's on!", medalPicture) : null;
+            })
+        {
+            Badge = "x" + data.Factor,
+            Gives = lasts,
+        };
+        button.onClick.Add(() => confirm.Ask(ask));
         button.onClick.Add(Sounds.PlayUi);
         offer.activateMultiplierButton = button;
         button.gameObject.AddComponent(new GemPriceGate { button = button, price = data.Price, needsMoreThanPrice = true, offer = offer });
@@ -79,7 +98,7 @@ internal static class GemShop
         tile.AddComponent(new MultiplierOfferLook { offer = offer, price = price, running = running });
     }
 
-    private static void TimeSkipTile(GameObject content, int column, TimeSkipOffer data, int seconds, Action<int> buy)
+    private static void TimeSkipTile(GameObject content, int column, TimeSkipOffer data, int seconds, GemSpendConfirm confirm)
     {
         var tile = Tile(content, data.ObjectName, column, -565, Theme.Gold);
         Ui.Picture(Ui.Node(tile, "Hourglass", 0.5f, 1f, 0, -92, 140, 140), BoostArt.Hourglass);
@@ -90,9 +109,64 @@ internal static class GemShop
         tile.AddComponent(new TimeSkipPreview { seconds = seconds, amountText = amount });
 
         var button = BuyButton(tile, data.Price, out _);
-        button.onClick.Add(() => buy(data.Price));
+        var ask = new GemOffer("Skip " + data.Hours + " hours?", BoostArt.Hourglass, data.Price,
+            "What your slimes earn in " + data.Hours + " hours at the income they make now, paid at once.",
+            () => DonateShopController.BuyTimeSkip(data.Price, seconds) is { } paid
+                ? new GemPurchase("+" + paid + " coins for " + data.Hours + " hours", Icons.Coin)
+                : null)
+        {
+            PaysSecondsOfIncome = seconds,
+        };
+        button.onClick.Add(() => confirm.Ask(ask));
         button.onClick.Add(Sounds.PlayUi);
         button.gameObject.AddComponent(new GemPriceGate { button = button, price = data.Price });
+    }
+
+    /// <summary>
+    /// The card over the shop that asks before gems are spent: a picture, what the offer gives, a line of
+    /// what it is, what it costs, and the two answers. Its parts are the panel's own children, so a trace
+    /// of "GemConfirm" finds the answers.
+    /// </summary>
+    private static GemSpendConfirm ConfirmCard(GameObject popups, NotificationController notifications)
+    {
+        var popup = Popup.Build(popups, "GemConfirm", "", 900, 900, 40);
+        var question = popup.Panel.FindDescendant("TitleBar")!.FindDescendant("Title")!.GetRequiredComponent<Text>();
+        float top = popup.BodyTop;
+        var glow = popup.Part("Glow", 0, top - 130, 210, 210);
+        Ui.Box(glow, Theme.Gold.Fade(0.18f), 105, blocksPointer: false);
+        var pictureObj = popup.Part("Picture", 0, top - 130, 170, 170);
+        var picture = Ui.Picture(pictureObj, Icons.Gem);
+        var badge = Ui.OutlinedLabel(Ui.Fill(pictureObj, "Badge", 12, 12, 12, 12), "", 64f, Theme.TextLight);
+
+        var pays = popup.Part("Pays", 0, top - 300, 760, 90);
+        Ui.Picture(Ui.Node(pays, "Coin", 0f, 0.5f, 130, 0, 70, 70), Icons.Coin);
+        var amount = Ui.Label(Ui.Fill(pays, "Amount", 185, 0, 0, 0), "", 56f, Theme.GoldDeep, TextAlign.Left);
+        var preview = pays.AddComponent(new TimeSkipPreview { amountText = amount, suffix = " coins" });
+        var gives = Ui.Label(popup.Part("Gives", 0, top - 300, 780, 90), "", 52f, Theme.CardInk);
+
+        var explanation = popup.Text("Explanation", "", 0, top - 420, 760, 130, 34f, SoftInk);
+        var cost = Ui.Label(popup.Part("Cost", 0, top - 530, 760, 56), "", 36f, Theme.CardInk);
+
+        float buttons = -popup.Height / 2 + 110;
+        var confirm = popup.Panel.AddComponent(new GemSpendConfirm
+        {
+            card = popup.Panel,
+            question = question,
+            picture = picture,
+            badge = badge,
+            pays = pays,
+            paysAmount = preview,
+            gives = gives,
+            explanation = explanation,
+            cost = cost,
+            notifications = notifications,
+        });
+        popup.Button("CancelSpend", -205, buttons, 380, 120, Theme.Sky, Theme.GemDeep, "Not now", 44f, null, confirm.Close, Sounds.PlayUi);
+        popup.Panel.FindDescendant("CancelSpend")!.AddComponent(new EscapeCloses());
+        popup.Button("ConfirmSpend", 205, buttons, 380, 120, Theme.Mint, Theme.MintDeep, "", 44f, Icons.Gem, confirm.Confirm, Sounds.PlayUi);
+        confirm.confirmLabel = popup.Panel.FindDescendant("ConfirmSpend")!.FindDescendant("Label")!.GetRequiredComponent<Text>();
+        popup.CloseOnBackdrop(confirm.Close);
+        return confirm;
     }
 
     /// <summary>

@@ -96,11 +96,9 @@ internal sealed class MenuShell
     {
         var shop = Ui.Node(root, "DonateShopPanel", 0.5f, 0f, 0, OpenY, PanelWidth, PanelHeight);
         Card(shop, "Gem Shop");
-        // The gem shop is no sliding menu and the menus' close button does not close it: its own button sits at the foot of the card.
-        var close = Ui.Node(shop, "CloseShop", 0.5f, 0f, 0, 90, 420, 110);
-        Ui.Button(close, Theme.Coral, 55, ui.CloseDonateShop, Sounds.PlayUi);
-        close.AddComponent(new EscapeCloses());
-        Ui.OutlinedLabel(Ui.Fill(close, "Label"), "Close", 48f, Theme.TextLight);
+        // The gem shop is no sliding menu and the menus' close button does not close it, so it has a
+        // close of its own: the same cross on the title bar as every other menu, where a player looks for it.
+        CloseCross(shop, "CloseShop", ui.CloseDonateShop);
         shop.SetActive(false);
         return shop;
     }
@@ -108,11 +106,18 @@ internal sealed class MenuShell
     /// <summary>The close button, placed on a panel's title bar; the controller moves it to the menu it opens.</summary>
     private static Button CloseButtonFor(GameObject firstPanel, UIController ui)
     {
-        var close = Ui.Node(firstPanel, "ClosePopUpPanelsButton", 1f, 1f, -70, -TitleBarHeight / 2, 90, 90);
-        var button = Ui.Button(close, Theme.Coral, 45, ui.CloseEveryonePopUpPanel, Sounds.PlayUi);
-        close.AddComponent(new EscapeCloses());
-        Ui.Picture(Ui.Fill(close, "Icon"), MenuIcons.Close);
-        close.SetActive(false);
+        var button = CloseCross(firstPanel, "ClosePopUpPanelsButton", ui.CloseEveryonePopUpPanel);
+        button.gameObject.SetActive(false);
+        return button;
+    }
+
+    /// <summary>The menus' round coral cross at the right of a panel's title bar; Escape presses it too.</summary>
+    private static Button CloseCross(GameObject panel, string name, Action close)
+    {
+        var obj = Ui.Node(panel, name, 1f, 1f, -70, -TitleBarHeight / 2, 90, 90);
+        var button = Ui.Button(obj, Theme.Coral, 45, close, Sounds.PlayUi);
+        obj.AddComponent(new EscapeCloses());
+        Ui.Picture(Ui.Fill(obj, "Icon"), MenuIcons.Close);
         return button;
     }
 }

@@ -30,12 +30,22 @@ internal static class SaveStatus
         var cardBox = Ui.Box(card, Theme.Card, 52);
         cardBox.outlineColor = Theme.PanelEdge;
         cardBox.outlineWidth = 6f;
-        Ui.Picture(Ui.Node(card, "Icon", 0.5f, 1f, 0, -120, 150, 150), Icons.SafeSave);
+        var icon = Ui.Picture(Ui.Node(card, "Icon", 0.5f, 1f, 0, -120, 150, 150), Icons.Info);
         var title = Ui.Label(Ui.Node(card, "Title", 0.5f, 1f, 0, -250, 800, 80), SaveStatusBanner.NoticeTitle, 58f, Theme.CardInk);
         var body = Ui.Label(Ui.Node(card, "Text", 0.5f, 1f, 0, -440, 780, 280), "", 38f, Theme.CardInk.Fade(0.85f), bold: false);
         body.wrap = true;
         var ok = Ui.Node(card, "OkButton", 0.5f, 0f, 0, 110, 360, 120);
-        var status = root.AddComponent(new SaveStatusBanner { banner = banner, bannerText = text, noticeCard = notice, noticeTitle = title, noticeText = body });
+        var status = root.AddComponent(new SaveStatusBanner
+        {
+            banner = banner,
+            bannerText = text,
+            noticeCard = notice,
+            noticeTitle = title,
+            noticeText = body,
+            noticeIcon = icon,
+            doneIcon = Icons.SafeSave,
+            plainIcon = Icons.Info,
+        });
         Ui.Button(ok, Theme.Mint, 40, status.CloseNotice, Sounds.PlayUi);
         ok.AddComponent(new EscapeCloses());
         var okFace = ok.GetRequiredComponent<Image>();
@@ -54,7 +64,8 @@ internal static class SaveStatus
         var face = Ui.Box(card, Theme.Card, 52);
         face.outlineColor = Theme.PanelEdge;
         face.outlineWidth = 6f;
-        Ui.Picture(Ui.Node(card, "Icon", 0.5f, 1f, 0, -120, 150, 150), Icons.SafeSave);
+        // A question, not a success: nothing has been imported yet.
+        Ui.Picture(Ui.Node(card, "Icon", 0.5f, 1f, 0, -120, 150, 150), Icons.Question);
         Ui.Label(Ui.Node(card, "Title", 0.5f, 1f, 0, -250, 800, 80), "Import this save?", 58f, Theme.CardInk);
         var body = Ui.Label(Ui.Node(card, "Text", 0.5f, 1f, 0, -450, 780, 300), "", 38f, Theme.CardInk.Fade(0.85f), bold: false);
         body.wrap = true;

@@ -11,7 +11,8 @@ namespace Gloopfield.Tests.Desktop.EndToEnd;
 
 /// <summary>
 /// The boosts and goals in the real window, played with real mouse events from a prepared save: a
-/// carrot dragged onto a slime, a multiplier bought in the gem shop, a goal's reward taken and the
+/// carrot dragged onto a slime, a multiplier bought in the gem shop (its button, then the yes of the
+/// card that asks), a goal's reward taken and the
 /// chest opened, then the save file read once the window has closed and the last frame's picture
 /// looked at. The settings file names a short cool-down for the chest, so that it comes within the test
 /// instead of after the game's five minutes; it needs the tools of <see cref="WindowPlay"/>, and is skipped without them.
@@ -29,7 +30,7 @@ public sealed class BoostsWindowTests
     private static readonly string[] Traced =
     [
         "Panel", "FieldItems", "DepartingTexts", "BottomPanel", "OfferMoneyMultiplierX2", "MultiplierBadges",
-        "DonateShopPanel", "Achievement00", "ChestOffers", "Notifications",
+        "DonateShopPanel", "GemConfirm", "Achievement00", "ChestOffers", "Notifications",
     ];
 
     private readonly ITestOutputHelper output;
@@ -65,11 +66,16 @@ public sealed class BoostsWindowTests
         game.WaitForTrace("FieldItems", t => t.All(o => o.Name != "Carrot"), TimeSpan.FromSeconds(5), "the carrot used up");
         game.WaitForTrace("DepartingTexts", t => t.Count(o => o.Name == "DepartingText") >= textsBefore + 6, TimeSpan.FromSeconds(4), "the boosted slime's payments");
 
-        // The gem shop: the x2 offer bought with the prepared gems shows its badge on the field.
+        // The gem shop: the x2 offer's button asks first; its yes buys the offer with the prepared gems,
+        // says so in a notification and shows the badge on the field.
         Click(desktop, window, Find(game, "BottomPanel", "ShopMenuButton"));
         var buy = game.WaitForTrace("OfferMoneyMultiplierX2", t => t.Any(o => o.Name == "BuyButton"), TimeSpan.FromSeconds(5), "the x2 offer").First(o => o.Name == "BuyButton");
+        int noticesBeforeBuy = game.LastTrace("Notifications").Count;
         Click(desktop, window, buy);
+        Click(desktop, window, Find(game, "GemConfirm", "ConfirmSpend"));
         game.WaitForTrace("MultiplierBadges", t => t.Any(o => o.Name == "MultiplierX2"), TimeSpan.FromSeconds(5), "the x2 badge");
+        game.WaitForTrace("GemConfirm", t => t.Count == 0, TimeSpan.FromSeconds(5), "the confirm card put away");
+        game.WaitForTrace("Notifications", t => t.Count > noticesBeforeBuy, TimeSpan.FromSeconds(5), "the notice of the purchase");
         Click(desktop, window, Find(game, "DonateShopPanel", "CloseShop"));
         game.WaitForTrace("DonateShopPanel", t => t.Count == 0, TimeSpan.FromSeconds(5), "the shop closed");
 

@@ -7,11 +7,11 @@ namespace Gloopfield.Tests.Game.Boosts;
 
 /// <summary>
 /// "BoostChecker" tells a start whether the stored multiplier holds the money rain's factor, so the two
-/// are written in one transaction, with the offers' records, at every change of the flag: the boost's
-/// start, its end and the clean-up at a start. A program that ends at any moment, without a pause
-/// (<see cref="HeadlessGame.Restart"/>), leaves them agreeing. The player's multiplier is 3 before
-/// anything here (from a saved game), and whatever runs, the restarted game's multiplier is 3 times the
-/// factors of the offers that resume as running.
+/// are written in one transaction, with the offers' records and the rain's time left, at every change of
+/// the flag: the boost's start, its end and the clean-up at a start. A program that ends at any moment,
+/// without a pause (<see cref="HeadlessGame.Restart"/>), leaves them agreeing. The player's multiplier is
+/// 3 before anything here (from a saved game), and whatever runs, the restarted game's multiplier is 3
+/// times the factors of what resumes as running, the offers and the rain, and no more.
 /// </summary>
 public sealed class BoostCheckerCrashTests
 {
@@ -19,22 +19,25 @@ public sealed class BoostCheckerCrashTests
 
     public static TheoryData<string, double> Chains => new()
     {
-        // The boost starts and the program ends before any pause: the start wrote the factor and the flag together.
-        { "rain crash", 3 },
-        { "rain pause crash", 3 },
-        // A second end right after the clean-up at a start: the clean-up wrote the divided multiplier with the flag.
-        { "rain pause crash crash", 3 },
-        { "rain crash crash", 3 },
+        // The boost starts and the program ends before any pause: the start wrote the factor, the flag
+        // and the time left together, and the rain resumes.
+        { "rain crash", 15 },
+        { "rain pause crash", 15 },
+        // Ended again right after a start that resumed it: nothing was divided, and it resumes again.
+        { "rain pause crash crash", 15 },
+        { "rain crash crash", 15 },
         // The boost ends and the program ends before the next pause: the end wrote both too.
         { "rain end crash", 3 },
         { "rain pause end crash", 3 },
-        { "rain crash rain crash", 3 },
-        { "rain pause crash rain end crash", 3 },
+        // A resumed rain ends in the run that resumed it, and writes its end as a new one would.
+        { "rain pause wait crash end crash", 3 },
+        { "rain crash end rain crash", 15 },
+        { "rain pause crash end rain end crash", 3 },
         // An offer bought after the boost's start, lost with its gems when the program ends before a pause.
-        { "rain x2 crash", 3 },
-        // An offer bought before: its record was written with the boost's start, and it resumes.
-        { "x2 rain crash", 6 },
-        { "x2 rain crash crash", 6 },
+        { "rain x2 crash", 15 },
+        // An offer bought before: its record was written with the boost's start, and both resume.
+        { "x2 rain crash", 30 },
+        { "x2 rain crash crash", 30 },
         // An offer bought near the boost's end still runs when the end writes the record with both.
         { "rain pause wait x2 end crash", 6 },
     };
@@ -65,7 +68,7 @@ public sealed class BoostCheckerCrashTests
                     game.Advance(7000);
                     break;
                 case "end":
-                    Assert.True(game.AdvanceUntil(() => MoneyRainTests.Label(game) == MoneyRainAdBoost.GetBonusText, 7100), "the boost never ended");
+                    Assert.True(game.AdvanceUntil(() => MoneyRainTests.Label(game) == MoneyRainTests.Offer, 7100), "the boost never ended");
                     Assert.Equal(0, MoneyRainTests.BoostChecker(game));
                     break;
                 case "pause":
@@ -78,10 +81,11 @@ public sealed class BoostCheckerCrashTests
             }
         }
 
-        var running = new[] { 2, 5, 15 }.Where(f => MoneyMultiplierTests.Offer(game, f).isActive).Aggregate(1.0, (p, f) => p * f);
+        bool raining = MoneyRainTests.Rain(game).IsRunning;
+        var running = new[] { 2, 5, 15 }.Where(f => MoneyMultiplierTests.Offer(game, f).isActive).Aggregate(raining ? 5.0 : 1.0, (p, f) => p * f);
         Assert.Equal(Big(3 * running), PlayerStats.moneyMultiper);
         Assert.Equal(Big(expected), PlayerStats.moneyMultiper);
-        Assert.Equal(0, MoneyRainTests.BoostChecker(game));
+        Assert.Equal(raining ? 1 : 0, MoneyRainTests.BoostChecker(game));
     }
 
     [Fact]

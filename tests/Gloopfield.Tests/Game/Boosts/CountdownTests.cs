@@ -34,4 +34,27 @@ public sealed class CountdownTests
     {
         Assert.Equal(text, Countdown.Format(h, m, s));
     }
+
+    [Theory]
+    // The offers show their start at once: half an hour ends on the 1770th tick, an hour on the 3482nd.
+    [InlineData(0, 30, 0, false, 1770)]
+    [InlineData(1, 0, 0, false, 3482)]
+    // The money rain counts its first second before it shows 1:59:59, and ends on the 7021st tick.
+    [InlineData(2, 1, 1, true, 7021)]
+    [InlineData(0, 0, 1, false, 1)]
+    [InlineData(0, 0, 1, true, 0)]
+    public void A_countdown_lasts_as_many_ticks_as_its_borrowing_makes_it(int h, int m, int s, bool countsFirst, int ticks)
+    {
+        Assert.Equal(ticks, Countdown.Ticks(h, m, s, countsFirst));
+    }
+
+    [Theory]
+    [InlineData(7021, "1 h 57 min")]
+    [InlineData(7200, "2 h")]
+    [InlineData(1770, "29 min")]
+    [InlineData(59, "0 min")]
+    public void A_length_is_told_in_whole_minutes_rounded_down(int seconds, string text)
+    {
+        Assert.Equal(text, Countdown.Length(seconds));
+    }
 }

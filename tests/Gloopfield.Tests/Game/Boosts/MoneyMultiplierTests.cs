@@ -20,7 +20,7 @@ public sealed class MoneyMultiplierTests
 
     internal static bool BadgeShown(HeadlessGame game, int factor) => game.Find("MultiplierX" + factor).ActiveSelf;
 
-    /// <summary>Opens the gem shop and taps the offer's buy button, as a player does.</summary>
+    /// <summary>Opens the gem shop, taps the offer's buy button and, when the card asks, its yes, as a player does.</summary>
     internal static void Buy(HeadlessGame game, int factor)
     {
         if (!game.Find("DonateShopPanel").ActiveSelf)
@@ -28,6 +28,7 @@ public sealed class MoneyMultiplierTests
             game.Tap(game.Find("ShopMenuButton"));
         }
         game.Tap(game.Find("OfferMoneyMultiplierX" + factor).FindDescendant("BuyButton")!);
+        GemConfirmTests.SayYes(game);
     }
 
     [Fact]

@@ -15,6 +15,9 @@ public sealed class MoneyRainTests
 {
     private static readonly HeadlessOptions QuarterSeconds = new() { FrameStep = 0.25f };
 
+    /// <summary>The label while no rain runs: what a break gives, the 7021 seconds rounded down to the minute.</summary>
+    internal const string Offer = "x5 income\nfor 1 h 57 min";
+
     internal static MoneyRainAdBoost Rain(HeadlessGame game) => game.Get<MoneyRainAdBoost>("Game");
 
     internal static string Label(HeadlessGame game) => game.Find("MoneyRain").FindDescendant("Label")!.FindDescendant("Text")!.GetRequiredComponent<Text>().text;
@@ -35,7 +38,7 @@ public sealed class MoneyRainTests
     {
         using var game = Start(options: QuarterSeconds);
         Breaks.LetThemLoad(game);
-        Assert.Equal("Money Rain", Label(game));
+        Assert.Equal(Offer, Label(game));
         game.Tap(game.Find("MoneyRainButton"));
         Assert.True(game.AdvanceUntil(() => game.Ads.OnScreen is { IsWatched: true }, 30));
         game.Frame();
@@ -49,7 +52,7 @@ public sealed class MoneyRainTests
         Assert.Equal("0:00:01", Label(game));
         Assert.Equal(Big(5), PlayerStats.moneyMultiper);
         game.Advance(1);
-        Assert.Equal(MoneyRainAdBoost.GetBonusText, Label(game));
+        Assert.Equal(Offer, Label(game));
         Assert.Equal(Big(1), PlayerStats.moneyMultiper);
         Assert.True(RainButton(game).interactable);
         Assert.Equal(0, BoostChecker(game));
@@ -87,21 +90,90 @@ public sealed class MoneyRainTests
         Assert.Equal(Big(1), PlayerStats.moneyMultiper);
     }
 
-    [Fact]
-    public void A_boost_left_at_a_pause_is_taken_out_once_at_the_next_start_and_the_button_is_ready()
+    public static TheoryData<string, string, int> Restarts => new()
     {
-        using var game = Start();
+        // Ended without a pause, the run left the time of the boost's start: it resumes from there.
+        { "crash", "1:59:59", 7021 },
+        // The pause (the minute's autosave, a window put away) wrote the time left; a crash after it loses
+        // only the seconds since.
+        { "pause play crash", "1:58:18", 7021 - 100 },
+        { "pause restart", "1:58:18", 7021 - 100 },
+    };
+
+    /// <summary>
+    /// A rain watched for 100 seconds (1:58:18, each minute showing :59 to :1) and then the program ends:
+    /// the next run shows the time left at once, pays five times, and gives the factor back at the end.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Restarts))]
+    public void A_rain_resumes_after_a_restart_with_its_time_left_and_pays_five_times_until_it_ends(string how, string shown, int ticksLeft)
+    {
+        using var game = Start(options: QuarterSeconds);
         PlayerStats.moneyMultiper = Big(3);
         Breaks.LetThemLoad(game);
         GetRain(game);
+        game.Advance(100);
+        foreach (string step in how.Split(' '))
+        {
+            switch (step)
+            {
+                case "pause":
+                    game.Pause();
+                    break;
+                case "play":
+                    game.Advance(30);
+                    break;
+                default:
+                    game.RestartPastTheTutorial();
+                    PlayerStats.slimeSpawning = false;
+                    game.Frame();
+                    break;
+            }
+        }
+
+        Assert.Equal(shown, Label(game));
+        Assert.False(RainButton(game).interactable);
+        Assert.Equal(Big(15), PlayerStats.moneyMultiper);
+        Assert.Equal(1, BoostChecker(game));
+        Place(game, 0, 540, 900).GetRequiredComponent<Income>().defaultMoneyPerSecond = Big(2);
+        game.Frame();
+        var before = PlayerStats.money;
+        game.Advance(2);
+        Assert.Equal(before + Big(2 * 15 * 2), PlayerStats.money);
+
+        game.Advance(ticksLeft - 2 - 1);
+        Assert.Equal("0:0:1", Label(game));
+        Assert.Equal(Big(15), PlayerStats.moneyMultiper);
+        game.Advance(1);
+        Assert.Equal(Offer, Label(game));
+        Assert.Equal(Big(3), PlayerStats.moneyMultiper);
+        Assert.True(RainButton(game).interactable);
+        Assert.Equal(0, BoostChecker(game));
+
+        game.RestartPastTheTutorial();
+        game.Frame();
+        Assert.Equal(Big(3), PlayerStats.moneyMultiper);
+        Assert.True(RainButton(game).interactable);
+    }
+
+    [Fact]
+    public void A_rain_left_by_a_version_that_kept_no_time_left_is_taken_out_once_at_the_next_start()
+    {
+        using var game = Start();
+        PlayerStats.moneyMultiper = Big(15);
         game.Pause();
+        // What such a version left: the factor in the saved multiplier and the flag, no time left.
+        game.Store.DeleteKey(MoneyRainAdBoost.RecordKey);
+        game.Store.SetInt(MoneyRainAdBoost.BoostCheckerKey, 1);
 
         game.RestartPastTheTutorial();
         game.Frame();
         Assert.Equal(Big(3), PlayerStats.moneyMultiper);
         Assert.Equal(0, BoostChecker(game));
         Assert.True(RainButton(game).interactable);
-        Assert.Equal("Money Rain", Label(game));
+        game.RestartPastTheTutorial();
+        game.Frame();
+        Assert.Equal(Big(3), PlayerStats.moneyMultiper);
     }
 
     [Fact]

@@ -6,10 +6,21 @@ using static Gloopfield.Tests.Game.Field;
 
 namespace Gloopfield.Tests.Game.Boosts;
 
-/// <summary>The time skips of the gem shop, bought with the tiles' buttons. The field is empty, so the income per second stays as a test sets it.</summary>
+/// <summary>
+/// The time skips of the gem shop, bought with the tiles' buttons and the yes of the card that asks
+/// first. The field is empty, so the income per second stays as a test sets it.
+/// </summary>
 public sealed class TimeSkipTests
 {
-    private static void BuySkip(HeadlessGame game, string tile)
+    /// <summary>Taps the tile's buy button and, when the card asks, its yes.</summary>
+    internal static void BuySkip(HeadlessGame game, string tile)
+    {
+        AskFor(game, tile);
+        GemConfirmTests.SayYes(game);
+    }
+
+    /// <summary>Opens the shop if it is closed and taps the tile's buy button.</summary>
+    internal static void AskFor(HeadlessGame game, string tile)
     {
         if (!game.Find("DonateShopPanel").ActiveSelf)
         {

@@ -92,6 +92,22 @@ public sealed class MenuTests
         Assert.InRange(panel.WorldRect.yMax - close.WorldCenter.Y, 0f, 120f);
     }
 
+    [Fact]
+    public void The_gem_shop_closes_with_the_same_cross_in_the_same_place_as_every_other_menu()
+    {
+        using var game = Game.Field.Start();
+        game.Tap(game.Find("UpgradeMenuButton"));
+        game.Advance(0.5);
+        var menuClose = game.Find("ClosePopUpPanelsButton");
+        var (where, size) = (menuClose.WorldCenter, (menuClose.WorldRect.width, menuClose.WorldRect.height));
+        game.Tap(game.Find("ShopMenuButton"));
+
+        var shopClose = game.Find("CloseShop");
+        Assert.Equal(where, shopClose.WorldCenter);
+        Assert.Equal(size, (shopClose.WorldRect.width, shopClose.WorldRect.height));
+        Assert.Same(menuClose.FindDescendant("Icon")!.GetRequiredComponent<Image>().sprite, shopClose.FindDescendant("Icon")!.GetRequiredComponent<Image>().sprite);
+    }
+
     [Theory]
     [InlineData("UpgradeMenuButton")]
     [InlineData("PrestigeMenuButton")]

@@ -69,6 +69,37 @@ public sealed class SaveTransferTests
         Assert.Contains("gloopfield-save.json", Text(game, "SaveNotice"), StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// The card that asks before an import shows a question, not the success mark: nothing has been
+    /// imported yet. The notice after shows the success mark only for what worked.
+    /// </summary>
+    [Fact]
+    public void Only_what_worked_shows_the_success_mark()
+    {
+        var transfer = new ScriptedTransfer { NextImport = new(false, "old.json was not imported. Nothing was changed.") };
+        using var game = HeadlessGame.Start(new HeadlessOptions { SaveTransfer = transfer }).PastTheTutorial();
+        transfer.OfferedImport = "old.json";
+        game.Frame(2);
+        Assert.Equal("Question", Icon(game, "ImportConfirm"));
+
+        game.Tap(game.Find("ImportButton"));
+        Assert.Equal("Info", Icon(game, "SaveNotice"));
+        game.Tap(game.Find("OkButton"));
+
+        game.Tap(game.Find("SettingsButton"));
+        var export = game.Find("ExportSaveButton");
+        for (int i = 0; i < 20 && game.VisiblePoint(export) is null; i++)
+        {
+            game.Scroll(new System.Numerics.Vector2(540, 960), -1);
+        }
+        game.Tap(game.VisiblePoint(export)!.Value);
+        Assert.Contains("gloopfield-save.json", Text(game, "SaveNotice"), StringComparison.Ordinal);
+        Assert.Equal("SafeSave", Icon(game, "SaveNotice"));
+    }
+
+    private static string Icon(HeadlessGame game, string card) =>
+        game.Find(card).FindDescendant("Card")!.FindDescendant("Icon")!.GetRequiredComponent<Image>().sprite is DrawnPicture { Name: var name } ? name : "";
+
     private static string Text(HeadlessGame game, string card) =>
         game.Find(card).FindDescendant("Card")!.FindDescendant("Text")!.GetRequiredComponent<Text>().text;
 }

@@ -63,6 +63,37 @@ public sealed class SponsoredBreakScreenTests
         Assert.All(titles, t => Assert.NotEmpty(t));
     }
 
+    /// <summary>
+    /// Breaks deal the deck's cards shuffled, and no card comes back before every other has shown, nor
+    /// twice running where one deck ends and the next begins, however often the game is started again
+    /// in between: a player who restarts between breaks is not shown the same first card each time.
+    /// </summary>
+    [Fact]
+    public void No_card_comes_back_before_the_whole_deck_has_shown_even_across_restarts()
+    {
+        using var game = HeadlessGame.Start();
+        var titles = new List<string>();
+        for (int i = 0; i < 20; i++)
+        {
+            if (i % 3 == 2)
+            {
+                game.Restart();
+            }
+            Loaded(game).Show();
+            game.Frame();
+            titles.Add(TextOf(game, "CardTitle"));
+            game.Tap(game.Find("CloseBreak"));
+        }
+
+        int deck = titles.Distinct().Count();
+        Assert.Equal(8, deck);
+        foreach (var round in titles.Chunk(deck).Where(r => r.Length == deck))
+        {
+            Assert.Equal(deck, round.Distinct().Count());
+        }
+        Assert.All(titles.Zip(titles.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+    }
+
     [Fact]
     public void While_a_break_is_on_the_screen_the_game_beneath_takes_no_taps()
     {
