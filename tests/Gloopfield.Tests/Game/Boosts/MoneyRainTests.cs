@@ -142,7 +142,7 @@ public sealed class MoneyRainTests
         Assert.Equal(before + Big(2 * 15 * 2), PlayerStats.money);
 
         game.Advance(ticksLeft - 2 - 1);
-        Assert.Equal("0:0:1", Label(game));
+        Assert.Equal("0:00:01", Label(game));
         Assert.Equal(Big(15), PlayerStats.moneyMultiper);
         game.Advance(1);
         Assert.Equal(Offer, Label(game));
