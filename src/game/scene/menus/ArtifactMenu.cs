@@ -92,14 +92,14 @@ internal static class ArtifactMenu
 
         var buy = Ui.Node(card, "BuyButton", 1f, 0.5f, -BuyRight - BuyWidth / 2, 0, BuyWidth, 116);
         var button = Ui.Button(buy, Theme.Mint, 32);
-        var buyImage = buy.GetRequiredComponent<Image>();
-        buyImage.outlineColor = Theme.MintDeep;
-        buyImage.outlineWidth = 5f;
+        buy.GetRequiredComponent<Image>().outlineWidth = 5f;
         var star = Ui.Node(buy, "Star", 0f, 0.5f, 42, 0, 52, 52);
         Ui.Picture(star, Icons.Star);
         const float priceLeft = 72, priceRight = 14;
         var priceObj = Ui.Fill(buy, "Price", priceLeft, 0, priceRight, 0);
         var priceText = Ui.OutlinedLabel(priceObj, "", 44f, Theme.TextLight);
+        // Filled while the stars cover the price, hollow while they do not, like every buy button.
+        BuyButtons.AddLook(buy, priceText, star, Theme.Card);
 
         var artifact = Create(data.Type);
         artifact.price = data.Price;
