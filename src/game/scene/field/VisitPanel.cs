@@ -51,8 +51,11 @@ internal static class VisitPanel
         return blackPanel;
     }
 
-    /// <summary>The words above the cards and the farewell below the god slime, shown as the visit reaches them.</summary>
-    public static void AddControls(BlackPanel blackPanel, SlimeGod slimeGod)
+    /// <summary>
+    /// The words above the cards and the farewell below the god slime, shown as the visit reaches them,
+    /// and the veil that dims the bottom panel while the visit takes its presses.
+    /// </summary>
+    public static void AddControls(BlackPanel blackPanel, SlimeGod slimeGod, Image bottomPanelVeil)
     {
         var panel = blackPanel.gameObject;
         var title = Ui.Node(panel, "OfferTitle", 0.5f, 0f, 0, CardsBottom + CardHeight + TitleAboveCards + TitleHeight / 2, 3 * CardWidth + 2 * CardGap, TitleHeight);
@@ -73,7 +76,7 @@ internal static class VisitPanel
         }));
         farewell.SetActive(false);
 
-        panel.AddComponent(new VisitControls { slimeGod = slimeGod, blackPanel = blackPanel, offerTitle = title, farewell = farewell });
+        panel.AddComponent(new VisitControls { slimeGod = slimeGod, blackPanel = blackPanel, offerTitle = title, farewell = farewell, heldBack = [bottomPanelVeil] });
     }
 
     /// <summary>The artifact table, row k for the artifact of id k.</summary>
