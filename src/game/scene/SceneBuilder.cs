@@ -103,7 +103,7 @@ public static class SceneBuilder
         BestiaryMenu.Build(menus.Bestiary, SlimeCatalog.Kinds);
         PrestigeMenu.Build(menus.Prestige, prestige, PrestigeConfirmCard.Build(scene.Root, prestige));
         GemShop.Build(menus.Shop, offers);
-        AchievementsMenu.Build(menus.Achievements, ui.popUpAchievementsPanelAnim);
+        AchievementsMenu.Build(menus.Achievements, ui.popUpAchievementsPanelAnim, ui.achievementsMenuButton.gameObject);
         AwayPanel.BuildNote(safeArea, inactiveTime);
 
         // Modal cards lie over everything the player plays with; the sponsored break lies over them too.
