@@ -10,10 +10,11 @@ namespace Gloopfield.Headless;
 /// </summary>
 public sealed class HeadlessCanvas : ICanvas
 {
-    private readonly List<(int start, int length)> drawnTexts = new();
+    private readonly List<(int start, int length, Vector2 topLeft, float size)> drawnTexts = new();
     private char[] drawnChars = new char[4096];
     private int drawnLength;
     private List<string>? texts;
+    private List<DrawnText>? placed;
     private int clipDepth;
     private int transformDepth;
 
@@ -27,12 +28,29 @@ public sealed class HeadlessCanvas : ICanvas
             if (texts is null)
             {
                 texts = new List<string>(drawnTexts.Count);
-                foreach (var (start, length) in drawnTexts)
+                foreach (var (start, length, _, _) in drawnTexts)
                 {
                     texts.Add(new string(drawnChars, start, length));
                 }
             }
             return texts;
+        }
+    }
+
+    /// <summary>Every text drawn since the last <see cref="Reset"/> with where its line began and its size, in drawing order.</summary>
+    public IReadOnlyList<DrawnText> Placed
+    {
+        get
+        {
+            if (placed is null)
+            {
+                placed = new List<DrawnText>(drawnTexts.Count);
+                foreach (var (start, length, topLeft, size) in drawnTexts)
+                {
+                    placed.Add(new DrawnText(new string(drawnChars, start, length), topLeft, size));
+                }
+            }
+            return placed;
         }
     }
 
@@ -47,6 +65,7 @@ public sealed class HeadlessCanvas : ICanvas
         drawnTexts.Clear();
         drawnLength = 0;
         texts = null;
+        placed = null;
         Fill?.Reset();
     }
 
@@ -130,9 +149,10 @@ public sealed class HeadlessCanvas : ICanvas
             Array.Resize(ref drawnChars, Math.Max(drawnLength + text.Length, drawnChars.Length * 2));
         }
         text.CopyTo(drawnChars.AsSpan(drawnLength));
-        drawnTexts.Add((drawnLength, text.Length));
+        drawnTexts.Add((drawnLength, text.Length, topLeft, fontSize));
         drawnLength += text.Length;
         texts = null;
+        placed = null;
         if (Fill is not null && text.Length > 0)
         {
             var size = MeasureText(text, fontSize, bold);
@@ -174,3 +194,6 @@ public sealed class HeadlessCanvas : ICanvas
         Fill?.PopTransform();
     }
 }
+
+/// <summary>A line of text as it was drawn: its characters, the top left corner of the line and the font size.</summary>
+public readonly record struct DrawnText(string Text, Vector2 TopLeft, float Size);

@@ -56,6 +56,28 @@ public abstract class Achievement : Component
         UpdateAchievement();
     }
 
+    /// <summary>The player's value of the statistic this goal tracks, as it is now.</summary>
+    public abstract BigNumber CurrentValue();
+
+    /// <summary>
+    /// Whether this goal's reward waits to be taken, for the mark on the goals button. It is asked while
+    /// the menu is away too, where the goal reads nothing: a statistic that meets the objective then
+    /// counts as reached in this run, as if the menu had shown it, so the reward the mark promises is
+    /// there when the menu opens, even if the coins it counted are spent by then.
+    /// </summary>
+    public bool CheckRewardWaiting()
+    {
+        if (isAchieved)
+        {
+            return false;
+        }
+        if (!isCompleted && CurrentValue() >= objective)
+        {
+            isCompleted = true;
+        }
+        return isCompleted;
+    }
+
     private bool RewardButtonExists => !rewardButton.gameObject.IsRemovalPending && !rewardButton.gameObject.IsRemoved;
 
     /// <summary>Text, bar and button from <see cref="stats"/>; a goal reached once keeps its reward ready for the rest of the run.</summary>
@@ -81,6 +103,11 @@ public abstract class Achievement : Component
         if (isCompleted && !isAchieved)
         {
             SetRewardReady(true);
+        }
+        // The lock stays only while the goal is still open: a goal met shows its reward ready to take.
+        if (!isAchieved)
+        {
+            AchievementNotUnlocked.gameObject.SetActive(!isCompleted);
         }
     }
 

@@ -7,9 +7,11 @@ public sealed class LevelsAchievements : Achievement
 {
     protected override void OnShown()
     {
-        stats = stats + PlayerStats.lvl;
+        stats = stats + CurrentValue();
         UpdateAchievement();
     }
 
     protected override void OnHidden() => stats = new BigNumber(0, 0);
+
+    public override BigNumber CurrentValue() => new BigNumber(PlayerStats.lvl);
 }

@@ -7,7 +7,9 @@ public sealed class MoneyAchievements : Achievement
 {
     protected override void OnShown()
     {
-        stats = PlayerStats.money;
+        stats = CurrentValue();
         UpdateAchievement();
     }
+
+    public override BigNumber CurrentValue() => PlayerStats.money;
 }

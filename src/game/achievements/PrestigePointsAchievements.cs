@@ -1,3 +1,4 @@
+using Gloopfield.Economy;
 using Gloopfield.PrestigeSystem;
 
 namespace Gloopfield.Achievements;
@@ -7,7 +8,9 @@ public sealed class PrestigePointsAchievements : Achievement
 {
     protected override void OnShown()
     {
-        stats = Prestige.prestigePoints;
+        stats = CurrentValue();
         UpdateAchievement();
     }
+
+    public override BigNumber CurrentValue() => Prestige.prestigePoints;
 }

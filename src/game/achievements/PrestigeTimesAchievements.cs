@@ -7,7 +7,9 @@ public sealed class PrestigeTimesAchievements : Achievement
 {
     protected override void OnShown()
     {
-        stats = PlayerStats.prestigeAmount;
+        stats = CurrentValue();
         UpdateAchievement();
     }
+
+    public override BigNumber CurrentValue() => PlayerStats.prestigeAmount;
 }

@@ -7,7 +7,9 @@ public sealed class TapsTimesAchievements : Achievement
 {
     protected override void OnShown()
     {
-        stats = PlayerStats.clickCount;
+        stats = CurrentValue();
         UpdateAchievement();
     }
+
+    public override BigNumber CurrentValue() => PlayerStats.clickCount;
 }

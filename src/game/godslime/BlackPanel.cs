@@ -26,6 +26,12 @@ public sealed class BlackPanel : Component
 
     private Routine? fade;
 
+    /// <summary>Whether the panel is up and takes every press; from the farewell on, while it fades out, it lets them through.</summary>
+    public bool TakesPresses => gameObject.ActiveSelf && blackPanelImage.raycastTarget;
+
+    /// <summary>How far the panel has faded in, from 0 (clear) to 1 (as dark as it gets).</summary>
+    public float Depth => Math.Clamp(blackPanelImage.color.a / FullAlpha, 0f, 1f);
+
     /// <summary>Whether this visit's cards are settled: none was on offer, or one has been taken.</summary>
     public bool CardsSettled => artifactImagesController.filledCards == 0 || artifactImagesController.cardTaken;
 

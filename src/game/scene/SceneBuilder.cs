@@ -77,7 +77,7 @@ public static class SceneBuilder
         chest.RewardedUnitId = Configuration.RewardedUnitIdChest(scene.Services);
         chest.timeToSpawn = Configuration.ChestCoolDownSeconds(scene.Services);
         var menus = MenuShell.Build(safeArea, ui);
-        BottomPanel.Build(safeArea, ui);
+        var bottomVeil = BottomPanel.Build(safeArea, ui);
         // Over the menus, beneath a visit of the god slime: a chest can be opened on the strip of field a menu leaves free.
         ChestOffers.Build(safeArea, chest);
         chest.notificationsController = scene.Find("NotificationController")!;
@@ -91,7 +91,7 @@ public static class SceneBuilder
         var artifactMenu = systems.GetRequiredComponent<ArtifactMenuController>();
         var blackPanel = VisitPanel.Build(scene.Root, artifactMenu);
         slimeList.slimeGod = GodSlimeSetup.Build(scene.Root, panel, blackPanel);
-        VisitPanel.AddControls(blackPanel, slimeList.slimeGod);
+        VisitPanel.AddControls(blackPanel, slimeList.slimeGod, bottomVeil);
         var visitReturn = systems.GetRequiredComponent<GodSlimeReturn>();
         visitReturn.slimeGod = slimeList.slimeGod;
         visitReturn.artifactMenuController = artifactMenu;
@@ -102,7 +102,7 @@ public static class SceneBuilder
         ArtifactMenu.Build(menus.Artifacts, artifactMenu);
         BestiaryMenu.Build(menus.Bestiary, SlimeCatalog.Kinds);
         PrestigeMenu.Build(menus.Prestige, prestige, PrestigeConfirmCard.Build(scene.Root, prestige));
-        AchievementsMenu.Build(menus.Achievements, ui.popUpAchievementsPanelAnim);
+        AchievementsMenu.Build(menus.Achievements, ui.popUpAchievementsPanelAnim, ui.achievementsMenuButton.gameObject);
         AwayPanel.BuildNote(safeArea, inactiveTime);
 
         // Modal cards lie over everything the player plays with; the sponsored break lies over them too.

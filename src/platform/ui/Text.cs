@@ -9,6 +9,15 @@ public enum TextAlign
     Right,
 }
 
+/// <summary>Where the block of lines stands in its rectangle's height.</summary>
+public enum TextVerticalAlign
+{
+    Middle,
+
+    /// <summary>The first line at the top edge, so texts of different lengths side by side begin level.</summary>
+    Top,
+}
+
 /// <summary>
 /// A text element: one or more lines laid out in its object's rectangle. The characters are kept in a
 /// buffer of its own and the lines are ranges of it, laid out again only when the characters, the size
@@ -72,6 +81,8 @@ public sealed class Text : Component, IDrawable, IPointerTarget
 
     public TextAlign alignment = TextAlign.Center;
 
+    public TextVerticalAlign verticalAlignment = TextVerticalAlign.Middle;
+
     public bool bold;
 
     /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
@@ -108,7 +119,7 @@ public sealed class Text : Component, IDrawable, IPointerTarget
         float drawSize = size * laidOutScale;
         float lineHeight = drawSize * lineSpacing;
         float blockHeight = lineHeight * (lines.Count - 1) + drawSize;
-        float top = rect.center.Y + blockHeight / 2;
+        float top = verticalAlignment == TextVerticalAlign.Top ? rect.yMax : rect.center.Y + blockHeight / 2;
         float opacity = gameObject.WorldOpacity;
         var main = color.Fade(opacity);
         var outline = outlineColor.Fade(opacity);

@@ -27,6 +27,10 @@ public static class Theme
     public const float HollowShade = 0.04f;
     public static readonly Color HollowEdge = Color.FromHex(0xCFC3AE);
     public static readonly Color HollowInk = Color.FromHex(0x8A7FA3);
+    // A label laid over a bar's fill: an outline of 4 (2 pixels in the default window) and a soft
+    // shadow keep light letters readable where the bright fill ends under them.
+    public const float BarLabelOutline = 4f;
+    public static readonly Color BarLabelShadow = new(0f, 0f, 0f, 0.35f);
     public static readonly Color FieldTop = Color.FromHex(0xA8E6A1);
     public static readonly Color FieldBottom = Color.FromHex(0x5FBF6E);
 

@@ -14,10 +14,24 @@ namespace Gloopfield.SceneData.Field;
 /// </summary>
 internal static class VisitPanel
 {
-    private const float CardWidth = 310;
-    private const float CardHeight = 540;
-    private const float CardGap = 30;
-    private const float CardsY = 1310;
+    private const float CardWidth = 330;
+    private const float CardHeight = 510;
+    private const float CardGap = 20;
+
+    /// <summary>The cards' lower edge: just above the name tab of the Creator's words, which settle below them.</summary>
+    private const float CardsBottom = 1040;
+    private const float CardsY = CardsBottom + CardHeight / 2;
+
+    /// <summary>The words over the cards stand in the gap between the cards and the next-slime bar, clear of both.</summary>
+    private const float TitleHeight = 68;
+    private const float TitleAboveCards = 8;
+
+    // Inside a card, from the top: the artifact in its light, then the words, begun at one height on
+    // every card however long they run, then the pill at the foot.
+    private const float IconFromTop = 105;
+    private const float IconSize = 156;
+    private const float WordsFromTop = 196;
+    private const float WordsFromBottom = 96;
 
     /// <summary>Builds the panel, hidden, and the table its cards are filled from.</summary>
     public static BlackPanel Build(GameObject root, ArtifactMenuController artifactMenu)
@@ -37,12 +51,15 @@ internal static class VisitPanel
         return blackPanel;
     }
 
-    /// <summary>The words above the cards and the farewell below the god slime, shown as the visit reaches them.</summary>
-    public static void AddControls(BlackPanel blackPanel, SlimeGod slimeGod)
+    /// <summary>
+    /// The words above the cards and the farewell below the god slime, shown as the visit reaches them,
+    /// and the veil that dims the bottom panel while the visit takes its presses.
+    /// </summary>
+    public static void AddControls(BlackPanel blackPanel, SlimeGod slimeGod, Image bottomPanelVeil)
     {
         var panel = blackPanel.gameObject;
-        var title = Ui.Node(panel, "OfferTitle", 0.5f, 0f, 0, CardsY + CardHeight / 2 + 48, 1000, 80);
-        var titleText = Ui.OutlinedLabel(title, "Choose one gift", 62f, Theme.Gold);
+        var title = Ui.Node(panel, "OfferTitle", 0.5f, 0f, 0, CardsBottom + CardHeight + TitleAboveCards + TitleHeight / 2, 3 * CardWidth + 2 * CardGap, TitleHeight);
+        var titleText = Ui.OutlinedLabel(title, "Choose one gift", 56f, Theme.Gold);
         titleText.shadowColor = new Color(0, 0, 0, 0.4f);
         title.SetActive(false);
 
@@ -59,7 +76,7 @@ internal static class VisitPanel
         }));
         farewell.SetActive(false);
 
-        panel.AddComponent(new VisitControls { slimeGod = slimeGod, blackPanel = blackPanel, offerTitle = title, farewell = farewell });
+        panel.AddComponent(new VisitControls { slimeGod = slimeGod, blackPanel = blackPanel, offerTitle = title, farewell = farewell, heldBack = [bottomPanelVeil] });
     }
 
     /// <summary>The artifact table, row k for the artifact of id k.</summary>
@@ -111,13 +128,15 @@ internal static class VisitPanel
         var pickUp = new ArtifactToPickUp { artifactMenuController = artifactMenu, artifactImagesController = table };
         var button = Ui.Button(face, Color.Clear, 40, pickUp.PickUpArtifact);
 
-        var light = Ui.Node(face, "Light", 0.5f, 1f, 0, -125, 250, 250);
+        var light = Ui.Node(face, "Light", 0.5f, 1f, 0, -IconFromTop, 220, 220);
         Ui.Picture(light, ArtifactArt.Glow);
-        var icon = Ui.Picture(Ui.Node(face, "Icon", 0.5f, 1f, 0, -125, 180, 180), ArtifactArt.CrownOfGreed);
-        var words = Ui.Node(face, "Description", 0.5f, 0f, 0, 212, CardWidth - 40, 236);
+        var icon = Ui.Picture(Ui.Node(face, "Icon", 0.5f, 1f, 0, -IconFromTop, IconSize, IconSize), ArtifactArt.CrownOfGreed);
+        float wordsHeight = CardHeight - WordsFromTop - WordsFromBottom;
+        var words = Ui.Node(face, "Description", 0.5f, 0f, 0, WordsFromBottom + wordsHeight / 2, CardWidth - 40, wordsHeight);
         var description = Ui.Label(words, "", 28f, Theme.CardInk, bold: false);
         description.wrap = true;
         description.lineSpacing = 1.1f;
+        description.verticalAlignment = TextVerticalAlign.Top;
 
         var pill = Ui.Node(face, "Take", 0.5f, 0f, 0, 52, 220, 72);
         var pillImage = Ui.Box(pill, Theme.Mint, 36, blocksPointer: false);

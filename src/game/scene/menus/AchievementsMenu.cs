@@ -15,21 +15,34 @@ internal static class AchievementsMenu
     private static readonly Color CardEdge = Color.FromHex(0xE6DAC3);
     private static readonly Color DoneCard = Color.FromHex(0xFFF1C9);
 
-    public static void Build(GameObject menu, Animator menuAnimator)
+    /// <param name="menu">The achievements menu's panel.</param>
+    /// <param name="menuAnimator">The menu's animator, which slides it in and out.</param>
+    /// <param name="goalsButton">The bottom panel's button that opens the menu: it carries the mark of a reward waiting.</param>
+    public static void Build(GameObject menu, Animator menuAnimator, GameObject goalsButton)
     {
         var body = MenuShell.Body(menu);
         var viewport = Ui.Fill(body, "AchievementsScroll", 20, 24, 20, 10);
         var scroll = viewport.AddComponent(new ScrollList { content = viewport.AddChild("Content"), spacing = 18, paddingTop = 6, paddingBottom = 12 });
         // One owner reads the stored flags once for all nineteen goals.
         var record = new StoredRecord<SaveAchievements>(SaveAchievements.Key, "achievements", WhenUnreadable.StartValuesAndWriteOver, GameRecords.Default.SaveAchievements);
-        foreach (var goal in AchievementData.Goals)
-        {
-            Card(scroll.content, goal, record);
-        }
+        var goals = AchievementData.Goals.Select(goal => Card(scroll.content, goal, record)).ToArray();
         menu.AddComponent(new AchievementsMenuController { menuAnimator = menuAnimator, achievementsList = viewport });
+        goalsButton.AddComponent(new GoalsReadyMark { goals = goals, mark = ReadyMark(goalsButton) });
     }
 
-    private static void Card(GameObject content, AchievementGoal goal, StoredRecord<SaveAchievements> record)
+    /// <summary>A coral dot with a light rim at the button's top right corner, over its icon's edge, where a waiting reward is looked for.</summary>
+    private static GameObject ReadyMark(GameObject button)
+    {
+        var mark = Ui.Node(button, "ReadyMark", 1f, 1f, -20, -20, 46, 46);
+        var dot = Ui.Box(mark, Theme.Coral, 23, blocksPointer: false);
+        dot.outlineColor = Theme.Card;
+        dot.outlineWidth = 4f;
+        Ui.OutlinedLabel(Ui.Fill(mark, "Sign"), "!", 34f, Theme.TextLight);
+        mark.SetActive(false);
+        return mark;
+    }
+
+    private static Achievement Card(GameObject content, AchievementGoal goal, StoredRecord<SaveAchievements> record)
     {
         var card = Ui.Node(content, "Achievement" + goal.Id.ToString("00"), 0.5f, 1f, 0, 0, CardWidth, CardHeight);
         var face = Ui.Box(card, Theme.Card, 34, blocksPointer: false);
@@ -81,6 +94,7 @@ internal static class AchievementsMenu
         achievement.AchievementNotUnlocked = veil;
         achievement.record = record;
         card.AddComponent(achievement);
+        return achievement;
     }
 
     private static Color BadgeColor(Achievement kind) => kind switch

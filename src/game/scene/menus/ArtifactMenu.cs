@@ -18,6 +18,10 @@ internal static class ArtifactMenu
     private const float TextLeft = 250;
     private const float TextWidth = 460;
 
+    // The buy button keeps a clear gap from the text column, so the longest effect line ends before it.
+    private const float BuyWidth = 220;
+    private const float BuyRight = 20;
+
     private static readonly Color CardEdge = Color.FromHex(0xE6DAC3);
     private static readonly Color SoftInk = Color.FromHex(0x7A6C99);
 
@@ -86,16 +90,16 @@ internal static class ArtifactMenu
         var statsText = Ui.Label(Ui.Node(card, "Stats", 0f, 0.5f, TextLeft + TextWidth / 2, -4, TextWidth, 44), "", 34f, Theme.CardInk, TextAlign.Left, bold: false);
         var lvlText = Ui.Label(Ui.Node(card, "Level", 0f, 0f, TextLeft + TextWidth / 2, 50, TextWidth, 38), "", 30f, SoftInk, TextAlign.Left);
 
-        var buy = Ui.Node(card, "BuyButton", 1f, 0.5f, -148, 0, 256, 116);
+        var buy = Ui.Node(card, "BuyButton", 1f, 0.5f, -BuyRight - BuyWidth / 2, 0, BuyWidth, 116);
         var button = Ui.Button(buy, Theme.Mint, 32);
-        var buyImage = buy.GetRequiredComponent<Image>();
-        buyImage.outlineColor = Theme.MintDeep;
-        buyImage.outlineWidth = 5f;
-        var star = Ui.Node(buy, "Star", 0f, 0.5f, 46, 0, 58, 58);
+        buy.GetRequiredComponent<Image>().outlineWidth = 5f;
+        var star = Ui.Node(buy, "Star", 0f, 0.5f, 42, 0, 52, 52);
         Ui.Picture(star, Icons.Star);
-        const float priceLeft = 80, priceRight = 14;
+        const float priceLeft = 72, priceRight = 14;
         var priceObj = Ui.Fill(buy, "Price", priceLeft, 0, priceRight, 0);
         var priceText = Ui.OutlinedLabel(priceObj, "", 44f, Theme.TextLight);
+        // Filled while the stars cover the price, hollow while they do not, like every buy button.
+        BuyButtons.AddLook(buy, priceText, star, Theme.Card);
 
         var artifact = Create(data.Type);
         artifact.price = data.Price;

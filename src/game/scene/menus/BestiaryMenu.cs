@@ -19,6 +19,9 @@ internal static class BestiaryMenu
     private const float CellHeight = 290;
     private const string Unknown = "???";
 
+    /// <summary>Where a kind's picture is centred, down from the top of its cell.</summary>
+    private const float PictureFromTop = 132;
+
     private static readonly Color CardEdge = Color.FromHex(0xE6DAC3);
     private static readonly Color SoftInk = Color.FromHex(0x7A6C99);
 
@@ -79,9 +82,10 @@ internal static class BestiaryMenu
         face.outlineColor = CardEdge;
         face.outlineWidth = 3f;
         Ui.Label(Ui.Node(cell, "Number", 0f, 1f, 58, -28, 90, 34), "#" + (index + 1), 24f, SoftInk, TextAlign.Left);
-        var outline = Ui.Node(cell, "Outline", 0.5f, 1f, 0, -118, 180, 160);
+        // The picture sits below the number and above the name: ears, horns and crowns stay clear of both.
+        var outline = Ui.Node(cell, "Outline", 0.5f, 1f, 0, -PictureFromTop, 160, 142);
         Ui.Picture(outline, BestiaryArt.Unknown);
-        var icon = Ui.Picture(Ui.Node(cell, "Icon", 0.5f, 1f, 0, -118, 196, 178), new SlimePicture(kind.Look));
+        var icon = Ui.Picture(Ui.Node(cell, "Icon", 0.5f, 1f, 0, -PictureFromTop, 176, 160), new SlimePicture(kind.Look));
         icon.gameObject.SetActive(false);
         cell.AddComponent(new StandIn { standsFor = icon.gameObject, look = outline });
         var name = Ui.Label(Ui.Node(cell, "Name", 0.5f, 0f, 0, 42, CellWidth - 20, 50), Unknown, 27f, Theme.CardInk);

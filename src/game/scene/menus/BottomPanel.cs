@@ -14,7 +14,8 @@ internal static class BottomPanel
 
     private const float ButtonWidth = 164f;
 
-    public static void Build(GameObject root, UIController ui)
+    /// <summary>Builds the panel and returns its veil: laid over the buttons, hidden, for the times they take no press.</summary>
+    public static Image Build(GameObject root, UIController ui)
     {
         var panel = Ui.Node(root, "BottomPanel", 0.5f, 0f, 0, Height / 2, 1080, Height);
         Ui.Box(panel, Theme.Panel, 0);
@@ -33,6 +34,13 @@ internal static class BottomPanel
         panel.AddComponent(new DownPanelController { artMenuInDownPanel = new[] { artifactButton } });
         // The buttons share the width among those shown: no gap while the artifact button waits.
         panel.AddComponent(new HorizontalSpread());
+
+        // Last among the children, so it lies over every button; it lets presses through to nothing
+        // beneath that could take them, since it is shown only while something above takes them all.
+        var veil = Ui.Fill(panel, "Veil");
+        var veilImage = Ui.Box(veil, Theme.Ink.Fade(0.5f), 0, blocksPointer: false);
+        veil.SetActive(false);
+        return veilImage;
     }
 
     private static Image MenuButton(GameObject panel, string name, int slot, string label, Picture icon, Action open)

@@ -14,6 +14,9 @@ internal static class PrestigeConfirmCard
     private const float Width = 940f;
     private const float Height = 960f;
 
+    /// <summary>How far an answer's label stays from its button's ends, which are rounded with a radius of 60.</summary>
+    private const float LabelInset = 36f;
+
     public static PrestigeConfirm Build(GameObject root, Prestige prestige)
     {
         var veil = Ui.Fill(root, "PrestigeConfirm");
@@ -35,18 +38,20 @@ internal static class PrestigeConfirmCard
         Section(body, "Keeps", -570, Theme.Mint, "Keeps",
             "Prestige points and prestige upgrades, Star Power, gems, artifacts and the bestiary.");
 
-        var no = Ui.Node(body, "NotYet", 0.5f, 0f, -215, 100, 400, 120);
+        // The answer that starts the prestige has the longer words, so it has the wider button; both
+        // labels keep clear of the buttons' round ends.
+        var no = Ui.Node(body, "NotYet", 0.5f, 0f, -250, 100, 340, 120);
         var notYetButton = Ui.Button(no, Theme.Card, 60);
         no.AddComponent(new EscapeCloses());
         no.GetRequiredComponent<Image>().outlineColor = Theme.PanelEdge;
         no.GetRequiredComponent<Image>().outlineWidth = 5f;
-        Ui.Label(Ui.Fill(no, "Label"), "Not yet", 48f, Theme.CardInk);
+        Ui.Label(Ui.Fill(no, "Label", LabelInset, 0, LabelInset, 0), "Not yet", 48f, Theme.CardInk);
 
-        var yes = Ui.Node(body, "ConfirmPrestige", 0.5f, 0f, 215, 100, 400, 120);
+        var yes = Ui.Node(body, "ConfirmPrestige", 0.5f, 0f, 190, 100, 460, 120);
         var confirmButton = Ui.Button(yes, Theme.Gold, 60);
         yes.GetRequiredComponent<Image>().outlineColor = Theme.GoldDeep;
         yes.GetRequiredComponent<Image>().outlineWidth = 6f;
-        var confirmLabel = Ui.OutlinedLabel(Ui.Fill(yes, "Label", 16, 0, 16, 0), "Prestige", 46f, Theme.TextLight);
+        var confirmLabel = Ui.OutlinedLabel(Ui.Fill(yes, "Label", LabelInset, 0, LabelInset, 0), "Prestige", 46f, Theme.TextLight);
 
         var confirm = veil.AddComponent(new PrestigeConfirm
         {

@@ -75,7 +75,8 @@ internal static class PrestigeMenu
         Ui.Box(card, Color.White, 34, blocksPointer: false).outlineColor = Theme.PanelEdge.Fade(0.35f);
         card.GetRequiredComponent<Image>().outlineWidth = 3f;
         Ui.Label(Ui.Node(card, "Title", 0f, 1f, 330, -38, 620, 50), data.Title, 42f, Theme.CardInk, TextAlign.Left);
-        var lvl = Ui.Label(Ui.Node(card, "Level", 1f, 1f, -160, -38, 280, 44), "Level: 0", 32f, Theme.CardInk.Fade(0.7f), TextAlign.Right, bold: false);
+        // The level stands over the buy button, in its column, and the button sits low enough to leave it room.
+        var lvl = Ui.Label(Ui.Node(card, "Level", 1f, 1f, -130, -36, 220, 40), "Level: 0", 32f, Theme.CardInk.Fade(0.7f), TextAlign.Right, bold: false);
         var stat = Ui.Label(Ui.Node(card, "Stat", 0f, 1f, 330, -90, 620, 44), "", 34f, Theme.CardInk, TextAlign.Left, bold: false);
 
         var track = Ui.Node(card, "Progress", 0f, 0f, 330, 40, 620, 22);
@@ -83,7 +84,7 @@ internal static class PrestigeMenu
         var bar = Ui.Box(Ui.Fill(track, "Fill"), Theme.Gold, 11, blocksPointer: false);
         bar.fillAmount = 0f;
 
-        var buy = Ui.Node(card, "Buy", 1f, 0.5f, -130, -10, 220, 110);
+        var buy = Ui.Node(card, "Buy", 1f, 0.5f, -130, -22, 220, 100);
         var system = data.Create();
         var button = Ui.Button(buy, Theme.Mint, 40, system.Upgrade);
         var star = Ui.Node(buy, "Icon", 0f, 0.5f, 42, 0, 48, 48);

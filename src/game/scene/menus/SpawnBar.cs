@@ -31,10 +31,12 @@ internal static class SpawnBar
         var fill = Ui.Fill(track, "Fill");
         var image = Ui.Box(fill, Theme.Mint, 14, blocksPointer: false);
         image.fillAmount = 0f;
+        // Drawn over the fill and readable over both its bright part and the dark track, as the level bar's label is.
         var label = Ui.Fill(bar, "Label");
-        var text = Ui.Label(label, "next slime", 26f, Theme.TextLight.Fade(0.9f));
+        var text = Ui.Label(label, "next slime", 26f, Theme.TextLight);
         text.outlineColor = Theme.Outline;
-        text.outlineWidth = 2f;
+        text.outlineWidth = Theme.BarLabelOutline;
+        text.shadowColor = Theme.BarLabelShadow;
         bar.AddComponent(new FieldFullHint { hint = FullHint(bar) });
         return image;
     }

@@ -39,8 +39,12 @@ internal static class TopPanel
         var fill = Ui.Fill(fillArea, "Fill");
         var levelLine = Ui.Box(fill, Theme.Gem, 22, blocksPointer: false);
         levelLine.fillAmount = 0f;
+        // Over the fill, whose bright end passes under it: a firm outline keeps the light letters
+        // readable on the bright fill and on the dark track alike.
         var lvlLabel = Ui.Fill(bar, "LevelText");
         var lvlText = Ui.OutlinedLabel(lvlLabel, "Level: 1", 36f, Theme.TextLight);
+        lvlText.outlineWidth = Theme.BarLabelOutline;
+        lvlText.shadowColor = Theme.BarLabelShadow;
 
         var levelUp = Ui.Node(panel, "LevelUpButton", 1f, 0f, -80, 58, 130, 76);
         var button = Ui.Button(levelUp, Theme.Mint, 38);

@@ -190,7 +190,9 @@ public sealed class AchievementTests
 
         var ready = AchievementData.Goals.Where(g => Ready(game, g.Id)).Select(g => g.Title).ToArray();
         Assert.Equal(new[] { "Reach level 3", "Prestige once", "Hold 100 prestige points" }, ready);
-        Assert.All(AchievementData.Goals, g => Assert.True(Shown(game, g.Id, "Locked")));
+        // A goal met shows its reward ready to take, not locked; only the goals still open keep the lock.
+        var locked = AchievementData.Goals.Where(g => Shown(game, g.Id, "Locked")).Select(g => g.Title);
+        Assert.Equal(AchievementData.Goals.Select(g => g.Title).Except(ready), locked);
         Assert.False(game.Store.HasKey(SaveAchievements.Key));
     }
 
@@ -239,6 +241,56 @@ public sealed class AchievementTests
         Assert.NotNull(RewardButton(game, 18));
         Assert.Equal(stored, game.Store.GetString(SaveAchievements.Key + ".unreadable"));
         Assert.Contains(game.Log.Lines, l => l.Contains("(AchievedList)", StringComparison.Ordinal));
+    }
+
+    private static bool Marked(HeadlessGame game) => game.Find("AchievementsMenuButton").FindDescendant("ReadyMark")!.ActiveInHierarchy;
+
+    /// <summary>The goals button carries a mark while any reward waits, met while the menu was away or not, and loses it once none does.</summary>
+    [Fact]
+    public void The_goals_button_is_marked_while_a_reward_is_ready_and_not_once_it_is_taken()
+    {
+        using var game = Start();
+        game.Frame();
+        Assert.False(Marked(game));
+
+        PlayerStats.clickCount = Big(100);
+        game.Frame();
+        Assert.True(Marked(game));
+
+        OpenGoals(game);
+        Assert.True(Marked(game));
+        Claim(game, Taps100);
+        Assert.False(Marked(game));
+    }
+
+    /// <summary>What the mark promised is in the menu: a money goal met while the menu was away stays ready after the coins are spent.</summary>
+    [Fact]
+    public void A_goal_marked_while_the_menu_was_away_is_ready_in_the_menu_after_its_coins_are_spent()
+    {
+        using var game = Start();
+        PlayerStats.money = new BigNumber(12, 2);
+        game.Frame();
+        Assert.True(Marked(game));
+
+        PlayerStats.money = new BigNumber(4, 2);
+        game.Frame();
+        Assert.True(Marked(game));
+        OpenGoals(game);
+        Assert.True(Ready(game, Money10M));
+    }
+
+    [Fact]
+    public void A_goal_taken_in_an_earlier_run_marks_nothing_before_the_menu_is_ever_opened()
+    {
+        using var game = Start();
+        PlayerStats.clickCount = Big(120);
+        OpenGoals(game);
+        Claim(game, Taps100);
+        game.RestartPastTheTutorial();
+        PlayerStats.clickCount = Big(150);
+        game.Advance(1);
+
+        Assert.False(Marked(game));
     }
 
     [Fact]

@@ -241,6 +241,73 @@ public sealed class VisitTests
         Assert.False(game.Find("UpgradePanel").ActiveSelf);
     }
 
+    /// <summary>
+    /// Until the farewell ends the visit, the bottom panel takes neither taps nor keys, so it is dimmed
+    /// at least as deep as a card passed over, which takes none either; once the visit ends it is bright
+    /// and opens its menus again.
+    /// </summary>
+    [Fact]
+    public void The_bottom_panel_reads_as_out_of_reach_while_the_visit_holds_it_and_comes_back_after()
+    {
+        using var game = Field.Start();
+        VisitUntilCards(game);
+        Take(game, 0);
+        game.Advance(11);
+        var goals = game.Find("AchievementsMenuButton");
+        var passedOver = Card(game, 1).gameObject.FindDescendant("Card")!;
+
+        double panelLight = LightLeft(game, goals);
+        double cardLight = LightLeft(game, passedOver);
+        Assert.True(panelLight <= cardLight + 1e-6, $"the bottom panel keeps {panelLight:0.00} of its light, a card passed over {cardLight:0.00}");
+        game.Tap(goals);
+        game.PressKey(Gloopfield.Platform.Key.Digit3);
+        game.Advance(0.5);
+        Assert.False(game.Find("AchievementsPanel").ActiveSelf);
+
+        game.Tap(game.Find("Farewell"));
+        game.Advance(1.5);
+        Assert.Equal(1.0, LightLeft(game, goals), 3);
+        game.Tap(goals);
+        game.Advance(0.5);
+        Assert.True(game.Find("AchievementsPanel").ActiveSelf);
+    }
+
+    /// <summary>
+    /// How much of an object's light reaches the eye at its centre: each plain dark layer drawn over it
+    /// (a veil, a dimming panel) lets through one minus its opacity.
+    /// </summary>
+    private static double LightLeft(HeadlessGame game, Gloopfield.Platform.GameObject target)
+    {
+        var point = target.WorldCenter;
+        double light = 1;
+        bool after = false;
+        Walk(game.Scene.Root);
+        return light;
+
+        void Walk(Gloopfield.Platform.GameObject obj)
+        {
+            if (!obj.ActiveSelf || obj.IsRemovalPending)
+            {
+                return;
+            }
+            if (after && obj.GetComponent<Gloopfield.Platform.Image>() is { sprite: null, enabled: true } image
+                && image.fillAmount > 0 && obj.WorldRect.Contains(point) && IsDark(image.color * image.stateTint))
+            {
+                light *= 1 - image.color.a * obj.WorldOpacity;
+            }
+            if (ReferenceEquals(obj, target))
+            {
+                after = true;
+            }
+            foreach (var child in obj.Children)
+            {
+                Walk(child);
+            }
+        }
+    }
+
+    private static bool IsDark(Gloopfield.Platform.Color c) => c.r + c.g + c.b < 0.6f;
+
     private const string CreatorLastPhrase = "Take one of my treasures. It stays with you for good.";
 
     private static Gloopfield.Platform.GameObject Spawner() => Gloopfield.Slimes.Spawner.panel;

@@ -41,12 +41,15 @@ public sealed class BuyButtonLookTests
     [InlineData("UpgradeMenuButton", "UpgradeClickPower", "UpgradeSlimeDelivery", "BuyButton", "Coin")]
     // Mighty Finger costs 2·10^12 prestige points, Four-Leaf Charm 3·10^12; 2.5·10^12 points afford the one and not the other.
     [InlineData("PrestigeMenuButton", "PrestigeStrongestClick", "PrestigeLuckyPower", "Buy", "Icon")]
+    // The Crown of Greed's first level costs 1 prime star, the Ruby Ring's 2; 1.5 stars afford the one and not the other.
+    [InlineData("ArtifactMenuButton", "ArtifactCrownOfGreed", "ArtifactRubyRing", "BuyButton", "Star")]
     public void An_unaffordable_buy_button_is_hollow_with_dark_ink_where_an_affordable_one_is_filled_with_light_ink(
         string menu, string affordable, string unaffordable, string buttonName, string icon)
     {
-        using var game = Game.Field.Start();
+        using var game = Game.Artifacts.ArtifactKit.StartWithFound(0, 0, 1, 2, 3);
         PlayerStats.money = new BigNumber(30);
         Prestige.prestigePoints = new BigNumber(2.5, 4);
+        PlayerStats.primeStars = new BigNumber(1.5);
         game.Tap(game.Find(menu));
         game.Advance(0.5);
 

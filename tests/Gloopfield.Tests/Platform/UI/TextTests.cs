@@ -40,6 +40,25 @@ public sealed class TextTests
     public void Without_wrapping_only_line_breaks_make_lines() =>
         Assert.Equal(["one two three", "four"], Drawn("one two three\nfour", 3, wrap: false));
 
+    /// <summary>A block of lines stands in the middle of its box, or from its top edge down, whatever its number of lines.</summary>
+    [Theory]
+    [InlineData(TextVerticalAlign.Middle, "one", 200 + 10)]
+    [InlineData(TextVerticalAlign.Middle, "one\ntwo", 200 + 10 + 23 / 2f)]
+    [InlineData(TextVerticalAlign.Top, "one", 400)]
+    [InlineData(TextVerticalAlign.Top, "one\ntwo\nthree", 400)]
+    public void The_first_line_begins_where_the_vertical_alignment_puts_the_block(TextVerticalAlign align, string words, float firstLineTop)
+    {
+        var f = new Core.EngineFixture();
+        var box = f.Scene.AddRoot("Box");
+        box.Place(0f, 0f, 250, 200, 500, 400);
+        box.AddComponent(new Text { text = words, fontSize = 20, verticalAlignment = align, lineSpacing = 1.15f });
+        f.Scene.Load();
+        var canvas = new HeadlessCanvas();
+        f.Scene.Draw(canvas);
+
+        Assert.Equal(firstLineTop, canvas.Placed[0].TopLeft.Y, 0.01f);
+    }
+
     [Fact]
     public void Characters_written_from_a_buffer_read_back_as_the_text_and_lay_out_again()
     {
