@@ -46,13 +46,14 @@ internal static class AwayPanel
     /// <summary>A note under the top panel that fades after a few seconds; it never takes the pointer from the field below.</summary>
     public static void BuildNote(GameObject parent, InactiveTime time)
     {
-        var note = Ui.Node(parent, "UnreachableNote", 0.5f, 1f, 0, -345, 960, 160);
+        // Its top where it always was, and low enough to end above the welcome-back panel it comes with.
+        var note = Ui.Node(parent, "UnreachableNote", 0.5f, 1f, 0, -325, 960, 120);
         var face = Ui.Box(note, Theme.Card, 44, blocksPointer: false);
         face.outlineColor = Theme.Coral;
         face.outlineWidth = 5f;
-        Ui.Picture(Ui.Node(note, "Icon", 0f, 0.5f, 80, 0, 96, 96), AwayArt.Clock);
-        var text = Ui.Label(Ui.Fill(note, "Text", 150, 14, 34, 14),
-            "The time server didn't answer, so this computer's clock counted your time away. The server is asked again in a while.",
+        Ui.Picture(Ui.Node(note, "Icon", 0f, 0.5f, 80, 0, 84, 84), AwayArt.Clock);
+        var text = Ui.Label(Ui.Fill(note, "Text", 150, 12, 34, 12),
+            "The time server didn't answer, so this computer's clock counted your time away.",
             32f, Theme.CardInk, TextAlign.Left, bold: false);
         text.wrap = true;
         note.AddComponent(new Note());
