@@ -238,7 +238,7 @@ public sealed class InactiveTime : Component
             {
                 loggedEarlier = true;
                 Services.Log.Write(string.Create(CultureInfo.InvariantCulture,
-                    $"The time server answered {time}, earlier than the stored time {lastRecieveBonusTime}, and this computer's clock does not say so too; the answer pays nothing and the stored time stays."));
+                    $"The time server answered {time}, earlier than the stored time {lastRecieveBonusTime}, and this computer's clock does not agree with it; the answer pays nothing and the stored time stays."));
             }
             if (isStart)
             {
