@@ -13,7 +13,8 @@ internal sealed record CommandLine
           --data-dir DIR          keep the save, settings, log and analytics in DIR
           --window WxH            window size in pixels, e.g. 540x960
           --time-server URL       ask this http or https address for the time (its JSON
-                                  reply carries "unixtime"), instead of the public one
+                                  reply carries "unixtime"); without it, or with "none",
+                                  the machine's clock counts time away
           --seed N                seed the game's random draws (a run can then be replayed)
           --exit-after SECONDS    save and quit after this many seconds
           --screenshot PATH       with --exit-after: write the last frame to PATH as PNG
@@ -129,7 +130,7 @@ internal sealed record CommandLine
             case "--window" when TryParseSize(value, out int width, out int height):
                 result = current with { WindowWidth = width, WindowHeight = height };
                 return true;
-            case "--time-server" when value.Length > 0:
+            case "--time-server":
                 result = current with { TimeServerUrl = value };
                 return true;
             case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed):

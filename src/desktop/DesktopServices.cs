@@ -69,6 +69,7 @@ internal sealed class DesktopServices : IDisposable
             Store = store,
             SaveHealth = store,
             Random = random,
+            Clock = SystemClock.Instance,
             Audio = audio,
             Analytics = new LocalAnalytics(Path.Combine(directory.Path, LocalAnalytics.FileName), settings.AnalyticsEnabled, log),
             Log = log,

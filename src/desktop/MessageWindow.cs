@@ -24,6 +24,7 @@ internal static class MessageWindow
         {
             Store = new ScratchStore(),
             Random = DesktopRandom.Create(options.Seed, out _),
+            Clock = SystemClock.Instance,
             Audio = audio,
             // Collection off: this run writes nothing.
             Analytics = new LocalAnalytics(Path.Combine(directory.Path, LocalAnalytics.FileName), false, log),

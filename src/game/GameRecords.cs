@@ -29,6 +29,7 @@ namespace Gloopfield;
 [JsonSerializable(typeof(MoneyMultiplierSaveData))]
 [JsonSerializable(typeof(ServerTimeResponse))]
 [JsonSerializable(typeof(IncomeHistoryRecord))]
+[JsonSerializable(typeof(AwayPaySave))]
 public sealed partial class GameRecords : JsonSerializerContext
 {
 }

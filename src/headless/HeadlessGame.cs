@@ -43,6 +43,9 @@ public sealed class HeadlessOptions
 
     /// <summary>The screen's safe area, when it is not the whole screen (a phone's notch).</summary>
     public RectF? SafeArea { get; init; }
+
+    /// <summary>Where the machine's clock (<see cref="HeadlessGame.Clock"/>) stands at the first start: a fixed day unless a test names another.</summary>
+    public DateTimeOffset? ClockStart { get; init; }
 }
 
 /// <summary>
@@ -73,6 +76,7 @@ public sealed class HeadlessGame : IDisposable
             StorePath = options.StorePath;
         }
         store = new SqliteKeyValueStore(StorePath);
+        Clock = new VirtualClock(options.ClockStart ?? VirtualClock.FixedDay);
         if (options.TimeServerUrl is not null)
         {
             network = new NetworkHttp(new RecordingLog(), loopbackOnly: true);
@@ -132,8 +136,14 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Export and import on this game's save, unless a test scripted them.</summary>
     public HostSaveTransfer? Transfer { get; private set; }
 
-    /// <summary>The calendar time of the virtual clock: a fixed day, plus the game time of this run.</summary>
-    public DateTimeOffset VirtualNow => new DateTimeOffset(2026, 12, 23, 18, 0, 0, TimeSpan.Zero).AddSeconds(Scene?.Time ?? 0);
+    /// <summary>
+    /// The machine's clock the game reads: it runs with the frames and keeps its time across runs; a test
+    /// jumps it for the time the program was closed, or sets it as a player sets theirs.
+    /// </summary>
+    public VirtualClock Clock { get; }
+
+    /// <summary>The calendar time of the machine's clock.</summary>
+    public DateTimeOffset VirtualNow => Clock.UtcNow;
 
     /// <summary>A file dropped on the window: offered for import until the player answers.</summary>
     public void DropFile(string path) => (Transfer ?? throw new InvalidOperationException("This game's transfers are scripted.")).Offer(path);
@@ -164,6 +174,7 @@ public sealed class HeadlessGame : IDisposable
             SaveHealth = options.SaveHealth ?? store,
             SaveTransfer = options.SaveTransfer ?? (Transfer = new HostSaveTransfer(store, Path.Combine(Path.GetDirectoryName(StorePath)!, "exports"), () => VirtualNow)),
             Random = Random,
+            Clock = Clock,
             Audio = Audio,
             Analytics = Analytics,
             Log = Log,
@@ -196,6 +207,7 @@ public sealed class HeadlessGame : IDisposable
             network?.WaitForReplies(ReplyPatience);
             Ads.Update(frameStep);
             Scene.RealTimeMs = (Scene.Time + frameStep) * 1000.0;
+            Clock.Advance(frameStep);
             Scene.Step(frameStep);
             // An import replaced the save: the run that was playing ends without a pause, as on the desktop.
             if (Transfer?.TakeRestart() == true)
@@ -209,6 +221,7 @@ public sealed class HeadlessGame : IDisposable
     public void Stall(float seconds)
     {
         Scene.RealTimeMs = (Scene.Time + seconds) * 1000.0;
+        Clock.Advance(seconds);
         Scene.Step(seconds);
     }
 

@@ -49,6 +49,7 @@ public static class TestServices
     {
         Store = store ?? new MemoryStore(),
         Random = new ScriptedRandom(seed),
+        Clock = new VirtualClock(VirtualClock.FixedDay),
         Audio = new RecordingAudio(),
         Analytics = new RecordingAnalytics(),
         Log = new RecordingLog(),

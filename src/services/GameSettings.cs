@@ -37,13 +37,17 @@ public sealed class GameSettings
     private readonly List<string> warnings = [];
 
     /// <summary>
-    /// The address asked for the current Unix time: a public world-time service whose JSON reply carries
-    /// "unixtime". Tests, CI and machines without the internet point it at a server of their own
-    /// (the settings file or --time-server).
+    /// The address asked for the current Unix time (its JSON reply carries "unixtime"), or empty for
+    /// none. By default none is named: the machine's clock counts time away and nothing leaves the
+    /// machine. The settings file or --time-server names one; "none" or an empty value names none again.
     /// </summary>
     public string TimeServerUrl { get; private set; } = DefaultTimeServerUrl;
 
-    public const string DefaultTimeServerUrl = "http://worldtimeapi.org/api/timezone/Etc/UTC";
+    /// <summary>No time server: a single-player game gains nothing from a server that may be down.</summary>
+    public const string DefaultTimeServerUrl = "";
+
+    /// <summary>The word that names no time server, beside an empty value.</summary>
+    public const string NoTimeServer = "none";
 
     /// <summary>The store key of the last server time. Its spelling matches the saves of earlier versions.</summary>
     public string LastServerTimeKey { get; private set; } = "LastRecieveBonusTime";
@@ -131,7 +135,7 @@ public sealed class GameSettings
     public void Apply(GameSettingsOverrides overrides, string source = "command line")
     {
         ArgumentNullException.ThrowIfNull(overrides);
-        TimeServerUrl = WebAddress(source, nameof(TimeServerUrl), overrides.TimeServerUrl, TimeServerUrl);
+        TimeServerUrl = TimeServer(source, overrides.TimeServerUrl, TimeServerUrl);
         LastServerTimeKey = Text(source, nameof(LastServerTimeKey), overrides.LastServerTimeKey, LastServerTimeKey);
         RewardedUnitIdOfflineIncome = Text(source, nameof(RewardedUnitIdOfflineIncome), overrides.RewardedUnitIdOfflineIncome, RewardedUnitIdOfflineIncome);
         RewardedUnitIdMoneyRain = Text(source, nameof(RewardedUnitIdMoneyRain), overrides.RewardedUnitIdMoneyRain, RewardedUnitIdMoneyRain);
@@ -248,6 +252,22 @@ public sealed class GameSettings
         }
 
         Refuse(source, name, given, $"is not an absolute http or https address; keeping {current}");
+        return current;
+    }
+
+    /// <summary>A time server's web address, or none: an empty value or "none".</summary>
+    private string TimeServer(string source, string? given, string current)
+    {
+        if (given is not null && (string.IsNullOrWhiteSpace(given) || string.Equals(given.Trim(), NoTimeServer, StringComparison.OrdinalIgnoreCase)))
+        {
+            return "";
+        }
+        if (given is null || IsWebAddress(given))
+        {
+            return given ?? current;
+        }
+
+        Refuse(source, nameof(TimeServerUrl), given, $"is not an absolute http or https address; keeping {(current.Length > 0 ? current : NoTimeServer)}");
         return current;
     }
 

@@ -1,6 +1,4 @@
-using System.Globalization;
 using Gloopfield.Headless;
-using Gloopfield.Platform;
 
 namespace Gloopfield.Simulate;
 
@@ -50,7 +48,7 @@ internal sealed record SimulationResult(
 /// <summary>
 /// Plays the real game in the headless host for a span of game time with one strategy and one seed.
 /// Time away between sessions is time with the program closed: the game is paused and closed, the
-/// time server's clock moves on, and the next start pays it as the game pays any time away.
+/// machine's clock moves on, and the next start pays it as the game pays any time away.
 /// </summary>
 internal static class Simulation
 {
@@ -62,9 +60,6 @@ internal static class Simulation
     /// it less often (a timed wait ends at the first frame past it).
     /// </summary>
     public const float BoostStep = 0.1f;
-
-    /// <summary>The calendar moment the virtual clock starts from (the headless host's fixed day).</summary>
-    private static readonly long StartUnixTime = new DateTimeOffset(2026, 12, 23, 18, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds();
 
     public static SimulationResult Run(SimulationOptions options, HeadlessOptions? headless = null)
     {
@@ -95,7 +90,6 @@ internal static class Simulation
             firstErrors.AddRange(game.Log.Errors.Take(Math.Max(0, 5 - firstErrors.Count)));
         }
         long frames = 0;
-        AnswerTime(game, () => runStart + game.Time);
 
         double end = options.Seconds;
         bool present = true;
@@ -120,8 +114,9 @@ internal static class Simulation
                 CountErrors();
                 frames += game.Scene.FrameCount;
                 runStart = back;
+                // The machine's clock runs on while the program is closed.
+                game.Clock.Jump(TimeSpan.FromSeconds(back - now));
                 game.Restart();
-                AnswerTime(game, () => runStart + game.Time);
                 player.NewRun();
                 milestones.Returned(back);
                 nextSample = Math.Max(nextSample, back);
@@ -158,9 +153,4 @@ internal static class Simulation
         options.Progress?.Invoke(1);
         return new SimulationResult(options, rows, milestones.Table(), frames, errors, firstErrors, watch.Elapsed);
     }
-
-    /// <summary>The game's time server, answered on the machine: the fixed day plus the game time since the first start.</summary>
-    private static void AnswerTime(HeadlessGame game, Func<double> now) =>
-        game.Http.Responder = _ => (HttpOutcome.Success, 200,
-            string.Create(CultureInfo.InvariantCulture, $"{{\"unixtime\":{StartUnixTime + (long)Math.Floor(now())}}}"));
 }

@@ -9,7 +9,15 @@ namespace Gloopfield.SceneData;
 /// </summary>
 internal static class Configuration
 {
-    public static string TimeServerUrl(Platform.Services s) => s.Setting("TimeServerUrl", "http://worldtimeapi.org/api/timezone/Etc/UTC");
+    /// <summary>The time server to ask, or empty for none: unless one is named, the machine's clock counts time away and nothing leaves the machine.</summary>
+    public static string TimeServerUrl(Platform.Services s)
+    {
+        string url = s.Setting("TimeServerUrl", "").Trim();
+        return string.Equals(url, NoTimeServer, StringComparison.OrdinalIgnoreCase) ? "" : url;
+    }
+
+    /// <summary>What a host's settings say for "no time server", beside an empty value.</summary>
+    public const string NoTimeServer = "none";
 
     /// <summary>Spelled as the saves of earlier versions spell it.</summary>
     public static string LastServerTimeKey(Platform.Services s) => s.Setting("LastServerTimeKey", "LastRecieveBonusTime");

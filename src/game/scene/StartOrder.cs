@@ -64,7 +64,7 @@ internal static class StartOrder
             })),
         new(Step.AtCreation, "sets the single menu controller",
             static (game, _) => game.AddComponent(new UIController())),
-        new(Step.AtCreation, "tests \"FirstPlay\" and shows the tutorial on a run before the time server ever answered",
+        new(Step.AtCreation, "tests \"FirstPlay\" and shows the tutorial at the first start, before the offline income's first frame writes it",
             static (game, _) => game.AddComponent(new TutorialController())),
         new(Step.AtCreation, "asks the host for 60 frames a second",
             static (game, _) => game.AddComponent(new TargetFPSSetter())),
@@ -81,8 +81,9 @@ internal static class StartOrder
         new(Step.BeforeFirstFrames, "brings back a visit of the god slime that the last run stopped in the middle of, once the field is back, "
             + "so the god slime clears it as at any visit",
             static (game, _) => game.AddComponent(new GodSlimeReturn())),
-        new(Step.BeforeFirstFrames, "asks the time server for the first time; the answer, a frame or more later, is paid at the income "
-            + "rate the save restored, before the field's first sum replaces it",
+        new(Step.BeforeFirstFrames, "reads the machine's clock, or asks the time server for the first time (the answer comes a frame or "
+            + "more later); the time away is paid at the income rate the save restored, which the field's first sum, made before "
+            + "the slimes are back, leaves standing",
             static (game, _) => game.AddComponent(new InactiveTime())),
         new(Step.BeforeFirstFrames, "loads the offline income's first sponsored break, so that it is ready by the time the panel shows",
             static (game, _) => game.AddComponent(new InactiveMenuController())),

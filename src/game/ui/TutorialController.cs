@@ -4,9 +4,9 @@ using Gloopfield.Platform;
 namespace Gloopfield.UI;
 
 /// <summary>
-/// Shows the tutorial on a run before the game has ever reached its time server: "FirstPlay", which the
-/// offline income writes at its first good reply, is missing. The tutorial is a panel over the field,
-/// and the game goes on beneath it, the offline income included.
+/// Shows the tutorial at the first start of the game: "FirstPlay", which the offline income writes at the
+/// first frame of that start whatever the network does, is missing. The tutorial is a panel over the
+/// field, and the game goes on beneath it, the offline income included.
 /// </summary>
 public sealed class TutorialController : Component
 {

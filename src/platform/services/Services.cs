@@ -16,6 +16,9 @@ public sealed class Services
 
     public required IRandomSource Random { get; init; }
 
+    /// <summary>The machine's calendar clock; frame time stays with the engine (<see cref="Scene.Time"/>).</summary>
+    public required IWallClock Clock { get; init; }
+
     public required IAudioService Audio { get; init; }
 
     public required IAnalytics Analytics { get; init; }

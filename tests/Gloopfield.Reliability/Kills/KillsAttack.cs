@@ -164,8 +164,8 @@ public static class KillsAttack
             if (!Directory.Exists(data))
             {
                 Directory.CreateDirectory(data);
-                // A player who has played before: with no time server here the game would open every start
-                // on the tutorial, which covers the field, and the taps and merges would reach nothing.
+                // A player who has played before: a first start opens on the tutorial, which covers the
+                // field, and the taps and merges would reach nothing.
                 using var store = new SqliteKeyValueStore(SavePath);
                 store.SetInt(InactiveTime.FirstPlayKey, 0);
             }

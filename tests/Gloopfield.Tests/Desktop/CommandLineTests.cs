@@ -8,7 +8,10 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData(new[] { "--time-server", "http://127.0.0.1:9/now" }, "http://127.0.0.1:9/now")]
     [InlineData(new[] { "--time-server=https://time.example/utc" }, "https://time.example/utc")]
-    [InlineData(new[] { "--seed", "3" }, GameSettings.DefaultTimeServerUrl)]
+    // No server unless one is named: the machine's clock counts time away.
+    [InlineData(new[] { "--seed", "3" }, "")]
+    [InlineData(new[] { "--time-server", "none" }, "")]
+    [InlineData(new[] { "--time-server=" }, "")]
     public void The_time_server_option_overrides_the_settings_address(string[] args, string expected)
     {
         Assert.True(CommandLine.TryParse(args, out var options, out string error), error);

@@ -4,7 +4,7 @@ using Gloopfield.UI;
 namespace Gloopfield.Tests.Game;
 
 /// <summary>
-/// A run before the game has ever reached its time server opens on the tutorial, which covers the field.
+/// The first start of the game opens on the tutorial, which covers the field.
 /// Tests of what the player does after it put it away first, as its button does (without the button's
 /// sound, which some tests count).
 /// </summary>
@@ -16,7 +16,7 @@ internal static class Tutorial
         return game;
     }
 
-    /// <summary>A new run on the same save, past the tutorial it opens on while "FirstPlay" is still missing.</summary>
+    /// <summary>A new run on the same save, past the tutorial it opens on when "FirstPlay" is missing (a save made before the first frame).</summary>
     public static void RestartPastTheTutorial(this HeadlessGame game)
     {
         game.Restart();

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Gloopfield.Services;
 
 namespace Gloopfield.Tests.Services;
@@ -30,8 +31,8 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Empty(settings.Warnings);
         Assert.Equal(AllValues(Defaults), AllValues(settings));
         Assert.Equal("LastRecieveBonusTime", settings.LastServerTimeKey);
-        // Players get a public time service whose JSON reply carries "unixtime"; tests point elsewhere.
-        Assert.Equal("http://worldtimeapi.org/api/timezone/Etc/UTC", settings.TimeServerUrl);
+        // No time server unless one is named: the machine's clock counts time away, and nothing leaves the machine.
+        Assert.Equal("", settings.TimeServerUrl);
         Assert.Equal(5, settings.SponsoredBreakSeconds);
         Assert.False(settings.SponsoredBreakFailsToLoad);
         Assert.Equal(300, settings.ChestCoolDownSeconds);
@@ -112,6 +113,23 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(expected, AllValues(settings));
         var warning = Assert.Single(settings.Warnings);
         Assert.Contains(name, warning, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("\"none\"")]
+    [InlineData("\"None\"")]
+    [InlineData("\"\"")]
+    [InlineData("\"  \"")]
+    public void An_empty_or_none_time_server_names_no_server_even_over_one_named_before(string json)
+    {
+        var settings = LoadWith($$"""{ "TimeServerUrl": {{json}} }""");
+        settings.Apply(new GameSettingsOverrides { TimeServerUrl = "https://cli.example/t" });
+        Assert.Equal("https://cli.example/t", settings.TimeServerUrl);
+
+        settings.Apply(new GameSettingsOverrides { TimeServerUrl = JsonSerializer.Deserialize<string>(json) });
+
+        Assert.Equal("", settings.TimeServerUrl);
+        Assert.Empty(settings.Warnings);
     }
 
     [Fact]

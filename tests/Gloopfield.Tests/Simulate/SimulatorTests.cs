@@ -100,8 +100,8 @@ public sealed class SimulatorTests
         var result = Simulation.Run(options);
 
         Assert.Equal(2, runs);
-        // Closed at the end of the 20-minute session, back at two hours; the game stores its time once a minute.
-        Assert.InRange(away, Strategy.SessionEvery - Strategy.SessionLength, Strategy.SessionEvery - Strategy.SessionLength + 61);
+        // Closed at the end of the 20-minute session, back at two hours; the game stores its time at the save as it closes.
+        Assert.InRange(away, Strategy.SessionEvery - Strategy.SessionLength - 1, Strategy.SessionEvery - Strategy.SessionLength + 1);
         Assert.DoesNotContain(result.Rows, r => r.Seconds > Strategy.SessionLength + 5 && r.Seconds < Strategy.SessionEvery);
         // The offline panel was answered: the player plays on after it.
         Assert.Contains(result.Rows, r => r.Seconds > Strategy.SessionEvery + 60);

@@ -7,7 +7,8 @@ namespace Gloopfield.SceneData.Menus;
 
 /// <summary>
 /// The offline income panel (what the time away earned, how long it was, collect or double through a
-/// sponsored break), and the small note for a run whose time away could not be counted.
+/// sponsored break), and the small note for a run whose time away the machine's clock counted, the
+/// time server not answering.
 /// </summary>
 internal static class AwayPanel
 {
@@ -39,18 +40,20 @@ internal static class AwayPanel
 
         menu.InactivePanel = popup.Panel;
         time.inactivePanel = popup.Panel;
+        time.menu = menu;
     }
 
     /// <summary>A note under the top panel that fades after a few seconds; it never takes the pointer from the field below.</summary>
     public static void BuildNote(GameObject parent, InactiveTime time)
     {
-        var note = Ui.Node(parent, "UnreachableNote", 0.5f, 1f, 0, -345, 960, 160);
+        // Its top where it always was, and low enough to end above the welcome-back panel it comes with.
+        var note = Ui.Node(parent, "UnreachableNote", 0.5f, 1f, 0, -325, 960, 120);
         var face = Ui.Box(note, Theme.Card, 44, blocksPointer: false);
         face.outlineColor = Theme.Coral;
         face.outlineWidth = 5f;
-        Ui.Picture(Ui.Node(note, "Icon", 0f, 0.5f, 80, 0, 96, 96), AwayArt.Clock);
-        var text = Ui.Label(Ui.Fill(note, "Text", 150, 14, 34, 14),
-            "Time away couldn't be counted this time: the time server didn't answer. Your next visit counts from your last one.",
+        Ui.Picture(Ui.Node(note, "Icon", 0f, 0.5f, 80, 0, 84, 84), AwayArt.Clock);
+        var text = Ui.Label(Ui.Fill(note, "Text", 150, 12, 34, 12),
+            "The time server didn't answer, so this computer's clock counted your time away.",
             32f, Theme.CardInk, TextAlign.Left, bold: false);
         text.wrap = true;
         note.AddComponent(new Note());

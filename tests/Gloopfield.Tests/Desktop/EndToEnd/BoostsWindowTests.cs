@@ -135,7 +135,8 @@ public sealed class BoostsWindowTests
     private static void PrepareSave(string savePath)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(savePath)!);
-        using var prepared = Field.Start(options: new HeadlessOptions { StorePath = savePath });
+        // Left just now by the machine's clock: the game starts without a welcome-back panel over the field.
+        using var prepared = Field.Start(options: new HeadlessOptions { StorePath = savePath, ClockStart = DateTimeOffset.UtcNow });
         PlayerStats.gems = StartGems;
         PlayerStats.clickCount = new BigNumber(100);
         PlayerStats.carrotSpawnTime = 3;

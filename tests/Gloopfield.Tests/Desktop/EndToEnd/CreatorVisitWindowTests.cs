@@ -69,7 +69,8 @@ public sealed class CreatorVisitWindowTests
     private static void PrepareTwoGateSlimes(string savePath)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(savePath)!);
-        using var game = HeadlessGame.Start(new HeadlessOptions { StorePath = savePath });
+        // Left just now by the machine's clock: the game starts without a welcome-back panel over the field.
+        using var game = HeadlessGame.Start(new HeadlessOptions { StorePath = savePath, ClockStart = DateTimeOffset.UtcNow });
         game.Frame();
         PlayerStats.slimeSpawning = false;
         Field.Place(game, 99, 300, 800);

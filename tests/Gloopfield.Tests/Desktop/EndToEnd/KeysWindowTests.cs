@@ -66,7 +66,7 @@ public sealed partial class KeysWindowTests
         using (var first = Start(desktop, temp, data))
         {
             string window = WindowPlay.Window(desktop);
-            first.WaitForTrace("TutorialPanel", t => t.Count > 0, TimeSpan.FromSeconds(20), "the first frames");
+            first.WaitForTrace("BottomPanel", t => t.Count > 0, TimeSpan.FromSeconds(20), "the first frames");
             desktop.Run("xdotool", "windowsize", window, "480", "860");
             desktop.Run("xdotool", "windowmove", window, "230", "40");
             Assert.True(WaitFor(() => Geometry(desktop, window).Size == "480x860"), $"the window is at {Geometry(desktop, window)}");
@@ -80,7 +80,7 @@ public sealed partial class KeysWindowTests
         using (var second = Start(desktop, temp, data))
         {
             string window = WindowPlay.Window(desktop);
-            second.WaitForTrace("TutorialPanel", t => t.Count > 0, TimeSpan.FromSeconds(20), "the first frames");
+            second.WaitForTrace("BottomPanel", t => t.Count > 0, TimeSpan.FromSeconds(20), "the first frames");
             Assert.Equal(left, Geometry(desktop, window).ToString());
             desktop.Run("wmctrl", "-c", "Gloopfield");
             Assert.Equal(0, second.WaitForExit(TimeSpan.FromSeconds(15)));
@@ -89,7 +89,7 @@ public sealed partial class KeysWindowTests
         using (var third = Start(desktop, temp, data, "--window", "400x700"))
         {
             string window = WindowPlay.Window(desktop);
-            third.WaitForTrace("TutorialPanel", t => t.Count > 0, TimeSpan.FromSeconds(20), "the first frames");
+            third.WaitForTrace("BottomPanel", t => t.Count > 0, TimeSpan.FromSeconds(20), "the first frames");
             Assert.Equal("400x700", Geometry(desktop, window).Size);
             desktop.Run("wmctrl", "-c", "Gloopfield");
             Assert.Equal(0, third.WaitForExit(TimeSpan.FromSeconds(15)));
@@ -100,7 +100,7 @@ public sealed partial class KeysWindowTests
         RunningGame.Start(
             DesktopWindowTests.ProgramPath(),
             new Dictionary<string, string> { ["DISPLAY"] = desktop.Display, ["ALSA_CONFIG_PATH"] = DesktopWindowTests.SilentAlsaConfig(temp) },
-            ["--data-dir", data, "--seed", "1", "--trace", "TutorialPanel", "--time-server", LocalHttpServer.RefusingUrl(), .. more]);
+            ["--data-dir", data, "--seed", "1", "--trace", "BottomPanel", "--time-server", LocalHttpServer.RefusingUrl(), .. more]);
 
     /// <summary>A key as the keyboard sends it, to the window made active first: XTEST, not an event sent to the window.</summary>
     private static void Press(VirtualDesktop desktop, string window, string key)

@@ -16,7 +16,6 @@ namespace Gloopfield.Tests.Desktop.EndToEnd;
 public sealed class OfflineIncomeWindowTests
 {
     private const long FirstVisit = 1_700_000_000;
-    private const long SecondVisit = FirstVisit + 3600;
 
     private readonly ITestOutputHelper output;
 
@@ -48,13 +47,16 @@ public sealed class OfflineIncomeWindowTests
         }
         var (moneyBefore, rate) = Saved(data);
         Assert.True(rate.ToDouble() > 0, "the first run's field earned nothing, so the hour would pay nothing");
+        long left;
         using (var store = new SqliteKeyValueStore(Path.Combine(data, DataDirectory.SaveFileName)))
         {
-            Assert.Equal(FirstVisit, store.GetLong("LastRecieveBonusTime"));
+            // The server's time of the last save, as the window closed: its answer and the seconds played since.
+            left = store.GetLong("LastRecieveBonusTime");
+            Assert.InRange(left, FirstVisit + 10, FirstVisit + 60);
         }
 
-        // An hour later by the server's clock: an hour at a quarter of the stored rate.
-        server.AnswerWith(_ => Reply.Time(SecondVisit));
+        // An hour after that save by the server's clock: an hour at a quarter of the stored rate.
+        server.AnswerWith(_ => Reply.Time(left + 3600));
         var pay = 3600.0 * (rate * 0.25);
         string shown = WithInvariantCulture(() => pay.ToString());
         using var second = RunningGame.Start(DesktopWindowTests.ProgramPath(), environment, [.. common, "--trace", "InactivePanel"]);

@@ -33,6 +33,14 @@ internal sealed class AwayKit : IDisposable
 
     public long StoredTime => Game.Store.GetLong(TimeKey, -1);
 
+    /// <summary>The machine's clock, in Unix seconds: the right time, as a good server would answer it.</summary>
+    public long Now => Game.Clock.UnixSeconds;
+
+    /// <summary>The program stays closed for <paramref name="seconds"/>: the machine's clock moves on.</summary>
+    public void Closed(long seconds) => Game.Clock.Jump(TimeSpan.FromSeconds(seconds));
+
+    public void Collect() => Game.Tap(Game.Find("Collect"));
+
     /// <summary>The first run ever: the server says <paramref name="time"/>; the player plays a moment and leaves.</summary>
     public void FirstRun(long time)
     {

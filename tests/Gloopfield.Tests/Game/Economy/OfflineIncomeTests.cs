@@ -41,7 +41,8 @@ public sealed class OfflineIncomeTests : IDisposable
         var expected = new BigNumber(paidSeconds * AwayKit.PaidPerSecond);
         Assert.Equal(expected, InactiveMenuController.goldEarned);
         Assert.Equal(expected.ToString(), kit.Game.Get<Text>("GoldEarned").text);
-        Assert.Equal(reply, kit.StoredTime);
+        // A reply earlier than the stored time is a bad answer, not a clock set back: the stored time stays.
+        Assert.Equal(Math.Max(stored, reply), kit.StoredTime);
     }
 
     [Fact]
@@ -282,7 +283,8 @@ public sealed class OfflineIncomeTests : IDisposable
     public void A_server_that_never_answers_costs_one_ten_second_timeout_and_the_player_is_told()
     {
         using var kit = new AwayKit();
-        kit.FirstRun(1_000_000);
+        kit.FirstRun(kit.Now);
+        kit.Closed(3600);
         int requestsBefore = kit.Server.Requests;
         var clock = Stopwatch.StartNew();
 
@@ -291,52 +293,60 @@ public sealed class OfflineIncomeTests : IDisposable
         // The one timeout is waited out once: one request, and no second wait on top of it.
         Assert.Equal(requestsBefore + 1, kit.Server.Requests);
         Assert.InRange(clock.Elapsed.TotalSeconds, 9.5, 100);
-        Assert.False(kit.PanelShown);
+        // The machine's clock stands in for the run: the hour is paid, and the note says whose clock counted it.
+        Assert.True(kit.PanelShown);
         Assert.True(kit.NoteShown);
-        Assert.Equal(1_000_000, kit.StoredTime);
-        // A connection error ends the asking for this run.
+        Assert.InRange(InactiveTime.offlineTime, 3600, 3601);
+        Assert.InRange(kit.StoredTime, kit.Now - 1, kit.Now);
+        // The server is asked again a minute later, and not given up on.
+        kit.Server.AnswerWith(_ => Reply.NotHttp);
         int asked = kit.Server.Requests;
         kit.Game.Advance(130);
-        Assert.Equal(asked, kit.Server.Requests);
+        Assert.Equal(asked + 1, kit.Server.Requests);
     }
 
     [Fact]
     public void An_endless_reply_is_cut_off_as_a_failed_connection_without_waiting_for_its_end()
     {
         using var kit = new AwayKit();
-        kit.FirstRun(1_000_000);
+        kit.FirstRun(kit.Now);
+        kit.Closed(3600);
         var clock = Stopwatch.StartNew();
 
         kit.ComeBack(Reply.Endless);
 
         Assert.True(clock.Elapsed.TotalSeconds < 9, $"took {clock.Elapsed.TotalSeconds:0.0} s");
-        Assert.False(kit.PanelShown);
         Assert.True(kit.NoteShown);
-        Assert.Equal(1_000_000, kit.StoredTime);
+        Assert.True(kit.PanelShown);
+        Assert.InRange(InactiveTime.offlineTime, 3600, 3601);
     }
 
     [Fact]
-    public void With_the_server_unreachable_the_stored_time_stays_and_the_next_run_measures_from_it()
+    public void With_the_server_unreachable_the_machine_clock_counts_and_the_next_run_measures_from_its_last_save()
     {
         using var kit = new AwayKit();
-        kit.FirstRun(1_000_000);
+        kit.FirstRun(kit.Now);
+        kit.Closed(3600);
         kit.Server.AnswerWith(_ => Reply.NotHttp);
         kit.Game.Restart();
         kit.Game.Advance(0.5);
         Assert.True(kit.NoteShown);
-        Assert.False(kit.PanelShown);
+        Assert.True(kit.PanelShown);
+        Assert.InRange(InactiveTime.offlineTime, 3600, 3601);
         kit.Game.Advance(8);
         Assert.False(kit.NoteShown);
+        kit.Collect();
         kit.Leave();
+        kit.Closed(3600);
 
-        kit.ComeBack(Reply.Time(1_003_600));
+        kit.ComeBack(_ => Reply.Time(kit.Now));
 
         Assert.True(kit.PanelShown);
-        Assert.Equal(3600, InactiveTime.offlineTime);
+        Assert.InRange(InactiveTime.offlineTime, 3600, 3601);
     }
 
     [Fact]
-    public void On_the_first_run_ever_an_unreachable_server_leaves_no_note_and_no_mark_of_a_run()
+    public void On_the_first_run_ever_an_unreachable_server_leaves_no_note_and_the_first_play_is_marked_all_the_same()
     {
         using var kit = new AwayKit();
         kit.Server.AnswerWith(_ => Reply.NotHttp);
@@ -344,7 +354,9 @@ public sealed class OfflineIncomeTests : IDisposable
         kit.Game.Advance(0.5);
 
         Assert.False(kit.NoteShown);
-        Assert.False(kit.Game.Store.HasKey(InactiveTime.FirstPlayKey));
+        Assert.False(kit.PanelShown);
+        Assert.True(kit.Game.Store.HasKey(InactiveTime.FirstPlayKey));
+        Assert.Equal(kit.Now, kit.StoredTime);
     }
 
     [Fact]
@@ -373,14 +385,137 @@ public sealed class OfflineIncomeTests : IDisposable
     }
 
     [Fact]
-    public void The_game_asks_with_a_ten_second_timeout_and_reads_at_most_64_KB()
+    public void A_named_server_is_asked_with_a_ten_second_timeout_for_at_most_64_KB()
     {
-        using var game = Gloopfield.Headless.HeadlessGame.Start();
+        const string url = "http://time.example/api/timezone/Etc/UTC";
+        using var game = Gloopfield.Headless.HeadlessGame.Start(new Gloopfield.Headless.HeadlessOptions { Settings = new Dictionary<string, string> { ["TimeServerUrl"] = url } });
         game.Frame();
 
         var ask = Assert.Single(game.Http.Requested);
-        Assert.Equal("http://worldtimeapi.org/api/timezone/Etc/UTC", ask.Url);
+        Assert.Equal(url, ask.Url);
         Assert.Equal(TimeSpan.FromSeconds(10), ask.Timeout);
         Assert.Equal(64 * 1024, ask.MaxBodyBytes);
+    }
+    [Fact]
+    public void A_server_that_cannot_be_reached_is_asked_again_after_1_2_4_8_then_every_15_minutes_while_the_machine_clock_stands_in()
+    {
+        using var kit = new AwayKit();
+        kit.FirstRun(kit.Now);
+        kit.Closed(3600);
+        var asked = new System.Collections.Concurrent.ConcurrentQueue<double>();
+        int up = 0;
+        kit.ComeBack(_ =>
+        {
+            asked.Enqueue(kit.Game.Time);
+            return Volatile.Read(ref up) == 1 ? Reply.Time(kit.Now) : Reply.NotHttp;
+        });
+
+        // The machine's clock stands in at once: the hour is paid, and the note says whose clock counted it.
+        Assert.True(kit.PanelShown);
+        Assert.True(kit.NoteShown);
+        Assert.InRange(InactiveTime.offlineTime, 3600, 3601);
+        kit.Collect();
+        var money = PlayerStats.money;
+        kit.Game.FrameStep = 0.25f;
+        kit.Game.Advance(50 * 60);
+        var gaps = asked.Zip(asked.Skip(1), (a, b) => Math.Round((b - a) / 60)).ToArray();
+        Assert.Equal([1.0, 2, 4, 8, 15, 15], gaps);
+        // A save meanwhile moves the stored time on by the clock that stands in.
+        kit.Game.Pause();
+        Assert.InRange(kit.StoredTime, kit.Now - 1, kit.Now);
+
+        // The server comes back: at the next try, 15 minutes on, its time is used, and it is asked every minute again.
+        Volatile.Write(ref up, 1);
+        kit.Game.Advance(15 * 60);
+        var times = asked.ToArray();
+        var since = times.SkipWhile(t => t < 50 * 60).Prepend(times.Last(t => t < 50 * 60)).ToArray();
+        Assert.Equal([15.0, 1, 1, 1, 1], since.Zip(since.Skip(1), (a, b) => Math.Round((b - a) / 60)));
+        Assert.InRange(kit.StoredTime, kit.Now - 61, kit.Now);
+        // The time away was counted once, at the start: the server's return pays nothing more.
+        Assert.False(kit.PanelShown);
+        Assert.Equal(money, PlayerStats.money);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Time_played_while_the_server_did_not_answer_is_never_paid_again_as_time_away(bool answersAtTheStart)
+    {
+        using var kit = new AwayKit();
+        kit.FirstRun(kit.Now);
+        kit.Closed(600);
+        kit.ComeBack(n => answersAtTheStart && n == 1 ? Reply.Time(kit.Now) : Reply.NotHttp);
+        Assert.True(kit.PanelShown);
+        kit.Collect();
+
+        // Half an hour of play with the server gone, then ten minutes closed.
+        kit.Game.FrameStep = 0.25f;
+        kit.Game.Advance(1800);
+        kit.Game.FrameStep = 1f / 60;
+        kit.Leave();
+        kit.Closed(600);
+        kit.ComeBack(_ => Reply.Time(kit.Now));
+
+        Assert.True(kit.PanelShown);
+        Assert.InRange(InactiveTime.offlineTime, 600, 602);
+    }
+
+    public static TheoryData<string, int, long> OldTimes => new()
+    {
+        // A negative time is that far behind the right one.
+        { "unixtime 1 at the start", 1, 1 },
+        { "a year back at the start", 1, -365L * 86_400 },
+        { "unixtime 1 a minute in", 2, 1 },
+        { "a year back a minute in", 2, -365L * 86_400 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OldTimes))]
+    public void A_server_answering_an_old_time_never_moves_the_stored_time_back_and_the_next_start_pays_only_the_time_away(string what, int oldReply, long old)
+    {
+        using var kit = new AwayKit();
+        kit.FirstRun(kit.Now);
+        long left = kit.StoredTime;
+        kit.Closed(600);
+        long OldTime() => old > 0 ? old : kit.Now + old;
+        kit.ComeBack(n => n == oldReply ? Reply.Time(OldTime()) : Reply.Time(kit.Now));
+        if (oldReply == 2)
+        {
+            kit.Game.Advance(60);
+        }
+        Assert.True(kit.StoredTime >= left, what);
+        kit.Collect();
+
+        // The player leaves just after the old answer, and comes back eight minutes later to the right one.
+        kit.Leave();
+        kit.Closed(480);
+        kit.ComeBack(_ => Reply.Time(kit.Now));
+
+        Assert.True(kit.PanelShown);
+        // Eight minutes away; when the run's only answer was the old one, the ten minutes before it as well.
+        int away = oldReply == 1 ? 1080 : 480;
+        Assert.InRange(InactiveTime.offlineTime, away, away + 2);
+    }
+
+    [Theory]
+    [InlineData(2_147_483_648L)]
+    [InlineData(InactiveTime.LatestUnixTime)]
+    public void A_server_answering_far_ahead_pays_the_limit_once_and_its_right_answers_after_it_count_again(long ahead)
+    {
+        using var kit = new AwayKit();
+        kit.FirstRun(kit.Now);
+        kit.Closed(600);
+
+        kit.ComeBack(n => n == 1 ? Reply.Time(ahead) : Reply.Time(kit.Now));
+        Assert.Equal(7200, InactiveTime.offlineTime);
+        kit.Collect();
+        // The right time, which the machine's clock agrees with, takes the place of the one far ahead.
+        kit.Game.Advance(60);
+        Assert.InRange(kit.StoredTime, kit.Now - 61, kit.Now);
+        kit.Leave();
+        kit.Closed(480);
+        kit.ComeBack(_ => Reply.Time(kit.Now));
+
+        Assert.InRange(InactiveTime.offlineTime, 480, 482);
     }
 }

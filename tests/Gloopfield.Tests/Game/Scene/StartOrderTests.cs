@@ -40,9 +40,9 @@ public sealed class StartOrderTests
     [InlineData(typeof(SaveSlimesOnScene), typeof(GodSlimeReturn))]
     // It asks the god slime flags, read at their creation, which of the visits is under way.
     [InlineData(typeof(GodSlimeAppearsSave), typeof(GodSlimeReturn))]
-    // The first answer of the time server is paid at the income rate the save restores.
+    // The time away is paid at the income rate the save restores.
     [InlineData(typeof(SavePlayer), typeof(InactiveTime))]
-    // The tutorial is decided at creation, before the offline income's first request can write "FirstPlay".
+    // The tutorial is decided at creation, before the offline income's first frame writes "FirstPlay".
     [InlineData(typeof(TutorialController), typeof(InactiveTime))]
     public void A_system_starts_after_the_one_it_relies_on(Type first, Type then)
     {

@@ -55,10 +55,10 @@ public sealed class SteadyFrameTests
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         using var game = HeadlessGame.Start();
         game.Store.SetInt(InactiveTime.FirstPlayKey, 0);
-        game.Store.SetLong("LastRecieveBonusTime", 1_000_000);
+        // Left an hour ago by the machine's clock.
+        game.Store.SetLong("LastRecieveBonusTime", game.Clock.UnixSeconds - 3600);
         game.Restart();
         PlayerStats.slimeSpawning = false;
-        game.Http.Responder = _ => (HttpOutcome.Success, 200, "{\"unixtime\":1003600}");
         game.Advance(3);
         Assert.True(game.Find("InactivePanel").ActiveSelf);
 

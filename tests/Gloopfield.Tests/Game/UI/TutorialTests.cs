@@ -6,7 +6,7 @@ using Gloopfield.Tests.Services;
 
 namespace Gloopfield.Tests.Game.UI;
 
-/// <summary>The tutorial a player sees until the game has once reached its time server.</summary>
+/// <summary>The tutorial a player sees at the first start of the game.</summary>
 public sealed class TutorialTests
 {
     private const string Tap = "Tap a slime to collect coins";
@@ -61,16 +61,22 @@ public sealed class TutorialTests
         Assert.False(kit.Game.Get<VideoPlayer>("TutorialVideo").isPlaying);
     }
 
-    [Fact]
-    public void Until_the_time_server_has_once_answered_every_start_opens_on_the_tutorial()
+    [Theory]
+    // No server named, and a named one that never answers: the network has no say in it.
+    [InlineData("")]
+    [InlineData("http://time.example/api/timezone/Etc/UTC")]
+    public void Only_the_first_start_opens_on_the_tutorial_whatever_the_network_does(string timeServer)
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start(new HeadlessOptions { Settings = new Dictionary<string, string> { ["TimeServerUrl"] = timeServer } });
         game.Advance(1);
+        Assert.True(game.Find("TutorialPanel").ActiveSelf);
         game.PastTheTutorial();
         game.Pause();
 
         game.Restart();
+        game.Frame();
 
-        Assert.True(game.Find("TutorialPanel").ActiveSelf);
+        Assert.False(game.Find("TutorialPanel").ActiveSelf);
+        Assert.False(game.Get<VideoPlayer>("TutorialVideo").isPlaying);
     }
 }

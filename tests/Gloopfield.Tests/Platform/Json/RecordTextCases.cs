@@ -23,6 +23,8 @@ internal static class RecordTextCases
     public static IEnumerable<(string Name, object Record)> Written()
     {
         yield return ("Save fresh", new Save());
+        yield return ("AwayPaySave fresh", new AwayPaySave());
+        yield return ("AwayPaySave offered", new AwayPaySave { amount = new BigNumber(2.72, 1), secondsAway = 19_980, paidSeconds = 7200 });
         yield return ("IncomeHistoryRecord fresh", new IncomeHistoryRecord());
         yield return ("IncomeHistoryRecord played", new IncomeHistoryRecord
         {
