@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gloopfield.Artifacts;
 using Gloopfield.Boosts;
 using Gloopfield.Economy;
@@ -41,9 +42,14 @@ public static class SceneBuilder
 
         var panel = Ui.Fill(scene.Root, "Panel");
         saveSlimes.panel = panel;
-        panel.AddComponent(new FieldSpacing { band = OpenField(scene) });
+        var spacing = panel.AddComponent(new FieldSpacing
+        {
+            band = OpenField(scene),
+            slimeHalfSize = new Vector2(SlimeTemplates.Width / 2, SlimeTemplates.Height / 2),
+        });
         // Carrots and the chest lie above the slimes, so a slime never hides what the player is to pick up.
         var fieldItems = Ui.Fill(scene.Root, "FieldItems");
+        spacing.itemLayers = [fieldItems];
         Ui.Fill(scene.Root, "Effects");
         ui.departingTexts = Ui.Fill(scene.Root, "DepartingTexts");
         ui.departingTexts.AddComponent(new FloatingTextSpacing
@@ -67,7 +73,9 @@ public static class SceneBuilder
         }
         var moneyRain = systems.GetRequiredComponent<MoneyRainAdBoost>();
         moneyRain.moneyMultipliers = offers;
-        MoneyRainButton.Build(safeArea, moneyRain);
+        var moneyRainButton = MoneyRainButton.Build(safeArea, moneyRain);
+        // What lies over the field and would hide a slime: the button always, each badge while its multiplier runs.
+        spacing.covers = [moneyRainButton, badges.multiplierX2.gameObject, badges.multiplierX5.gameObject, badges.multiplierX15.gameObject];
         var chest = systems.GetRequiredComponent<ChestScript>();
         ChestSetup.Build(fieldItems, chest);
         var topPanel = TopPanel.Build(safeArea);
@@ -109,7 +117,9 @@ public static class SceneBuilder
         // Modal cards lie over everything the player plays with; the sponsored break lies over them too.
         var popups = Ui.Fill(scene.Root, "Popups");
         AwayPanel.Build(popups, inactiveTime, inactiveMenu);
-        TutorialPanel.Build(popups, systems.GetRequiredComponent<TutorialController>());
+        var tutorial = systems.GetRequiredComponent<TutorialController>();
+        TutorialPanel.Build(popups, tutorial);
+        spawner.holdWhileShown = tutorial.tutorialPanel;
         scene.Find("Notifications")!.SetAsLastSibling();
         // Above the play: a save that is not being written must never be hidden behind a menu.
         var transfer = SaveStatus.Build(scene.Root);

@@ -11,7 +11,8 @@ internal static class MoneyRainButton
     /// <summary>The label until a first boost has ended.</summary>
     public const string FirstLabel = "Money Rain";
 
-    public static void Build(GameObject root, MoneyRainAdBoost boost)
+    /// <summary>Builds the button with its label; returns the whole of it, which no slime may lie under.</summary>
+    public static GameObject Build(GameObject root, MoneyRainAdBoost boost)
     {
         // At the right edge, from just below the carrot bar.
         const float height = 210;
@@ -29,5 +30,6 @@ internal static class MoneyRainButton
         Ui.Box(label, Theme.Pill, 24, blocksPointer: false);
         boost.buttonText = Ui.OutlinedLabel(Ui.Fill(label, "Text", 10, 0, 10, 0), FirstLabel, 30f, Theme.TextLight);
         boost.moneyRainAD = button;
+        return holder;
     }
 }
