@@ -63,7 +63,7 @@ public static class SceneBuilder
         // the modal cards over it fill the whole screen.
         var safeArea = Ui.Fill(scene.Root, "SafeArea");
         safeArea.AddComponent(new DisplaySafeArea());
-        spawner.spawnTimer = SpawnBar.Build(safeArea);
+        SpawnBar.Build(safeArea, spawner);
         CarrotSetup.Wire(systems.GetRequiredComponent<CarrotSpawner>(), fieldItems, CarrotBar.Build(safeArea));
         var offers = systems.Components.OfType<MoneyMultiplier>().ToList();
         var badges = MultiplierBadges.Build(safeArea);

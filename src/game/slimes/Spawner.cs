@@ -28,6 +28,9 @@ public sealed class Spawner : Component
     /// </summary>
     public GameObject? holdWhileShown;
 
+    /// <summary>How many slimes this run found no room when they fell due: what tells the player the field is full.</summary>
+    public int turnedAway;
+
     private FieldSpacing? spacing;
 
     protected override void OnFirstFrame()
@@ -60,6 +63,10 @@ public sealed class Spawner : Component
                 SpawnInRandomPosition();
                 timeHasPassed = 0f;
                 spawnTimer.fillAmount = 0f;
+            }
+            else if (PlayerStats.slimeSpawning)
+            {
+                turnedAway++;
             }
         }
     }
