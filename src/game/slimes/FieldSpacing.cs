@@ -6,7 +6,7 @@ namespace Gloopfield.Slimes;
 /// <summary>
 /// Keeps every slime of the field in sight and within reach: slimes that overlap drift gently apart
 /// until each can be seen and grabbed, and a slime that lies partly under the panels or the spawn bar
-/// (where it was dropped) drifts back into the open field. What lies over the field itself (the money
+/// (where it was read back from the save, or where it was dropped) drifts back into the open field. What lies over the field itself (the money
 /// rain button, the multiplier badges) is kept clear too: a slime found under one drifts out from under
 /// it, and no nudge between two slimes ever pushes one beneath it. A slime the player holds is never
 /// moved, and nothing is pushed away from it, so a merge target stays where it is. It also finds new
