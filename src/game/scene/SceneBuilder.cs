@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gloopfield.Artifacts;
 using Gloopfield.Boosts;
 using Gloopfield.Economy;
@@ -41,9 +42,14 @@ public static class SceneBuilder
 
         var panel = Ui.Fill(scene.Root, "Panel");
         saveSlimes.panel = panel;
-        panel.AddComponent(new FieldSpacing { band = OpenField(scene) });
+        var spacing = panel.AddComponent(new FieldSpacing
+        {
+            band = OpenField(scene),
+            slimeHalfSize = new Vector2(SlimeTemplates.Width / 2, SlimeTemplates.Height / 2),
+        });
         // Carrots and the chest lie above the slimes, so a slime never hides what the player is to pick up.
         var fieldItems = Ui.Fill(scene.Root, "FieldItems");
+        spacing.itemLayers = [fieldItems];
         Ui.Fill(scene.Root, "Effects");
         ui.departingTexts = Ui.Fill(scene.Root, "DepartingTexts");
         ui.departingTexts.AddComponent(new FloatingTextSpacing
@@ -57,7 +63,7 @@ public static class SceneBuilder
         // the modal cards over it fill the whole screen.
         var safeArea = Ui.Fill(scene.Root, "SafeArea");
         safeArea.AddComponent(new DisplaySafeArea());
-        spawner.spawnTimer = SpawnBar.Build(safeArea);
+        SpawnBar.Build(safeArea, spawner);
         CarrotSetup.Wire(systems.GetRequiredComponent<CarrotSpawner>(), fieldItems, CarrotBar.Build(safeArea));
         var offers = systems.Components.OfType<MoneyMultiplier>().ToList();
         var badges = MultiplierBadges.Build(safeArea);
@@ -67,7 +73,9 @@ public static class SceneBuilder
         }
         var moneyRain = systems.GetRequiredComponent<MoneyRainAdBoost>();
         moneyRain.moneyMultipliers = offers;
-        MoneyRainButton.Build(safeArea, moneyRain);
+        var moneyRainButton = MoneyRainButton.Build(safeArea, moneyRain);
+        // What lies over the field and would hide a slime: the button always, each badge while its multiplier runs.
+        spacing.covers = [moneyRainButton, badges.multiplierX2.gameObject, badges.multiplierX5.gameObject, badges.multiplierX15.gameObject];
         var chest = systems.GetRequiredComponent<ChestScript>();
         ChestSetup.Build(fieldItems, chest);
         var topPanel = TopPanel.Build(safeArea);
@@ -109,7 +117,9 @@ public static class SceneBuilder
         var popups = Ui.Fill(scene.Root, "Popups");
         GemShop.Build(menus.Shop, offers, popups, scene.Find("NotificationController")!.GetRequiredComponent<NotificationController>());
         AwayPanel.Build(popups, inactiveTime, inactiveMenu);
-        TutorialPanel.Build(popups, systems.GetRequiredComponent<TutorialController>());
+        var tutorial = systems.GetRequiredComponent<TutorialController>();
+        TutorialPanel.Build(popups, tutorial);
+        spawner.holdWhileShown = tutorial.tutorialPanel;
         scene.Find("Notifications")!.SetAsLastSibling();
         // Above the play: a save that is not being written must never be hidden behind a menu.
         var transfer = SaveStatus.Build(scene.Root);

@@ -38,6 +38,12 @@ public sealed class Evolution : Component, IBeginDragHandler, IDragHandler, IEnd
     /// <summary>Whether the player holds this slime now; the field leaves a held slime where the pointer puts it.</summary>
     public bool IsDragged { get; private set; }
 
+    /// <summary>
+    /// A kind counts as reached once a slime of it has been on the field, however it came (spawned, merged,
+    /// read back from the save, raised by Improved Slimes): a player who sees the slime expects its page.
+    /// </summary>
+    protected override void OnFirstFrame() => RaiseMaxLevel(gameObject.GetRequiredComponent<UpgradeSlimesOnScene>().slimeId);
+
     public void OnBeginDrag(PointerEvent e)
     {
         gameObject.SetAsLastSibling();

@@ -6,8 +6,11 @@ namespace Gloopfield.Slimes;
 /// <summary>
 /// Keeps every slime of the field in sight and within reach: slimes that overlap drift gently apart
 /// until each can be seen and grabbed, and a slime that lies partly under the panels or the spawn bar
-/// (where it appeared, or where it was dropped) drifts back into the open field. A slime the player
-/// holds is never moved, and nothing is pushed away from it, so a merge target stays where it is.
+/// (where it was read back from the save, or where it was dropped) drifts back into the open field. What lies over the field itself (the money
+/// rain button, the multiplier badges) is kept clear too: a slime found under one drifts out from under
+/// it, and no nudge between two slimes ever pushes one beneath it. A slime the player holds is never
+/// moved, and nothing is pushed away from it, so a merge target stays where it is. It also finds new
+/// slimes a place in the open, apart from the others (<see cref="OpenSpotNear"/>).
 /// It runs on the field container every frame: a full field is some two hundred pairs, no allocation,
 /// and the same positions always give the same moves.
 /// </summary>
@@ -24,6 +27,31 @@ public sealed class FieldSpacing : Component
 
     /// <summary>The open field for a slime's centre, in screen pixels: inside it no part of the slime is hidden.</summary>
     public RectF band;
+
+    /// <summary>
+    /// What lies over the field and would hide a slime beneath it, each while it is shown: buttons and
+    /// badges the player reads and presses. Set in the scene.
+    /// </summary>
+    public GameObject[] covers = [];
+
+    /// <summary>
+    /// Layers of things that lie on the field for a while (the carrots, the chest): a new slime is not put
+    /// beneath one of their shown children, but nothing already there is pushed away from them, since a
+    /// carrot is carried onto a slime and the chest hops about. Set in the scene.
+    /// </summary>
+    public GameObject[] itemLayers = [];
+
+    /// <summary>Half a slime's size.</summary>
+    public Vector2 slimeHalfSize = new(110f, 100f);
+
+    /// <summary>Between a slime and what covers the field: enough that an edge of each stays in sight.</summary>
+    public float coverMargin = 8f;
+
+    /// <summary>
+    /// The step between the places a new slime is offered when the one drawn for it is taken: half the
+    /// spacing, so no gap wide enough for a slime is missed, and a full field is some two hundred places.
+    /// </summary>
+    private float SpotStep => spacing / 2f;
 
     // Each slime's state and centre, read once a frame rather than once for each of its nineteen pairs.
     private bool[] inField = [];
@@ -43,6 +71,13 @@ public sealed class FieldSpacing : Component
     private float lastSpacing;
     private bool moved;
 
+    // Where no slime's centre may lie, one rectangle for each cover shown; kept as the last frame had them.
+    private RectF[] zones = [];
+    private int zoneCount;
+    private RectF[] lastZones = [];
+    private int lastZoneCount = -1;
+    private bool[] clearAtStart = [];
+
     protected override void OnFrame()
     {
         float step = driftSpeed * Scene.DeltaTime;
@@ -57,6 +92,7 @@ public sealed class FieldSpacing : Component
             inField = new bool[count];
             movable = new bool[count];
             centers = new Vector2[count];
+            clearAtStart = new bool[count];
             Array.Resize(ref lastSlimes, count);
             Array.Resize(ref kinds, count);
             Array.Resize(ref lastMovable, count);
@@ -64,7 +100,8 @@ public sealed class FieldSpacing : Component
             Array.Resize(ref lastCenters, count);
         }
         var field = gameObject.WorldPlacement;
-        bool asBefore = lastMovedNothing && count == lastCount && band == lastBand && spacing == lastSpacing;
+        FindZones();
+        bool asBefore = lastMovedNothing && count == lastCount && band == lastBand && spacing == lastSpacing && ZonesAsBefore();
         for (int i = 0; i < count; i++)
         {
             var slime = slimes[i];
@@ -93,6 +130,11 @@ public sealed class FieldSpacing : Component
             }
             var p = centers[i];
             var inside = new Vector2(Math.Clamp(p.X, band.x, band.xMax), Math.Clamp(p.Y, band.y, band.yMax));
+            clearAtStart[i] = !InZone(p);
+            if (!clearAtStart[i])
+            {
+                inside = OutOfZones(p);
+            }
             if (inside != p)
             {
                 slimes[i].WorldCenter = MoveToward(p, inside, step);
@@ -114,10 +156,198 @@ public sealed class FieldSpacing : Component
                 }
             }
         }
+        // A nudge apart never carries a slime under a cover: one that was clear stays clear, by as little
+        // as the nudge took it in, far less than a drift step.
+        for (int i = 0; i < count; i++)
+        {
+            if (movable[i] && clearAtStart[i] && InZone(centers[i]))
+            {
+                slimes[i].WorldCenter = OutOfZones(centers[i]);
+                centers[i] = slimes[i].CenterIn(field);
+                moved = true;
+            }
+        }
         Array.Copy(inField, lastInField, count);
         Array.Copy(movable, lastMovable, count);
         Array.Copy(centers, lastCenters, count);
         (lastCount, lastMovedNothing, lastBand, lastSpacing) = (count, !moved, band, spacing);
+        if (lastZones.Length < zoneCount)
+        {
+            lastZones = new RectF[zones.Length];
+        }
+        Array.Copy(zones, lastZones, zoneCount);
+        lastZoneCount = zoneCount;
+    }
+
+    /// <summary>
+    /// The place for a new slime: the one drawn for it, brought into the open field, when no other slime
+    /// is as near as the spacing and no cover is over it; else the free place nearest it; and on a field
+    /// with no free place left, the place clear of the covers farthest from every slime.
+    /// </summary>
+    public Vector2 OpenSpotNear(Vector2 wish)
+    {
+        FindZones(withItems: true);
+        var field = gameObject.WorldPlacement;
+        var p = new Vector2(Math.Clamp(wish.X, band.x, band.xMax), Math.Clamp(wish.Y, band.y, band.yMax));
+        if (!InZone(p) && NearestSlime(p, field) >= spacing)
+        {
+            return p;
+        }
+        Vector2? nearestFree = null;
+        float nearestFreeDistance = float.MaxValue;
+        Vector2? roomiest = null;
+        float roomiestRoom = -1f;
+        float stepSize = SpotStep;
+        for (float y = band.y; y <= band.yMax; y += stepSize)
+        {
+            for (float x = band.x; x <= band.xMax; x += stepSize)
+            {
+                var spot = new Vector2(x, y);
+                if (InZone(spot))
+                {
+                    continue;
+                }
+                float room = NearestSlime(spot, field);
+                if (room >= spacing)
+                {
+                    float distance = Vector2.DistanceSquared(spot, p);
+                    if (distance < nearestFreeDistance)
+                    {
+                        (nearestFree, nearestFreeDistance) = (spot, distance);
+                    }
+                }
+                else if (room > roomiestRoom)
+                {
+                    (roomiest, roomiestRoom) = (spot, room);
+                }
+            }
+        }
+        var chosen = nearestFree ?? roomiest ?? p;
+        // The zones of this frame's drift are the covers alone.
+        FindZones();
+        return chosen;
+    }
+
+    /// <summary>The distance from a place to the nearest slime that stays on the field.</summary>
+    private float NearestSlime(Vector2 p, in Placement field)
+    {
+        float nearest = float.MaxValue;
+        var slimes = gameObject.Children;
+        for (int i = 0; i < slimes.Count; i++)
+        {
+            var slime = slimes[i];
+            if (slime.ActiveSelf && !slime.IsRemovalPending && slime.GetComponent<Evolution>() is not null)
+            {
+                nearest = MathF.Min(nearest, Vector2.Distance(p, slime.CenterIn(field)));
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>
+    /// For each cover shown (and, for a new slime's place, each item on the field), the rectangle in which
+    /// a slime's centre would put part of the slime under it.
+    /// </summary>
+    private void FindZones(bool withItems = false)
+    {
+        int most = covers.Length;
+        if (withItems)
+        {
+            foreach (var layer in itemLayers)
+            {
+                most += layer.ChildCount;
+            }
+        }
+        if (zones.Length < most)
+        {
+            zones = new RectF[most];
+        }
+        zoneCount = 0;
+        foreach (var cover in covers)
+        {
+            AddZone(cover);
+        }
+        if (withItems)
+        {
+            foreach (var layer in itemLayers)
+            {
+                for (int i = 0; i < layer.ChildCount; i++)
+                {
+                    AddZone(layer.GetChild(i));
+                }
+            }
+        }
+    }
+
+    private void AddZone(GameObject cover)
+    {
+        if (cover.ActiveInHierarchy && !cover.IsRemovalPending)
+        {
+            var reach = slimeHalfSize + new Vector2(coverMargin);
+            var r = cover.WorldRect;
+            zones[zoneCount++] = new RectF(r.x - reach.X, r.y - reach.Y, r.width + 2 * reach.X, r.height + 2 * reach.Y);
+        }
+    }
+
+    private bool ZonesAsBefore()
+    {
+        if (zoneCount != lastZoneCount)
+        {
+            return false;
+        }
+        for (int z = 0; z < zoneCount; z++)
+        {
+            if (zones[z] != lastZones[z])
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Strictly inside a zone: a centre on its edge leaves the slime the margin clear of the cover.</summary>
+    private bool InZone(Vector2 p)
+    {
+        for (int z = 0; z < zoneCount; z++)
+        {
+            var r = zones[z];
+            if (p.X > r.x && p.X < r.xMax && p.Y > r.y && p.Y < r.yMax)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The nearest place, straight out across an edge of a zone, that lies in no zone and in the open
+    /// field: covers that stand side by side are left as one, never by stepping from under one to under
+    /// the next.
+    /// </summary>
+    private Vector2 OutOfZones(Vector2 p)
+    {
+        Vector2? best = null;
+        float bestDistance = float.MaxValue;
+        Vector2? anyExit = null;
+        for (int z = 0; z < zoneCount; z++)
+        {
+            var r = zones[z];
+            if (!(p.X > r.x && p.X < r.xMax && p.Y > r.y && p.Y < r.yMax))
+            {
+                continue;
+            }
+            Span<Vector2> exits = [new(r.x, p.Y), new(r.xMax, p.Y), new(p.X, r.y), new(p.X, r.yMax)];
+            foreach (var exit in exits)
+            {
+                float distance = Vector2.DistanceSquared(exit, p);
+                anyExit ??= exit;
+                if (distance < bestDistance && !InZone(exit) && band.Contains(exit))
+                {
+                    (best, bestDistance) = (exit, distance);
+                }
+            }
+        }
+        return best ?? anyExit ?? p;
     }
 
     private void Separate(IReadOnlyList<GameObject> slimes, in Placement field, int i, int j, float step)

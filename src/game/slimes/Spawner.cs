@@ -5,7 +5,11 @@ using Gloopfield.Platform;
 
 namespace Gloopfield.Slimes;
 
-/// <summary>Brings a new slime onto the field every <c>spawnTime</c> seconds while there is room, and fills the bar toward it.</summary>
+/// <summary>
+/// Brings a new slime onto the field every <c>spawnTime</c> seconds while there is room, and fills the bar
+/// toward it. A slime lands where it can be seen and grabbed (the field's spacing finds it a place), and
+/// one that falls due while the tutorial covers the field waits for the player to put it away.
+/// </summary>
 public sealed class Spawner : Component
 {
     public const int MaxSlimes = 20;
@@ -18,12 +22,26 @@ public sealed class Spawner : Component
 
     public float timeHasPassed;
 
+    /// <summary>
+    /// A panel over the field (the tutorial) while which a slime that falls due waits, and comes the moment
+    /// it is put away: slimes that piled up unseen beneath it would greet a new player as a heap. Set in the scene.
+    /// </summary>
+    public GameObject? holdWhileShown;
+
+    /// <summary>How many slimes this run found no room when they fell due: what tells the player the field is full.</summary>
+    public int turnedAway;
+
+    private FieldSpacing? spacing;
+
     protected override void OnFirstFrame()
     {
         panel = Scene.Find("Panel") ?? throw new InvalidOperationException("The scene has no slime container named Panel.");
+        spacing = panel.GetComponent<FieldSpacing>();
         StartRoutine(SpawnTimer());
         StartRoutine(Spawn());
     }
+
+    private bool HeldBack => holdWhileShown is { ActiveInHierarchy: true };
 
     private IEnumerator Spawn()
     {
@@ -36,11 +54,19 @@ public sealed class Spawner : Component
                 wait = new WaitForSeconds(PlayerStats.spawnTime);
             }
             yield return wait;
+            while (HeldBack)
+            {
+                yield return null;
+            }
             if (PlayerStats.slimeSpawning && panel.ChildCount < MaxSlimes)
             {
                 SpawnInRandomPosition();
                 timeHasPassed = 0f;
                 spawnTimer.fillAmount = 0f;
+            }
+            else if (PlayerStats.slimeSpawning)
+            {
+                turnedAway++;
             }
         }
     }
@@ -65,7 +91,10 @@ public sealed class Spawner : Component
         int kind = PlayerStats.spawnSlimeId + (r < PlayerStats.chanceToSpawnBetterSlime ? 1 : 0);
         // There is no kind beyond the last to be better by: a spawn kind at the last would index past the list.
         kind = Math.Min(kind, SlimeList.Instance.Slimes.Count - 1);
-        var at = new Vector3(fx * (Scene.ScreenWidth / 2), fy * (Scene.ScreenHeight / 2), 0);
+        var drawn = new Vector2(fx * (Scene.ScreenWidth / 2), fy * (Scene.ScreenHeight / 2));
+        // The draw says roughly where; the field moves it into the open, off the others and out from under its buttons.
+        var spot = spacing?.OpenSpotNear(drawn) ?? drawn;
+        var at = new Vector3(spot, 0);
         Scene.Instantiate(SlimeList.Instance.Slimes[kind], panel, at, gameObject.LocalRotation);
     }
 }

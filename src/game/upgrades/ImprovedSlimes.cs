@@ -5,7 +5,8 @@ namespace Gloopfield.Upgrades;
 
 /// <summary>
 /// Raises the kind new slimes are made of. From level 20 on its price grows by a steeper factor, and at
-/// levels 101, 151, 201 and 251 it calls the god slime whose event has not yet happened.
+/// levels 101, 151, 201 and 251 it calls the god slime whose event has not yet happened. Its stat line
+/// tells the level new slimes come at, as the Stats screen and their badges do.
 /// </summary>
 public sealed class ImprovedSlimes : UpgradeSystem
 {
@@ -21,6 +22,8 @@ public sealed class ImprovedSlimes : UpgradeSystem
     {
         base.Upgrade();
         PlayerStats.spawnSlimeId += WholePart(increaseFromUpgrade);
+        // The base wrote the line before the new slimes' level rose.
+        UpdateTexts();
         if (lvl >= SteeperPriceFromLevel)
         {
             upPrice = priceUpAfter20Level;
@@ -37,5 +40,16 @@ public sealed class ImprovedSlimes : UpgradeSystem
             }
         }
         Services.Analytics.LogEvent(BuyEvent);
+    }
+
+    /// <summary>
+    /// The line is read from the kind new slimes are made of (counted from 1, as their badges count), not
+    /// from the entry's own stat: both grow by the same step, but a record of the entry and the main save
+    /// may disagree, and the card must not promise slimes that do not come.
+    /// </summary>
+    public override void UpdateTexts()
+    {
+        int level = PlayerStats.spawnSlimeId + 1;
+        WriteTexts(new BigNumber(level), new BigNumber(level + WholePart(increaseFromUpgrade)));
     }
 }

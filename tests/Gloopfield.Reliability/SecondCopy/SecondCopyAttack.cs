@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Security.Cryptography;
+using Gloopfield.Economy;
 using Gloopfield.Reliability.Desktop;
 using Gloopfield.Reliability.Records;
 using Gloopfield.Services;
@@ -135,6 +136,12 @@ public static class SecondCopyAttack
         {
             if (variant.FirstCopyHolds)
             {
+                // A player who has played before: a first start would open on the tutorial, and no slime
+                // comes onto the field until it is put away.
+                using (var store = new SqliteKeyValueStore(Path.Combine(data, DataDirectory.SaveFileName)))
+                {
+                    store.SetInt(InactiveTime.FirstPlayKey, 0);
+                }
                 first = GameProcess.Start(program, environment, "--data-dir", data, "--seed", "3", "--window", "450x800", "--trace", "Panel", "--exit-after", "120");
                 if (first.WaitForTrace(t => t.Count > 0, ExitPatience) is null)
                 {

@@ -46,7 +46,7 @@ public sealed class RecordRepairTests
         using var game = HeadlessGame.Start();
         string stored = "{" + GoodPart(except: name) + "," + badField + "}";
         game.Store.SetString("Save", stored);
-        game.Restart();
+        game.RestartPastTheTutorial();
 
         if (name != "lvl")
         {

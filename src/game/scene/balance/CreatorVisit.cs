@@ -15,9 +15,9 @@ public static class CreatorVisit
     public const int TimeBetweenPhrasesMS = 1300;
 
     /// <summary>
-    /// The bestiary is the Creator's own book of the kinds it made, up to its last gate: kinds 0 to 249.
-    /// The kinds past the fourth visit are beyond the book, the player's own making; the list would
-    /// otherwise end on thirty entries few players ever see.
+    /// The bestiary holds every kind, to the last, which does not merge. Improved Slimes at its last level
+    /// makes new slimes of kind 250 (#251), past the Creator's last gate, and merging climbs on from there:
+    /// a book that ended at the gate would leave the very slimes the player sees most without a page.
     /// </summary>
-    public const int BestiaryKinds = 250;
+    public const int BestiaryKinds = SlimeCatalog.KindCount;
 }

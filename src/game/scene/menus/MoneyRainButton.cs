@@ -12,7 +12,8 @@ namespace Gloopfield.SceneData.Menus;
 /// </summary>
 internal static class MoneyRainButton
 {
-    public static void Build(GameObject root, MoneyRainAdBoost boost)
+    /// <summary>Builds the button with its label; returns the whole of it, which no slime may lie under.</summary>
+    public static GameObject Build(GameObject root, MoneyRainAdBoost boost)
     {
         boost.moneyBoostFromMoneyRain = MoneyRainData.Factor;
         boost.startHours = MoneyRainData.StartHours;
@@ -39,5 +40,6 @@ internal static class MoneyRainButton
         Ui.Box(label, Theme.Pill, 28, blocksPointer: false);
         boost.buttonText = Ui.OutlinedLabel(Ui.Fill(label, "Text", 10, 0, 10, 0), boost.offerText, 27f, Theme.TextLight);
         boost.moneyRainAD = button;
+        return holder;
     }
 }

@@ -19,8 +19,8 @@ internal static class SpawnBar
     /// <summary>How far the bar's lower edge lies below the top of the screen: where the open field begins.</summary>
     public const float BottomFromTop = TopPanel.Height + Gap + Height;
 
-    /// <summary>Builds the bar and returns its fill image.</summary>
-    public static Image Build(GameObject root)
+    /// <summary>Builds the bar, with the words that say a full field, and gives the spawner its fill image.</summary>
+    public static void Build(GameObject root, Spawner spawner)
     {
         var bar = Ui.Node(root, "SpawnBar", 0.5f, 1f, 0, -(TopPanel.Height + Gap + Height / 2), 760, Height);
         var face = Ui.Box(bar, Theme.PanelDeep, Height / 2, blocksPointer: false);
@@ -33,18 +33,18 @@ internal static class SpawnBar
         image.fillAmount = 0f;
         // Drawn over the fill and readable over both its bright part and the dark track, as the level bar's label is.
         var label = Ui.Fill(bar, "Label");
-        var text = Ui.Label(label, "next slime", 26f, Theme.TextLight);
+        var text = Ui.Label(label, FieldFullHint.WaitingWords, 26f, Theme.TextLight);
         text.outlineColor = Theme.Outline;
         text.outlineWidth = Theme.BarLabelOutline;
         text.shadowColor = Theme.BarLabelShadow;
-        bar.AddComponent(new FieldFullHint { hint = FullHint(bar) });
-        return image;
+        bar.AddComponent(new FieldFullHint { hint = FullHint(bar), barLabel = text, spawner = spawner });
+        spawner.spawnTimer = image;
     }
 
     /// <summary>
-    /// The note under the bar while the field is full. It hangs just below the bar, where the eye goes
-    /// when the bar stands full, and stops short of the money rain button on the right; it breathes
-    /// gently so that it is noticed without flashing.
+    /// The note under the bar when a slime finds the field full. It hangs just below the bar, where the eye
+    /// goes when the bar stands full, and stops short of the money rain button on the right; it breathes
+    /// gently so that it is noticed without flashing, and fades after a few seconds.
     /// </summary>
     private static GameObject FullHint(GameObject bar)
     {

@@ -40,9 +40,13 @@ public sealed class OfflineIncomeWindowTests
         };
         string[] common = ["--data-dir", data, "--seed", "1", "--window", "540x960", "--time-server", server.Url];
 
-        // The first run ever: the slimes that arrive earn, and the window closes by itself.
-        using (var first = RunningGame.Start(DesktopWindowTests.ProgramPath(), environment, [.. common, "--exit-after", "14"]))
+        // The first run ever: the player puts the tutorial away, the slimes that arrive earn, and the
+        // window closes by itself.
+        using (var first = RunningGame.Start(DesktopWindowTests.ProgramPath(), environment, [.. common, "--trace", "TutorialPanel", "--exit-after", "14"]))
         {
+            var tutorial = first.WaitForTrace("TutorialPanel", t => t.Any(o => o.Name == "StartPlaying"), TimeSpan.FromSeconds(20), "the tutorial");
+            string firstWindow = desktop.Run("xdotool", "search", "--sync", "--name", "Gloopfield").Split('\n')[0].Trim();
+            DesktopWindowTests.Click(desktop, firstWindow, tutorial.Single(o => o.Name == "StartPlaying"));
             Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(60)));
         }
         var (moneyBefore, rate) = Saved(data);

@@ -12,11 +12,12 @@ namespace Gloopfield.Tests.Game.GodSlime;
 public sealed class BestiaryTests
 {
     [Theory]
-    // From kind 0 to the highest reached, up to the last kind of the book; never an entry past it.
+    // From kind 0 to the highest reached; the book holds every kind, up to the last, which does not merge.
     [InlineData(0, 1)]
     [InlineData(30, 31)]
-    [InlineData(CreatorVisit.BestiaryKinds - 1, CreatorVisit.BestiaryKinds)]
-    [InlineData(CreatorVisit.BestiaryKinds, CreatorVisit.BestiaryKinds)]
+    [InlineData(249, 250)]
+    // The kind new slimes come at once Improved Slimes is at its last level.
+    [InlineData(250, 251)]
     [InlineData(279, CreatorVisit.BestiaryKinds)]
     public void The_entries_open_from_kind_0_to_the_highest_kind_reached(int highest, int open)
     {
@@ -24,7 +25,7 @@ public sealed class BestiaryTests
 
         var bestiary = Open(game);
 
-        Assert.Equal(CreatorVisit.BestiaryKinds, bestiary.slimeCountWithoutStars);
+        Assert.Equal(SlimeCatalog.KindCount, bestiary.slimeCountWithoutStars);
         Assert.Equal(bestiary.slimeCountWithoutStars, bestiary.slimeIcons.Length);
         Assert.Equal(Enumerable.Range(0, bestiary.slimeIcons.Length).Select(i => i < open), bestiary.slimeIcons.Select(icon => icon.gameObject.ActiveSelf));
         Assert.Equal(SlimeCatalog.NameOf(open - 1), bestiary.slimeNames[open - 1].text);
@@ -66,6 +67,44 @@ public sealed class BestiaryTests
 
         Assert.True(bestiary.slimeIcons[3].gameObject.ActiveSelf);
         Assert.True(bestiary.slimeIcons[4].gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_kind_the_spawner_brings_opens_its_entry_at_once_though_it_was_never_merged()
+    {
+        using var game = Field.Start(spawning: true);
+        game.Tap(game.Find("UpgradeMenuButton"));
+        game.Advance(0.5);
+        var improved = game.Get<Gloopfield.Upgrades.UpgradeSystem>("UpgradeImprovedSlimes");
+        PlayerStats.money = improved.price;
+        game.Frame();
+        game.Tap(improved.buyButton.gameObject);
+        var bestiary = Open(game);
+        Assert.False(bestiary.slimeIcons[1].gameObject.ActiveSelf);
+
+        // New slimes are #2 now; the first of them comes while the bestiary is open.
+        Assert.True(game.AdvanceUntil(() => Field.Kinds(game).Contains(1), 7));
+        game.Frame();
+
+        Assert.True(bestiary.slimeIcons[1].gameObject.ActiveSelf);
+        Assert.Equal(SlimeCatalog.NameOf(1), bestiary.slimeNames[1].text);
+        Assert.Equal(1, PlayerStats.currentMaxLevelSlime);
+    }
+
+    [Fact]
+    public void A_slime_read_back_onto_the_field_has_its_entry_open_though_its_kind_was_never_merged()
+    {
+        // A field saved by a game that counted only merges: a #101 of the improved slimes, entries open to #3.
+        using var game = StartWith(2, artifactsToPickUp: 4);
+        game.Store.SetString("Slimes", "{\"slimesId\":[100,2]}");
+        game.RestartPastTheTutorial();
+        game.Frame();
+
+        var bestiary = Open(game);
+
+        Assert.True(bestiary.slimeIcons[100].gameObject.ActiveSelf);
+        Assert.Equal(SlimeCatalog.NameOf(100), bestiary.slimeNames[100].text);
+        Assert.Equal("???", bestiary.slimeNames[101].text);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
 
@@ -103,5 +104,32 @@ public sealed class FieldSpacingTests
 
         Assert.Equal(restX, slime.WorldCenter.X, 0.5f);
         Assert.Equal(restY, slime.WorldCenter.Y, 0.5f);
+    }
+
+    [Fact]
+    public void A_slime_under_a_multiplier_badge_when_it_shows_drifts_out_from_under_it_and_none_is_pushed_beneath()
+    {
+        using var game = Field.Start();
+        // At the left edge just below the spawn bar, where the x2 badge shows, and one beside it.
+        var under = Field.Place(game, 3, 120f, 1500f);
+        var beside = Field.Place(game, 4, 300f, 1500f);
+        game.Advance(1);
+        Assert.Equal(new Vector2(120f, 1500f), under.WorldCenter);
+
+        PlayerStats.gems = 11;
+        Gloopfield.Tests.Game.Boosts.MoneyMultiplierTests.Buy(game, 2);
+        game.Tap(game.Find("ShopMenuButton"));
+        var badge = game.Find("MultiplierX2");
+        Assert.True(badge.ActiveInHierarchy);
+
+        DriftFor(game, 4, under, beside);
+
+        foreach (var slime in new[] { under, beside })
+        {
+            var r = slime.WorldRect;
+            var b = badge.WorldRect;
+            Assert.False(r.x < b.xMax && b.x < r.xMax && r.y < b.yMax && b.y < r.yMax, $"{slime.Name} at {slime.WorldCenter} under the badge {b}");
+        }
+        Assert.True(Vector2.Distance(under.WorldCenter, beside.WorldCenter) >= Spacing - 0.5f);
     }
 }

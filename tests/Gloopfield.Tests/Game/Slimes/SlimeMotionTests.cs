@@ -9,7 +9,7 @@ public sealed class SlimeMotionTests
     [Fact]
     public void A_sitting_slime_breathes_with_its_base_on_the_ground_and_blinks_only_briefly()
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         game.Advance(6.05);
         var slime = game.Find("Panel").GetChild(0);
         var body = slime.FindDescendant("Body")!;
@@ -45,7 +45,7 @@ public sealed class SlimeMotionTests
     [Fact]
     public void A_slime_that_has_sat_on_the_field_for_ten_days_still_breathes_and_blinks()
     {
-        using var game = HeadlessGame.Start();
+        using var game = HeadlessGame.Start().PastTheTutorial();
         game.Advance(6.05);
         var slime = game.Find("Panel").GetChild(0);
         var body = slime.FindDescendant("Body")!;

@@ -12,7 +12,7 @@ public sealed class SpawnerTests
     [Fact]
     public void A_slime_of_the_lowest_kind_comes_every_spawn_time_until_twenty_are_on_the_field()
     {
-        using var game = Gloopfield.Headless.HeadlessGame.Start();
+        using var game = Gloopfield.Headless.HeadlessGame.Start().PastTheTutorial();
         game.Advance(5.9);
         Assert.Equal(0, Spawner.panel.ChildCount);
         game.Advance(0.2);
@@ -29,7 +29,7 @@ public sealed class SpawnerTests
     [Fact]
     public void The_bar_fills_in_steps_of_a_tenth_of_a_second_and_empties_at_each_slime()
     {
-        using var game = Gloopfield.Headless.HeadlessGame.Start();
+        using var game = Gloopfield.Headless.HeadlessGame.Start().PastTheTutorial();
         game.Advance(3.0);
         Assert.Equal(29 * 0.1f / 6f, Bar(game).fillAmount, 3);
         game.Advance(3.1);
@@ -40,7 +40,7 @@ public sealed class SpawnerTests
     [Fact]
     public void No_slime_comes_while_spawning_is_off_and_the_bar_stays_full()
     {
-        using var game = Gloopfield.Headless.HeadlessGame.Start();
+        using var game = Gloopfield.Headless.HeadlessGame.Start().PastTheTutorial();
         game.Frame();
         PlayerStats.slimeSpawning = false;
         game.Advance(20);
@@ -82,15 +82,29 @@ public sealed class SpawnerTests
 
     [Theory]
     [InlineData(0.34f, 0.38f, 183.6f, 364.8f)]
-    [InlineData(1.77f, 1.73f, 955.8f, 1660.8f)]
+    [InlineData(1f, 1f, 540f, 960f)]
     public void New_slimes_are_placed_from_the_drawn_fractions_of_half_the_screen(float fx, float fy, float x, float y)
     {
         using var game = Field.Start(spawning: true);
         game.Random.QueueFloats(fx, fy);
-        // Where it appears, in the frame it appears: from then on the field may draw it into the open.
+        // Where it appears, in the frame it appears: from then on the field may nudge it.
         Assert.True(game.AdvanceUntil(() => Field.Slimes(game).Any(), 6.1));
         var slime = Assert.Single(Field.Slimes(game));
         Assert.Equal(x, slime.WorldCenter.X, 2);
         Assert.Equal(y, slime.WorldCenter.Y, 2);
+    }
+
+    [Fact]
+    public void A_slime_drawn_under_the_spawn_bar_lands_in_the_open_field_below_it()
+    {
+        using var game = Field.Start(spawning: true);
+        // The highest draw of the middle column: 1660.8, where the bar hides the slime's top.
+        game.Random.QueueFloats(1f, 1.73f);
+        Assert.True(game.AdvanceUntil(() => Field.Slimes(game).Any(), 6.1));
+        var slime = Assert.Single(Field.Slimes(game));
+        Assert.Equal(540f, slime.WorldCenter.X, 2);
+        // The open field ends half a slime and a margin below the bar's lower edge, 270 below the top.
+        Assert.Equal(1920f - 270f - 108f, slime.WorldCenter.Y, 2);
+        Assert.True(slime.WorldRect.yMax < game.Find("SpawnBar").WorldRect.y);
     }
 }
