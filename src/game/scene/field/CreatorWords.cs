@@ -29,7 +29,7 @@ internal static class CreatorWords
         ],
         [
             "So you have come to my last gate.",
-            "My book of slimes ends here. Past it, every kind is your own making.",
+            "I made no kind past this gate. Every slime beyond it is your own making.",
             "You have earned my final treasure, gardener.",
             "Take it. It stays with you for good.",
         ],
