@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Publishes the native build (the "native" publish profile) and checks, under its own Xvfb, that it
-# starts, plays, saves and loads: a first run on a new data directory plays for a while (slimes appear,
-# which copies scene objects, and pay) and saves as it quits; a second run must find that save and go on
-# from it. The saves are read back with the program's own --export. Nothing reaches the network: the
+# starts, plays, saves and loads: a first start on a new data directory shows the tutorial and saves;
+# the next run plays for a while (slimes appear, which copies scene objects, and pay) and saves as it
+# quits; a last run must find that save and go on from it. The saves are read back with the program's own --export. Nothing reaches the network: the
 # time server is a closed port on 127.0.0.1.
 # Options: --seconds S (length of the first run, default 14), --seed N (default 1), --keep DIR (keep
 # the data directory and logs there), --no-publish (check the build published last).
@@ -83,6 +83,8 @@ export_save() {
 money() { entry "$1" Save | sed -n 's/^{"saveMoney":{"coefficient":\([^,]*\),"magnitude":\([^}]*\)}.*/\1 \2/p'; }
 slimes() { entry "$1" Slimes | sed -n 's/^{"slimesId":\[\(.*\)\]}$/\1/p'; }
 
+# A first start shows the tutorial, and the field waits for it to be closed; the start after it plays.
+play 0 3
 play 1 "$seconds"
 first=$(export_save 1)
 slimes1=$(slimes "$first")
