@@ -54,7 +54,9 @@ public sealed class StatsTextsController
         Show(luckyClickChanceText, "", new BigNumber(PlayerStats.luckyClickChance), "%");
         Show(luckyClickMultiplierText, "x", PlayerStats.luckyClickMultiper);
         Show(clicksText, "", PlayerStats.clickCount);
-        Show(maxInactiveTimeText, "", PlayerStats.maxInactiveTime / SecondsPerHour, " hours");
+        // The limit grows in steps of a quarter hour: 5,400 s is 1.5 hours, not "1 hours".
+        Show(maxInactiveTimeText, "", new BigNumber((double)PlayerStats.maxInactiveTime / SecondsPerHour),
+            PlayerStats.maxInactiveTime == SecondsPerHour ? " hour" : " hours");
         Show(inactiveIncomeCoefficient, "x", new BigNumber(PlayerStats.inactiveIncomePercent));
     }
 

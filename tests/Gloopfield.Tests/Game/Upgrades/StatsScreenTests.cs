@@ -45,7 +45,7 @@ public sealed class StatsScreenTests : UpgradesMenuHost
         PlayerStats.spawnTime = 5.5f;
         PlayerStats.spawnSlimeId = 9;
         TapStatsTab();
-        Assert.Equal("1 hours", Texts.maxInactiveTimeText.text);
+        Assert.Equal("1.5 hours", Texts.maxInactiveTimeText.text);
         Assert.Equal("x2", Texts.prestigePointsMultiplier.text);
         Assert.Equal("5.5s", Texts.slimeSpawnTimeText.text);
         Assert.Equal("10", Texts.spawnSlimeLevelText.text);
@@ -55,6 +55,10 @@ public sealed class StatsScreenTests : UpgradesMenuHost
         Game.Frame();
         Assert.Equal("4 hours", Texts.maxInactiveTimeText.text);
         Assert.Equal("11", Texts.spawnSlimeLevelText.text);
+
+        PlayerStats.maxInactiveTime = 3600;
+        Game.Frame();
+        Assert.Equal("1 hour", Texts.maxInactiveTimeText.text);
     }
 
     [Fact]
