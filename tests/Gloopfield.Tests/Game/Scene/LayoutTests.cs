@@ -1,3 +1,4 @@
+using Gloopfield.Tests.Game.UI;
 using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
@@ -113,7 +114,7 @@ public sealed class LayoutTests
 
         Assert.True(DrawOrder(game, label) > DrawOrder(game, fill), $"{labelName} is drawn beneath the fill");
         Assert.True(text.outlineWidth >= 3f, $"an outline {text.outlineWidth} wide blurs into the fill");
-        Assert.True(Contrast(text.outlineColor, fillImage.color) >= 4.5, $"outline {text.outlineColor} on fill {fillImage.color}");
+        Assert.True(ColorContrast.Of(text.outlineColor, fillImage.color) >= 4.5, $"outline {text.outlineColor} on fill {fillImage.color}");
     }
 
     /// <summary>Side by side, the cards of a visit show their titles on one line and begin their words level, however long the words.</summary>
@@ -214,15 +215,5 @@ public sealed class LayoutTests
         }
     }
 
-    private static double Luminance(Color c)
-    {
-        static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return 0.2126 * Linear(c.r) + 0.7152 * Linear(c.g) + 0.0722 * Linear(c.b);
-    }
 
-    private static double Contrast(Color a, Color b)
-    {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
 }

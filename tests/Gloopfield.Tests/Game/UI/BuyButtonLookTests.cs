@@ -11,18 +11,7 @@ namespace Gloopfield.Tests.Game.UI;
 /// </summary>
 public sealed class BuyButtonLookTests
 {
-    /// <summary>Relative luminance of a colour as drawn, for lightness contrast.</summary>
-    private static double Luminance(Color c)
-    {
-        static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return 0.2126 * Linear(c.r) + 0.7152 * Linear(c.g) + 0.0722 * Linear(c.b);
-    }
 
-    private static double Contrast(Color a, Color b)
-    {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
 
     private static Color Face(GameObject buy)
     {
@@ -59,10 +48,10 @@ public sealed class BuyButtonLookTests
         Assert.False(waiting.GetRequiredComponent<Button>().interactable);
 
         // The ink turns from light to dark: a difference of lightness that no eye misses.
-        Assert.True(Contrast(Ink(ready), Ink(waiting)) >= 3, $"price ink {Ink(ready)} against {Ink(waiting)}");
+        Assert.True(ColorContrast.Of(Ink(ready), Ink(waiting)) >= 3, $"price ink {Ink(ready)} against {Ink(waiting)}");
         // A filled button against one that is hardly more than its outline on the card.
-        Assert.True(Contrast(Face(ready), CardBehind(ready)) >= 1.3, $"filled face {Face(ready)}");
-        Assert.True(Contrast(Face(waiting), CardBehind(waiting)) < 1.15, $"hollow face {Face(waiting)}");
+        Assert.True(ColorContrast.Of(Face(ready), CardBehind(ready)) >= 1.3, $"filled face {Face(ready)}");
+        Assert.True(ColorContrast.Of(Face(waiting), CardBehind(waiting)) < 1.15, $"hollow face {Face(waiting)}");
         Assert.True(IconOpacity(waiting, icon) < 0.7f && IconOpacity(ready, icon) == 1f);
     }
 
@@ -78,7 +67,7 @@ public sealed class BuyButtonLookTests
 
         PlayerStats.money = new BigNumber(25);
         game.Frame();
-        Assert.True(Contrast(Ink(buy), waitingInk) >= 3);
+        Assert.True(ColorContrast.Of(Ink(buy), waitingInk) >= 3);
 
         game.Tap(buy);
         Assert.Equal(waitingInk, Ink(buy));
