@@ -49,7 +49,7 @@ public sealed class OfflineIncomeWindowTests
             DesktopWindowTests.Click(desktop, firstWindow, tutorial.Single(o => o.Name == "StartPlaying"));
             Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(60)));
         }
-        var (moneyBefore, rate) = Saved(data);
+        var (moneyBefore, rate) = WindowPlay.SavedMoney(data);
         Assert.True(rate.ToDouble() > 0, "the first run's field earned nothing, so the hour would pay nothing");
         long left;
         using (var store = new SqliteKeyValueStore(Path.Combine(data, DataDirectory.SaveFileName)))
@@ -73,19 +73,13 @@ public sealed class OfflineIncomeWindowTests
         desktop.Run("wmctrl", "-c", "Gloopfield");
         Assert.Equal(0, second.WaitForExit(TimeSpan.FromSeconds(15)));
 
-        var (moneyAfter, rateAfter) = Saved(data);
+        var (moneyAfter, rateAfter) = WindowPlay.SavedMoney(data);
         double gained = (moneyAfter - moneyBefore).ToDouble();
         // Beside the hour, only the few seconds of this run earn, at the field's rate.
         double runEarnings = 60 * Math.Max(rate.ToDouble(), rateAfter.ToDouble());
         Assert.InRange(gained, pay.ToDouble(), pay.ToDouble() + runEarnings);
     }
 
-    private static (BigNumber Money, BigNumber Rate) Saved(string data)
-    {
-        using var store = new SqliteKeyValueStore(Path.Combine(data, DataDirectory.SaveFileName));
-        Assert.True(Records.TryParse(store.GetString("Save"), GameRecords.Default.Save, out var save), "no readable save");
-        return (save.saveMoney, save.moneySecond);
-    }
 
     private static string WithInvariantCulture(Func<string> text)
     {

@@ -38,7 +38,7 @@ public sealed class TimeAwayWindowTests
             MoneyPerSecond.moneySecond = new BigNumber(rate);
             prepared.Pause();
         }
-        var (moneyBefore, _) = Saved(data);
+        var (moneyBefore, _) = WindowPlay.SavedMoney(data);
         using var desktop = VirtualDesktop.Start();
         var environment = new Dictionary<string, string>
         {
@@ -62,15 +62,9 @@ public sealed class TimeAwayWindowTests
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
 
         // The hour, and the few seconds from the save to the start, at a quarter of the rate.
-        var (moneyAfter, _) = Saved(data);
+        var (moneyAfter, _) = WindowPlay.SavedMoney(data);
         double gained = (moneyAfter - moneyBefore).ToDouble();
         Assert.InRange(gained, 3600 * rate * 0.25, 3660 * rate * 0.25 + 60 * rate);
     }
 
-    private static (BigNumber Money, BigNumber Rate) Saved(string data)
-    {
-        using var store = new SqliteKeyValueStore(Path.Combine(data, DataDirectory.SaveFileName));
-        Assert.True(Records.TryParse(store.GetString("Save"), GameRecords.Default.Save, out var save), "no readable save");
-        return (save.saveMoney, save.moneySecond);
-    }
 }

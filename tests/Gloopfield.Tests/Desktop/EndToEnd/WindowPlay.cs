@@ -1,4 +1,7 @@
 using System.Globalization;
+using Gloopfield.Economy;
+using Gloopfield.Platform;
+using Gloopfield.Services;
 using Gloopfield.Tests.Services;
 
 namespace Gloopfield.Tests.Desktop.EndToEnd;
@@ -85,6 +88,14 @@ internal static class WindowPlay
         }
         args.AddRange(["sleep", "0.4", "mouseup", "1"]);
         return args.ToArray();
+    }
+
+    /// <summary>The money and the income per second in the main save the program left in <paramref name="data"/>.</summary>
+    public static (BigNumber Money, BigNumber Rate) SavedMoney(string data)
+    {
+        using var store = new SqliteKeyValueStore(Path.Combine(data, DataDirectory.SaveFileName));
+        Assert.True(Records.TryParse(store.GetString("Save"), GameRecords.Default.Save, out var save), "no readable save");
+        return (save.saveMoney, save.moneySecond);
     }
 
     private static bool DisplayRequired() =>
