@@ -242,7 +242,8 @@ internal sealed class SaveFileOpener
 
             // Before anything is written to it: a file cut to nothing opens as an empty database, and
             // taken as it is, a new game would start and the next backup would save it over the last.
-            if (firstOpen && HoldsNoGame(connection) && FindGameBackup() is { } holding)
+            // A save.db that is not there at all is a new start the player may have asked for.
+            if (firstOpen && hadFile && HoldsNoGame(connection) && FindGameBackup() is { } holding)
             {
                 gameBackup = holding;
                 damage = "it opens but holds no game, while a backup does";

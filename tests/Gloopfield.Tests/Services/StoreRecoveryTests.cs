@@ -269,17 +269,27 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Theory]
-    [InlineData("no backup folder")]
-    [InlineData("backups of no game")]
-    public void A_save_cut_to_nothing_with_no_backup_of_a_game_is_a_first_start_and_nothing_is_said(string backups)
+    [InlineData("a save cut to nothing, no backup folder")]
+    [InlineData("a save cut to nothing, backups of no game")]
+    [InlineData("no save file, backups of a game")]
+    public void A_first_start_stays_one_and_nothing_is_said(string found)
     {
-        if (backups == "backups of no game")
+        if (found.EndsWith("backups of no game", StringComparison.Ordinal))
         {
             // A first start that never reached its first pause: its backup holds the first frame's key only.
             using var first = Open();
             first.SetLong("FirstPlay", 638000000000000000);
         }
-        File.WriteAllBytes(path, []);
+        if (found.StartsWith("no save file", StringComparison.Ordinal))
+        {
+            // The player removed the save to start over; the backups stay for whoever wants them.
+            PlayAndBackUp();
+            File.Delete(path);
+        }
+        else
+        {
+            File.WriteAllBytes(path, []);
+        }
 
         using (var store = Open())
         {
@@ -308,25 +318,55 @@ public sealed class StoreRecoveryTests : IDisposable
         public void Dispose() => Connection.Dispose();
     }
 
-    [Fact]
-    public void A_wal_of_another_database_beside_the_save_is_moved_aside_and_never_replayed()
+    [Theory]
+    [InlineData("the WAL of another database")]
+    [InlineData("a FIFO")]
+    public async Task A_wal_beside_the_save_that_is_not_its_own_is_moved_aside_and_never_replayed(string wal)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
         PlayAndBackUp();
         var other = dir.File("other.db");
-        using (var theirs = new SqliteConnectionHolder(other))
+        if (wal == "a FIFO")
         {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path + "-wal"]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            using var theirs = new SqliteConnectionHolder(other);
             SaveFiles.Execute(theirs.Connection, $"PRAGMA journal_mode = WAL; {SaveLayout.Create}; INSERT INTO entries VALUES ('Save', NULL, '{{\"level\":1}}');");
             File.Copy(other + "-wal", path + "-wal");
         }
-        var foreign = File.ReadAllBytes(path + "-wal");
+        var foreign = wal == "a FIFO" ? null : File.ReadAllBytes(path + "-wal");
 
-        using (var store = Open())
+        // SQLite reading a FIFO as the WAL waits for a writer for ever: the open runs aside, and a hang fails the test.
+        var opening = Task.Run(Open, TestContext.Current.CancellationToken);
+        if (await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken)) != opening)
+        {
+            using (var pipe = new FileStream(path + "-wal", FileMode.Open, FileAccess.ReadWrite))
+            {
+                pipe.Write(new byte[8192]);
+            }
+            Assert.Fail("The start hung on a FIFO in the WAL's place.");
+        }
+        using (var store = await opening)
         {
             Assert.Equal(PlayedSave, store.GetString("Save"));
             Assert.Equal("[3,3,4]", store.GetString("Slimes"));
             Assert.Contains("did not belong to it", store.RecoveryNote, StringComparison.Ordinal);
         }
-        Assert.Equal(foreign, File.ReadAllBytes(path + "-wal.foreign-1"));
+        if (foreign is null)
+        {
+            Assert.True(SaveFileType.IsSpecial(path + "-wal.foreign-1"));
+        }
+        else
+        {
+            Assert.Equal(foreign, File.ReadAllBytes(path + "-wal.foreign-1"));
+        }
         using var reopened = Open();
         Assert.Equal(PlayedSave, reopened.GetString("Save"));
         Assert.Null(reopened.RecoveryNote);
