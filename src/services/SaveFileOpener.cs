@@ -21,6 +21,9 @@ internal sealed class OpenedSave
 /// Opens the save at start so that no file can stop the game. A sound file is checked, brought to our
 /// layout and read. A damaged, truncated or unreadable one is moved aside and the newest good backup is
 /// restored in its place, or, without one, the rows that can still be read are salvaged into a new file.
+/// So is a file that opens but holds no game while a backup holds one (a save cut to nothing), and,
+/// without being opened, anything in the save's place that is not a regular file (a FIFO, a device). A
+/// WAL beside the save that is not its own is moved aside before SQLite can replay it.
 /// When the file cannot be written at all (a read-only or unreachable folder, a folder in its place, a
 /// full disk, a lock held by another program), the game runs in memory on whatever could be read and
 /// saving is off. Only a save from a newer version stops the start, untouched.
