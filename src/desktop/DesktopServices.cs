@@ -40,7 +40,7 @@ internal sealed class DesktopServices : IDisposable
         SqliteKeyValueStore store;
         try
         {
-            store = new SqliteKeyValueStore(directory.SaveFilePath);
+            store = new SqliteKeyValueStore(directory.SaveFilePath, SavedGameKeys.Always);
         }
         catch (SaveFromNewerVersionException e)
         {

@@ -7,7 +7,7 @@ internal static class SaveFileCommands
 {
     public static int Run(CommandLine options, DataDirectory directory, DesktopLog log)
     {
-        using var store = new SqliteKeyValueStore(directory.SaveFilePath);
+        using var store = new SqliteKeyValueStore(directory.SaveFilePath, SavedGameKeys.Always);
         foreach (string notice in store.StartNotices)
         {
             Console.WriteLine(notice);

@@ -75,7 +75,7 @@ public sealed class HeadlessGame : IDisposable
         {
             StorePath = options.StorePath;
         }
-        store = new SqliteKeyValueStore(StorePath);
+        store = new SqliteKeyValueStore(StorePath, SavedGameKeys.Always);
         Clock = new VirtualClock(options.ClockStart ?? VirtualClock.FixedDay);
         if (options.TimeServerUrl is not null)
         {
@@ -358,7 +358,7 @@ public sealed class HeadlessGame : IDisposable
     public void Restart()
     {
         store.Dispose();
-        store = new SqliteKeyValueStore(StorePath);
+        store = new SqliteKeyValueStore(StorePath, SavedGameKeys.Always);
         Scene = Boot();
     }
 

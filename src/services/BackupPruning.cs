@@ -6,6 +6,8 @@ namespace Gloopfield.Services;
 /// are kept as they are. Of the older ones, the newest of each day (UTC) that no kept backup stands for
 /// yet is kept, newest days first, until <see cref="MostKept"/> are kept; every other backup goes. A
 /// day's last backup is the one worth having: it holds that day's progress.
+/// A backup stamped after now was made while the clock ran ahead: it counts as made now, just after the
+/// ones really made now, so that a clock put right does not see every new backup outranked and pruned.
 /// </summary>
 internal static class BackupPruning
 {
@@ -14,11 +16,15 @@ internal static class BackupPruning
     public const int MostKept = 10;
 
     /// <summary>The times of the backups to keep out of <paramref name="backups"/>, newest first.</summary>
-    public static IReadOnlyList<DateTimeOffset> Keep(IEnumerable<DateTimeOffset> backups)
+    public static IReadOnlyList<DateTimeOffset> Keep(IEnumerable<DateTimeOffset> backups, DateTimeOffset now)
     {
-        var newestFirst = backups.Distinct().OrderByDescending(time => time).ToList();
+        var newestFirst = backups.Distinct()
+            .OrderByDescending(time => Counted(time, now))
+            .ThenBy(time => time > now)
+            .ThenByDescending(time => time)
+            .ToList();
         var kept = newestFirst.Take(RecentKept).ToList();
-        var days = kept.Select(time => time.UtcDateTime.Date).ToHashSet();
+        var days = kept.Select(time => Counted(time, now).UtcDateTime.Date).ToHashSet();
         foreach (var time in newestFirst.Skip(RecentKept))
         {
             if (kept.Count >= MostKept)
@@ -26,11 +32,13 @@ internal static class BackupPruning
                 break;
             }
 
-            if (days.Add(time.UtcDateTime.Date))
+            if (days.Add(Counted(time, now).UtcDateTime.Date))
             {
                 kept.Add(time);
             }
         }
         return kept;
     }
+
+    private static DateTimeOffset Counted(DateTimeOffset time, DateTimeOffset now) => time > now ? now : time;
 }

@@ -8,6 +8,8 @@ namespace Gloopfield.Services;
 /// ("save-20261223T180400Z.db"). A copy is taken with SQLite's online backup, so a game writing at the
 /// same time is never torn, into a temporary file that is checked and then renamed into place: a copy
 /// that is there is whole. Files in the folder that do not carry such a name are never touched.
+/// A name can lie (a clock set ahead stamps backups in the future), so each copy also keeps, inside, the
+/// order it was made in: a restore takes the last made, and pruning counts no name as newer than now.
 /// </summary>
 internal sealed class SaveBackups
 {
@@ -43,7 +45,8 @@ internal sealed class SaveBackups
 
             foreach (var path in Directory.EnumerateFiles(Folder, prefix + "*" + Extension))
             {
-                if (TryParse(Path.GetFileName(path), out var time))
+                // A FIFO or a device under a backup's name is never opened: reading it may never end.
+                if (TryParse(Path.GetFileName(path), out var time) && !SaveFileType.IsSpecial(path))
                 {
                     found.Add(new Backup(path, time));
                 }
@@ -70,11 +73,13 @@ internal sealed class SaveBackups
         now = new DateTimeOffset(now.UtcTicks - now.UtcTicks % TimeSpan.TicksPerSecond, TimeSpan.Zero);
         var backup = new Backup(Path.Combine(Folder, prefix + now.UtcDateTime.ToString(StampFormat, CultureInfo.InvariantCulture) + Extension), now);
         var temporary = backup.Path + TemporarySuffix;
+        long sequence = List().Select(Sequence).DefaultIfEmpty(0).Max() + 1;
         try
         {
             using (var destination = SaveSql.Open(temporary, SqliteOpenMode.ReadWriteCreate, busySeconds: 1))
             {
                 source.BackupDatabase(destination);
+                SaveLayout.WriteBackupSequence(destination, sequence);
                 // A backup in rollback-journal mode opens read-only anywhere; one in WAL mode needs a
                 // shared-memory file beside it, which a read-only folder cannot give.
                 SaveSql.Execute(destination, "PRAGMA journal_mode = DELETE");
@@ -91,17 +96,23 @@ internal sealed class SaveBackups
             TryDelete(temporary);
             throw;
         }
-        Prune();
+        Prune(now);
         return backup;
     }
 
     /// <summary>
-    /// The newest backup that is whole (it passes the integrity check and is of a format this version
-    /// reads), with the values it holds; null when there is none.
+    /// The last made backup that is whole (it passes the integrity check and is of a format this version
+    /// reads) and whose values pass <paramref name="accept"/> when given, with the values it holds; null
+    /// when there is none. The order the copies were made in decides, not their names; copies that do not
+    /// keep it (made by an older version, or put there by hand) come after those that do, by name.
     /// </summary>
-    public GoodBackup? FindNewestGood(int formatVersion)
+    public GoodBackup? FindNewestGood(int formatVersion, Func<Dictionary<string, StoredValue>, bool>? accept = null)
     {
-        foreach (var backup in List())
+        var lastMadeFirst = List().Select(backup => (Backup: backup, Sequence: Sequence(backup)))
+            .OrderByDescending(made => made.Sequence)
+            .ThenByDescending(made => made.Backup.Time)
+            .Select(made => made.Backup);
+        foreach (var backup in lastMadeFirst)
         {
             try
             {
@@ -121,6 +132,11 @@ internal sealed class SaveBackups
                 using var select = connection.CreateCommand();
                 select.CommandText = SaveLayout.SelectAll;
                 EntryRows.ReadAll(select, values);
+                if (accept is not null && !accept(values))
+                {
+                    continue;
+                }
+
                 return new GoodBackup(backup, values);
             }
             catch (SqliteException)
@@ -147,10 +163,24 @@ internal sealed class SaveBackups
         }
     }
 
-    private void Prune()
+    /// <summary>The order <paramref name="backup"/> was made in; 0 when it does not say or cannot be read.</summary>
+    private static long Sequence(Backup backup)
+    {
+        try
+        {
+            using var connection = SaveSql.Open(backup.Path, SqliteOpenMode.ReadOnly, busySeconds: 1);
+            return SaveLayout.ReadBackupSequence(connection);
+        }
+        catch (SqliteException)
+        {
+            return 0;
+        }
+    }
+
+    private void Prune(DateTimeOffset now)
     {
         var backups = List();
-        var keep = BackupPruning.Keep(backups.Select(backup => backup.Time)).ToHashSet();
+        var keep = BackupPruning.Keep(backups.Select(backup => backup.Time), now).ToHashSet();
         foreach (var backup in backups)
         {
             if (!keep.Contains(backup.Time))

@@ -11,6 +11,7 @@ internal enum SaveFaultKind
     FolderInPlace,
     DiskFull,
     InUse,
+    NotAFile,
     Other,
 }
 

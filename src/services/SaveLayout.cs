@@ -26,6 +26,17 @@ internal static class SaveLayout
     private const string SetAsidePrefix = "entries_unreadable_";
 
     /// <summary>
+    /// The save's identity: one row with a random id, written when the file is made (or first opened by a
+    /// version that writes it) and carried by every backup and restore, so that a WAL beside the file can
+    /// be told to be its own (see <see cref="SaveFileOpener"/>). A backup copy also keeps the order it was
+    /// made in (see <see cref="SaveBackups"/>). A plain table: the salvage, which reads the entries' own
+    /// kind of pages, never takes its row for a record.
+    /// </summary>
+    public const string IdentityTable = "save_identity";
+
+    private const string CreateIdentity = $"CREATE TABLE IF NOT EXISTS {IdentityTable} (id TEXT NOT NULL, backup_sequence INTEGER)";
+
+    /// <summary>
     /// Makes sure the file has a table of our layout and records the format version (in both places of
     /// the header, <see cref="SaveHeader"/>), in one
     /// transaction. Returns a line for the log when a table was set aside, else null.
@@ -50,6 +61,16 @@ internal static class SaveLayout
             note = SetAside(connection, transaction);
         }
 
+        if (ReadIdentity(connection, transaction) is null)
+        {
+            SaveSql.Execute(connection, CreateIdentity, transaction);
+            using var insert = connection.CreateCommand();
+            insert.Transaction = transaction;
+            insert.CommandText = $"INSERT INTO {IdentityTable} (id) VALUES ($id)";
+            insert.Parameters.AddWithValue("$id", Guid.NewGuid().ToString("N"));
+            insert.ExecuteNonQuery();
+        }
+
         // No layout has changed yet; a migration from an older layout goes here, when header.Version is older.
         if (!header.Current)
         {
@@ -57,6 +78,55 @@ internal static class SaveLayout
         }
         transaction.Commit();
         return note;
+    }
+
+    /// <summary>The identity of the save at <paramref name="file"/>, opened alone as it is; null when it has none.</summary>
+    /// <exception cref="SqliteException">The file cannot be read.</exception>
+    public static string? ReadIdentity(string file)
+    {
+        using var connection = SaveSql.Open(file, SqliteOpenMode.ReadWrite, busySeconds: 1);
+        return ReadIdentity(connection, transaction: null);
+    }
+
+    /// <summary>The identity of the save behind <paramref name="connection"/>; null when it has none.</summary>
+    public static string? ReadIdentity(SqliteConnection connection, SqliteTransaction? transaction)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = $"SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = '{IdentityTable}'";
+        if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
+        {
+            return null;
+        }
+
+        command.CommandText = $"SELECT id FROM {IdentityTable} LIMIT 1";
+        return command.ExecuteScalar() as string;
+    }
+
+    /// <summary>The order a backup was made in (see <see cref="SaveBackups"/>); 0 for a file that does not say.</summary>
+    public static long ReadBackupSequence(SqliteConnection connection)
+    {
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = $"SELECT coalesce(max(backup_sequence), 0) FROM {IdentityTable}";
+            return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        }
+        catch (SqliteException)
+        {
+            // A backup from before backups kept their order.
+            return 0;
+        }
+    }
+
+    /// <summary>Writes the order a backup copy was made in into it.</summary>
+    public static void WriteBackupSequence(SqliteConnection copy, long sequence)
+    {
+        SaveSql.Execute(copy, CreateIdentity);
+        using var command = copy.CreateCommand();
+        command.CommandText = $"UPDATE {IdentityTable} SET backup_sequence = $sequence";
+        command.Parameters.AddWithValue("$sequence", sequence);
+        command.ExecuteNonQuery();
     }
 
     /// <summary>What holds the name entries (SQLite names ignore case), its statement, and how many indexes and triggers hang on it.</summary>

@@ -13,6 +13,7 @@ internal static class SaveMessages
         SaveFaultKind.FolderInPlace => $"Saving is off: there is a folder named {filePath} where the save file belongs.",
         SaveFaultKind.DiskFull => "Saving is off: the disk is full.",
         SaveFaultKind.InUse => $"Saving is off: another program is using the save file {filePath}.",
+        SaveFaultKind.NotAFile => $"Saving is off: {filePath} is not a file that can be read (a pipe or a device stands in its place) and could not be moved aside.",
         _ => $"Saving is off: the save file {filePath} cannot be opened for writing.",
     };
 
@@ -33,6 +34,9 @@ internal static class SaveMessages
     public static string Salvaged(int records, string keptAs) => records > 0
         ? $"Your save could not be read and no backup of it could be used, so what could still be read of it was kept; some progress may be missing. The damaged file was kept as {Path.GetFileName(keptAs)}."
         : $"Your save could not be read and no backup of it could be used, so a new game was started. The damaged file was kept as {Path.GetFileName(keptAs)}.";
+
+    public static string NotAFile(string keptAs) =>
+        $"Your save was not a file that can be read (a pipe or a device stood in its place), so a new game was started. It was set aside as {Path.GetFileName(keptAs)}.";
 
     public static string ContinuesFromBackup(DateTimeOffset backupTime) =>
         $"Your save could not be opened, so this game continues from the backup of {When(backupTime)}.";

@@ -5,6 +5,9 @@ namespace Gloopfield.Services;
 /// <summary>What tests change about a store: the clock its backups are stamped with, and the connections it opens.</summary>
 internal sealed class SaveStoreOptions
 {
+    /// <summary>The keys every saved game holds (see <see cref="SqliteKeyValueStore(string, IReadOnlyCollection{string})"/>).</summary>
+    public IReadOnlyCollection<string> GameKeys { get; init; } = [];
+
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>Runs on every connection the store opens to write, right after it opens (a size limit plays a full disk).</summary>

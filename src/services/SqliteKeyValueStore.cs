@@ -47,6 +47,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
     {
     }
 
+    /// <summary>
+    /// Opens the store as <see cref="SqliteKeyValueStore(string)"/> does, knowing the keys every saved
+    /// game holds: a file that opens but holds none of <paramref name="gameKeys"/>, while a backup holds
+    /// them, is a save that lost its game (cut to nothing, say), and the backup takes its place.
+    /// </summary>
+    public SqliteKeyValueStore(string path, IReadOnlyCollection<string> gameKeys)
+        : this(path, new SaveStoreOptions { GameKeys = gameKeys })
+    {
+    }
+
     internal SqliteKeyValueStore(string path, SaveStoreOptions options)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
@@ -54,7 +64,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
         FilePath = Path.GetFullPath(path);
         var backups = new SaveBackups(FilePath);
         BackupFolder = backups.Folder;
-        var opened = SaveFileOpener.Open(FilePath, backups, FormatVersion, options.OnConnectionOpened);
+        var opened = SaveFileOpener.Open(FilePath, backups, FormatVersion, options);
         values = opened.Values;
         SavingOff = opened.SavingOff;
         StartNotices = opened.Notices;

@@ -33,6 +33,18 @@ internal sealed class BadFileContext
 
     /// <summary>Rows the damage wrote that the store must read back exactly as they were written.</summary>
     public Dictionary<string, object> Expected { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The save's place holds something that is not a file (a FIFO): the attack never opens it either.</summary>
+    public bool NotAFile { get; set; }
+
+    /// <summary>The file holds no game: beside a backup, the store must restore one.</summary>
+    public bool HoldsNoGame { get; set; }
+
+    /// <summary>A check of the store as it opened the bad file: a failure, or null.</summary>
+    public Func<SqliteKeyValueStore, string?>? WhileOpen { get; set; }
+
+    /// <summary>A check once the store is closed again: a failure, or null.</summary>
+    public Func<string?>? AfterClose { get; set; }
 }
 
 internal static class BadFiles
@@ -46,7 +58,11 @@ internal static class BadFiles
         new("flipped bytes", FlipBytes),
         new("zeroed page", ZeroPage),
         new("garbage", Garbage),
-        new("empty file", c => { File.WriteAllBytes(c.Path, []); return "an empty file"; }),
+        new("empty file", c => { File.WriteAllBytes(c.Path, []); c.HoldsNoGame = true; return "an empty file"; }),
+        new("one-byte file", OneByte),
+        new("foreign WAL", ForeignWal),
+        new("FIFO in place", Fifo),
+        new("future-stamped backups", FutureBackups),
         new("directory", MakeDirectory),
         new("stale journal", StaleCompanion),
         new("wide integer", WideInteger),
@@ -130,6 +146,92 @@ internal static class BadFiles
                     return $"the SQLite header and {bytes.Length.ToString(CultureInfo.InvariantCulture)} random bytes";
                 }
         }
+    }
+
+    private static string OneByte(BadFileContext c)
+    {
+        File.WriteAllBytes(c.Path, File.ReadAllBytes(c.Path)[..1]);
+        c.HoldsNoGame = true;
+        return "cut to 1 byte";
+    }
+
+    /// <summary>The WAL of another save, copied in beside this one while its commits were still in it.</summary>
+    private static string ForeignWal(BadFileContext c)
+    {
+        using (var connection = Open(c.Path))
+        using (var select = connection.CreateCommand())
+        {
+            select.CommandText = "SELECT key, text_value FROM entries WHERE text_value IS NOT NULL ORDER BY key LIMIT 20";
+            using var reader = select.ExecuteReader();
+            while (reader.Read())
+            {
+                c.Expected[reader.GetString(0)] = reader.GetString(1);
+            }
+        }
+        string other = c.Path + ".other";
+        using (var theirs = Open(other))
+        using (var write = theirs.CreateCommand())
+        {
+            write.CommandText = "PRAGMA journal_mode = WAL; PRAGMA wal_autocheckpoint = 0; "
+                + "CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID; "
+                + "CREATE TABLE save_identity (id TEXT NOT NULL, backup_sequence INTEGER); INSERT INTO save_identity (id) VALUES ('theirs');";
+            write.ExecuteNonQuery();
+            foreach (string key in c.Expected.Keys)
+            {
+                write.CommandText = "INSERT INTO entries VALUES ($key, NULL, 'another player''s')";
+                write.Parameters.Clear();
+                write.Parameters.AddWithValue("$key", key);
+                write.ExecuteNonQuery();
+            }
+            File.Copy(other + "-wal", c.Path + "-wal", overwrite: true);
+        }
+        foreach (string file in Directory.GetFiles(System.IO.Path.GetDirectoryName(c.Path)!, System.IO.Path.GetFileName(other) + "*"))
+        {
+            File.Delete(file);
+        }
+        return $"the -wal of another save ({new FileInfo(c.Path + "-wal").Length.ToString(CultureInfo.InvariantCulture)} bytes) beside the save";
+    }
+
+    private static string Fifo(BadFileContext c)
+    {
+        File.Delete(c.Path);
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [c.Path]);
+        mkfifo.WaitForExit();
+        c.NotAFile = true;
+        return "a FIFO in place of the save";
+    }
+
+    /// <summary>
+    /// Ten backups stamped a day apart in the future, as a clock set ahead leaves them, each holding an
+    /// older "Save"; then the save is garbage. The backup the game made must win the restore, and the one
+    /// made after the open must survive the pruning.
+    /// </summary>
+    private static string FutureBackups(BadFileContext c)
+    {
+        string folder = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(c.Path)!, "backups");
+        bool realBackup = Directory.Exists(folder) && Directory.GetFiles(folder, "save-*.db").Length > 0;
+        Directory.CreateDirectory(folder);
+        var start = DateTimeOffset.UtcNow.AddSeconds(-1);
+        const string Stale = "{\"stale\":true}";
+        for (int day = 1; day <= 10; day++)
+        {
+            string name = "save-" + start.AddDays(day).UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture) + ".db";
+            string copy = System.IO.Path.Combine(folder, name);
+            File.Copy(c.Path, copy);
+            Execute(copy, $"PRAGMA journal_mode = DELETE; UPDATE entries SET text_value = '{Stale}' WHERE key = 'Save'");
+        }
+        File.WriteAllText(c.Path, "this is a shopping list, not a database");
+        c.ChangedKeys.Add("Save");
+        c.WhileOpen = store => realBackup && store.GetString("Save") == Stale
+            ? "a backup stamped in the future won the restore over the backup the game made"
+            : null;
+        c.AfterClose = () =>
+        {
+            var made = Directory.GetFiles(folder, "save-*.db").Select(System.IO.Path.GetFileNameWithoutExtension)
+                .Select(n => DateTimeOffset.TryParseExact(n!["save-".Length..], "yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var t) ? t : default);
+            return made.Any(t => t >= start && t <= DateTimeOffset.UtcNow) ? null : "the backup made after the open was pruned at once";
+        };
+        return "ten backups stamped in the future, and garbage in the save";
     }
 
     private static string MakeDirectory(BadFileContext c)

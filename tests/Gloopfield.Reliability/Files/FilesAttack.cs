@@ -8,16 +8,19 @@ using Gloopfield.Services;
 namespace Gloopfield.Reliability.Files;
 
 /// <summary>
-/// Bad save files for the real store: truncated, flipped and zeroed pages, garbage, an empty file, a
-/// directory in place of the file, stale journals, odd rows (wide integers, NULLs, blobs, invalid UTF-8,
-/// NULs), odd tables, odd versions and held locks. Each run makes a good save of the grown baseline
+/// Bad save files for the real store: truncated, flipped and zeroed pages, garbage, an empty or one-byte
+/// file, a directory or a FIFO in place of the file, stale journals, the WAL of another save, backups
+/// stamped in the future, odd rows (wide integers, NULLs, blobs, invalid UTF-8, NULs), odd tables, odd
+/// versions and held locks. Each run makes a good save of the grown baseline
 /// (with extra keys, so it spans pages), with a backup of it, an older backup or none, spoils it one
 /// way, and opens it with the store. A run fails when the store throws or takes long to open; when a
 /// value the file still held readably is gone, without a word or (with no backup taken) because it was
 /// not salvaged; when the store says it took a backup but holds none of the sound backups whole; when a
 /// file that fails the integrity check stays in use without a word; when values are gone and the spoilt
 /// file's bytes with them; when a write freezes the caller; or when a value written after the open is
-/// not there at the next open though no failure to save was reported. One kind of run offers a bad
+/// not there at the next open though no failure to save was reported; and, for the kinds that ask it,
+/// when a file that holds no game is kept beside a backup, a FIFO is not moved aside, another save's WAL
+/// is replayed, or a future-stamped backup wins a restore or gets the new backup pruned. One kind of run offers a bad
 /// export for import instead (see <see cref="ImportAttack"/>).
 /// </summary>
 public static class FilesAttack
@@ -125,11 +128,12 @@ public static class FilesAttack
         var context = new BadFileContext(path, random);
         string description = kind.Make(context) + backupState;
         var failures = new List<string>();
-        var reader = SaveFileReader.Read(path, Path.Combine(directory, "reader"), original.Keys);
+        // A FIFO is not read by the attack either: it would wait for a writer for ever.
+        var reader = SaveFileReader.Read(context.NotAFile ? path + ".not-read" : path, Path.Combine(directory, "reader"), original.Keys);
         var good = reader.Rows.Where(r => !context.ChangedKeys.Contains(r.Key) && original.TryGetValue(r.Key, out var v) && Equals(v, r.Value))
             .ToDictionary(r => r.Key, r => r.Value, StringComparer.Ordinal);
         var backups = SoundBackups(Path.Combine(data, "backups"), Path.Combine(directory, "backup-reader"));
-        string? spoiltHash = File.Exists(path) ? Hash(path) : null;
+        string? spoiltHash = File.Exists(path) && !context.NotAFile ? Hash(path) : null;
 
         bool movedAside = false;
         bool reported = false;
@@ -139,7 +143,7 @@ public static class FilesAttack
         var opening = Stopwatch.StartNew();
         try
         {
-            store = new SqliteKeyValueStore(path);
+            store = new SqliteKeyValueStore(path, SavedGameKeys.Always);
         }
         catch (Exception e)
         {
@@ -186,6 +190,18 @@ public static class FilesAttack
                         }
                     }
                 }
+                if (context.HoldsNoGame && backups.Count > 0 && !fromBackup)
+                {
+                    failures.Add("a save that holds no game was taken for a new one beside a sound backup");
+                }
+                if (context.NotAFile && !movedAside)
+                {
+                    failures.Add("a FIFO in the save's place was not moved aside");
+                }
+                if (context.WhileOpen?.Invoke(store) is { } failed)
+                {
+                    failures.Add(failed);
+                }
                 if (!movedAside && !reader.IsSound && !reported && File.Exists(path))
                 {
                     failures.Add($"a file that fails the integrity check ({Short(reader.Integrity)}) stays in use without a word");
@@ -211,6 +227,10 @@ public static class FilesAttack
             {
                 failures.Add("a value written after the open is not in the file at the next open, and no failure to save was reported");
             }
+            if (context.AfterClose?.Invoke() is { } failedAfter)
+            {
+                failures.Add(failedAfter);
+            }
         }
         context.Holder?.Dispose();
         return new FileRun(description, failures, movedAside, reported, good.Count, kept, fromBackup);
@@ -224,7 +244,7 @@ public static class FilesAttack
     private static (Dictionary<string, object?> Values, string BackupState) WriteGoodSave(RecordBaseline baseline, string path, Random random)
     {
         var values = new Dictionary<string, object?>(StringComparer.Ordinal);
-        using (var store = new SqliteKeyValueStore(path))
+        using (var store = new SqliteKeyValueStore(path, SavedGameKeys.Always))
         {
             store.BeginBatch();
             baseline.WriteTo(store);
@@ -249,7 +269,7 @@ public static class FilesAttack
                 return (values, "; no backup");
             case 1:
                 {
-                    using var store = new SqliteKeyValueStore(path);
+                    using var store = new SqliteKeyValueStore(path, SavedGameKeys.Always);
                     for (int i = 0; i < 5; i++)
                     {
                         string key = "later." + i.ToString(CultureInfo.InvariantCulture);
@@ -303,7 +323,7 @@ public static class FilesAttack
     {
         try
         {
-            using var store = new SqliteKeyValueStore(path);
+            using var store = new SqliteKeyValueStore(path, SavedGameKeys.Always);
             return store.GetString(key, fallback: null!) == value;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException)
@@ -340,6 +360,12 @@ public static class FilesAttack
         {
             string to = Path.Combine(target, Path.GetRelativePath(directory, file));
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            // A FIFO kept aside reads as nothing, never as a wait: it is kept as an empty file.
+            if (new FileInfo(file).Length == 0)
+            {
+                File.WriteAllBytes(to, []);
+                continue;
+            }
             File.Copy(file, to, overwrite: true);
         }
     }

@@ -77,4 +77,34 @@ public sealed class SaveBackupTests : IDisposable
             ],
             BackupNames());
     }
+
+    [Fact]
+    public void Backups_stamped_in_the_future_neither_prune_a_new_backup_nor_win_a_restore_over_it()
+    {
+        // Ten days played with the clock a year ahead, then the clock put right.
+        using (var store = Open())
+        {
+            for (var hour = 1; hour <= 10; hour++)
+            {
+                clock.Now = Start.AddYears(1).AddDays(hour);
+                store.SetInt("Level", hour);
+                Assert.True(store.Flush());
+            }
+        }
+        Assert.Equal(10, BackupNames().Length);
+        clock.Now = Start.AddHours(1);
+        using (var store = Open())
+        {
+            store.SetInt("Level", 11);
+            Assert.True(store.Flush());
+        }
+        Assert.Contains("save-20261223T180400Z.db", BackupNames());
+
+        File.WriteAllText(path, "this is a shopping list, not a database");
+        using var restored = Open();
+        Assert.Equal(11, restored.GetInt("Level"));
+        Assert.Equal(
+            [$"Your save could not be read, so it was restored from the backup of {SaveMessages.When(Start.AddHours(1))}. The damaged file was kept as save.db.corrupt-1."],
+            restored.StartNotices);
+    }
 }

@@ -177,4 +177,70 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     private SqliteKeyValueStore Open(string path) => new(path, new SaveStoreOptions { Clock = clock });
+
+    public static TheoryData<string, bool> SpecialFiles() => new()
+    {
+        { "a FIFO", true },
+        { "a FIFO", false },
+        { "a link to a device", true },
+        { "a link to a device", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public async Task A_save_db_that_is_not_a_regular_file_is_moved_aside_without_being_opened(string what, bool withBackup)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        if (withBackup)
+        {
+            using var earlier = Open(path);
+            earlier.SetString("Save", "{\"level\":12}");
+        }
+        File.Delete(path);
+        if (what == "a FIFO")
+        {
+            using var mkfifo = Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+
+        // A start that opens the FIFO waits for a writer for ever: the open runs aside, and a hang fails the test.
+        var opening = Task.Run(() => Open(path), TestContext.Current.CancellationToken);
+        if (await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken)) != opening)
+        {
+            Unblock(path);
+            Assert.Fail($"The start hung on {what} in the save's place.");
+        }
+
+        using (var store = await opening)
+        {
+            Assert.Null(store.SavingOff);
+            Assert.Equal(withBackup ? "{\"level\":12}" : "none", store.GetString("Save", "none"));
+            Assert.Equal(
+                [withBackup
+                    ? $"Your save could not be read, so it was restored from the backup of {SaveMessages.When(Start)}. The damaged file was kept as save.db.corrupt-1."
+                    : "Your save was not a file that can be read (a pipe or a device stood in its place), so a new game was started. It was set aside as save.db.corrupt-1."],
+                store.StartNotices);
+            store.SetInt("Level", 3);
+        }
+        Assert.True(SaveFileType.IsSpecial(path + ".corrupt-1"), "the thing in the save's place is kept as it was");
+        using var reopened = Open(path);
+        Assert.Equal(3, reopened.GetInt("Level"));
+        Assert.Empty(reopened.StartNotices);
+    }
+
+    /// <summary>Gives a reader stuck on the FIFO something to read, so that a failed test does not leave a thread blocked.</summary>
+    private static void Unblock(string fifo)
+    {
+        // Opened for reading and writing, a FIFO does not wait for the other end.
+        using var pipe = new FileStream(fifo, FileMode.Open, FileAccess.ReadWrite);
+        pipe.Write(new byte[8192]);
+    }
 }

@@ -17,7 +17,27 @@ public sealed class StoreRecoveryTests : IDisposable
 
     private string Backups => Path.Combine(dir.Path, SaveBackups.FolderName);
 
-    private SqliteKeyValueStore Open() => new(path, new SaveStoreOptions { Clock = clock });
+    private SqliteKeyValueStore Open() => new(path, new SaveStoreOptions { Clock = clock, GameKeys = GameKeys });
+
+    // The keys the scene writes at its first pause, as the hosts name them to the store.
+    private static readonly string[] GameKeys = ["Save", "Slimes", "SavePrestige"];
+
+    private const string PlayedSave = "{\"level\":82}";
+
+    /// <summary>A played game's save, and its backup a moment later; the clock then moves on ten minutes.</summary>
+    private void PlayAndBackUp()
+    {
+        using (var store = Open())
+        {
+            store.SetString("Save", PlayedSave);
+            store.SetString("Slimes", "[3,3,4]");
+            store.SetString("SavePrestige", "{}");
+        }
+        clock.Advance(TimeSpan.FromMinutes(10));
+    }
+
+    private static string RestoredNotice(DateTimeOffset backupTime, string keptAs) =>
+        $"Your save could not be read, so it was restored from the backup of {SaveMessages.When(backupTime)}. The damaged file was kept as {keptAs}.";
 
     public static TheoryData<string> Damages() => ["truncated", "key out of order", "not a database", "zeroed pages"];
 
@@ -209,5 +229,177 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Equal(
             ["Your save could not be read and no backup of it could be used, so a new game was started. The damaged file was kept as save.db.corrupt-1."],
             store.StartNotices);
+    }
+
+    public static TheoryData<string> GamelessSaves() => ["cut to 0 bytes", "cut to 1 byte", "no entries table", "none of the game's keys"];
+
+    [Theory]
+    [MemberData(nameof(GamelessSaves))]
+    public void A_save_that_opens_but_holds_no_game_beside_a_good_backup_is_moved_aside_and_the_backup_restored(string how)
+    {
+        PlayAndBackUp();
+        switch (how)
+        {
+            case "cut to 0 bytes":
+            case "cut to 1 byte":
+                File.WriteAllBytes(path, File.ReadAllBytes(path)[..(how == "cut to 0 bytes" ? 0 : 1)]);
+                break;
+            case "no entries table":
+                File.Delete(path);
+                SaveFiles.Execute(path, "CREATE TABLE notes (line TEXT)");
+                break;
+            case "none of the game's keys":
+                // What the first frame of a new game writes before its first pause.
+                File.Delete(path);
+                SaveFiles.Execute(path, $"{SaveLayout.Create}; INSERT INTO entries VALUES ('FirstPlay', 638000000000000000, NULL);");
+                break;
+        }
+        var found = File.ReadAllBytes(path);
+
+        using (var store = Open())
+        {
+            Assert.Equal(PlayedSave, store.GetString("Save"));
+            Assert.Equal([RestoredNotice(Start, "save.db.corrupt-1")], store.StartNotices);
+            Assert.Null(store.SavingOff);
+        }
+        Assert.Equal(found, File.ReadAllBytes(path + ".corrupt-1"));
+        using var reopened = Open();
+        Assert.Empty(reopened.StartNotices);
+        Assert.Equal(PlayedSave, reopened.GetString("Save"));
+    }
+
+    [Theory]
+    [InlineData("a save cut to nothing, no backup folder")]
+    [InlineData("a save cut to nothing, backups of no game")]
+    [InlineData("no save file, backups of a game")]
+    public void A_first_start_stays_one_and_nothing_is_said(string found)
+    {
+        if (found.EndsWith("backups of no game", StringComparison.Ordinal))
+        {
+            // A first start that never reached its first pause: its backup holds the first frame's key only.
+            using var first = Open();
+            first.SetLong("FirstPlay", 638000000000000000);
+        }
+        if (found.StartsWith("no save file", StringComparison.Ordinal))
+        {
+            // The player removed the save to start over; the backups stay for whoever wants them.
+            PlayAndBackUp();
+            File.Delete(path);
+        }
+        else
+        {
+            File.WriteAllBytes(path, []);
+        }
+
+        using (var store = Open())
+        {
+            Assert.Empty(store.StartNotices);
+            Assert.Null(store.RecoveryNote);
+            store.SetString("Save", "{}");
+        }
+        Assert.Empty(Directory.GetFiles(dir.Path, "save.db.corrupt-*"));
+        using var reopened = Open();
+        Assert.Equal("{}", reopened.GetString("Save"));
+    }
+
+    /// <summary>The save's file and its WAL as a kill leaves them: copied while a connection still has commits in the WAL.</summary>
+    private static void CopyWithWal(SqliteConnectionHolder holder, string to)
+    {
+        File.Copy(holder.Path, to, overwrite: true);
+        File.Copy(holder.Path + "-wal", to + "-wal", overwrite: true);
+    }
+
+    private sealed class SqliteConnectionHolder(string path) : IDisposable
+    {
+        public string Path { get; } = path;
+
+        public Microsoft.Data.Sqlite.SqliteConnection Connection { get; } = SaveFiles.Open(path);
+
+        public void Dispose() => Connection.Dispose();
+    }
+
+    [Theory]
+    [InlineData("the WAL of another database")]
+    [InlineData("a FIFO")]
+    public async Task A_wal_beside_the_save_that_is_not_its_own_is_moved_aside_and_never_replayed(string wal)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        PlayAndBackUp();
+        var other = dir.File("other.db");
+        if (wal == "a FIFO")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path + "-wal"]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            using var theirs = new SqliteConnectionHolder(other);
+            SaveFiles.Execute(theirs.Connection, $"PRAGMA journal_mode = WAL; {SaveLayout.Create}; INSERT INTO entries VALUES ('Save', NULL, '{{\"level\":1}}');");
+            File.Copy(other + "-wal", path + "-wal");
+        }
+        var foreign = wal == "a FIFO" ? null : File.ReadAllBytes(path + "-wal");
+
+        // SQLite reading a FIFO as the WAL waits for a writer for ever: the open runs aside, and a hang fails the test.
+        var opening = Task.Run(Open, TestContext.Current.CancellationToken);
+        if (await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken)) != opening)
+        {
+            using (var pipe = new FileStream(path + "-wal", FileMode.Open, FileAccess.ReadWrite))
+            {
+                pipe.Write(new byte[8192]);
+            }
+            Assert.Fail("The start hung on a FIFO in the WAL's place.");
+        }
+        using (var store = await opening)
+        {
+            Assert.Equal(PlayedSave, store.GetString("Save"));
+            Assert.Equal("[3,3,4]", store.GetString("Slimes"));
+            Assert.Contains("did not belong to it", store.RecoveryNote, StringComparison.Ordinal);
+        }
+        if (foreign is null)
+        {
+            Assert.True(SaveFileType.IsSpecial(path + "-wal.foreign-1"));
+        }
+        else
+        {
+            Assert.Equal(foreign, File.ReadAllBytes(path + "-wal.foreign-1"));
+        }
+        using var reopened = Open();
+        Assert.Equal(PlayedSave, reopened.GetString("Save"));
+        Assert.Null(reopened.RecoveryNote);
+    }
+
+    [Theory]
+    [InlineData("a save of this version")]
+    [InlineData("a save from before saves had an identity")]
+    public void The_save_own_wal_left_by_a_kill_is_replayed(string made)
+    {
+        var killed = dir.File("killed.db");
+        if (made == "a save of this version")
+        {
+            PlayAndBackUp();
+            File.Copy(path, killed);
+        }
+        else
+        {
+            SaveFiles.Execute(killed, $"PRAGMA journal_mode = WAL; {SaveLayout.Create}; INSERT INTO entries VALUES ('Save', NULL, '{{}}');");
+        }
+        using (var running = new SqliteConnectionHolder(killed))
+        {
+            SaveFiles.Execute(running.Connection, "PRAGMA journal_mode = WAL; PRAGMA wal_autocheckpoint = 0;");
+            SaveFiles.Execute(running.Connection, "INSERT OR REPLACE INTO entries VALUES ('Save', NULL, '{\"level\":83}');");
+            CopyWithWal(running, path);
+        }
+
+        using (var store = Open())
+        {
+            Assert.Equal("{\"level\":83}", store.GetString("Save"));
+            Assert.Null(store.RecoveryNote);
+        }
+        Assert.False(File.Exists(path + "-wal.foreign-1"));
+        Assert.Equal("1", SaveFiles.Scalar(path, "SELECT count(*) FROM save_identity"));
     }
 }
