@@ -4,8 +4,8 @@ namespace Gloopfield.Desktop;
 
 /// <summary>
 /// What a second copy of the game on the same data directory does: it says so, on stderr always and in
-/// its window where there is a display and it was started to play, and ends without writing anything. Two copies on one save
-/// would each write what they hold, and the save would end up a mix of both.
+/// its window where there is a display and it was started to play, and ends without writing anything.
+/// Two copies on one save would each write what they hold, and the save would end up a mix of both.
 /// </summary>
 internal static class SecondCopy
 {
