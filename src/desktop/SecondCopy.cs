@@ -3,9 +3,9 @@ using Gloopfield.Services;
 namespace Gloopfield.Desktop;
 
 /// <summary>
-/// What a second copy of the game on the same data directory does: it says so, in its window where
-/// there is a display and on stderr always, and ends without writing anything. Two copies on one save
-/// would each write what they hold, and the save would end up a mix of both.
+/// What a second copy of the game on the same data directory does: it says so, on stderr always and in
+/// its window where there is a display and it was started to play, and ends without writing anything.
+/// Two copies on one save would each write what they hold, and the save would end up a mix of both.
 /// </summary>
 internal static class SecondCopy
 {
@@ -20,6 +20,13 @@ internal static class SecondCopy
     public static int Tell(CommandLine options, DataDirectory directory)
     {
         Console.Error.WriteLine($"gloopfield: another copy of the game is already running on {directory.Path}; this one exits without writing anything.");
+        // --import and --export are typed in a terminal, often from a script: the line there is the whole
+        // answer, and a window would hold the command until someone closed it.
+        if (CommandLineWork(options) is { } refused)
+        {
+            Console.Error.WriteLine($"gloopfield: {refused}");
+            return ExitCode;
+        }
         if (HasDisplay())
         {
             try
@@ -33,6 +40,14 @@ internal static class SecondCopy
         }
         return ExitCode;
     }
+
+    /// <summary>What a command-line copy did not do, and what to do about it; null for a copy that would play.</summary>
+    private static string? CommandLineWork(CommandLine options) =>
+        options.ImportPath is { } import
+            ? $"{Path.GetFileName(import)} was not imported: close the game that is open and import again. Nothing was changed."
+            : options.ExportPath is not null
+                ? "the save was not exported: close the game that is open (it saves as it closes) and export again."
+                : null;
 
     private static bool HasDisplay() =>
         !OperatingSystem.IsLinux()

@@ -37,7 +37,7 @@ public sealed class HostSaveTransfer : ISaveTransfer
     public TransferResult Export()
     {
         string stamp = clock().ToLocalTime().ToString("yyyy-MM-dd HH.mm.ss", CultureInfo.InvariantCulture);
-        return SaveTransfer.ExportTo(store, Path.Combine(exportFolder, $"Gloopfield save {stamp}.json"), clock());
+        return SaveTransfer.ExportTo(store, SaveTransfer.FreePath(exportFolder, $"Gloopfield save {stamp}", ".json"), clock());
     }
 
     public void DeclineImport()

@@ -68,8 +68,16 @@ public static class SaveExport
         using (document)
         {
             var root = document.RootElement;
+            // Of a name given twice the reader sees only the last: a second "entries":[] would replace the
+            // whole save with nothing.
+            if (NameProblem(root) is { } atRoot)
+            {
+                problem = "it " + atRoot;
+                return false;
+            }
             if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("game", out var game) || game.ValueKind != JsonValueKind.String || game.GetString() != GameName)
+                || !root.TryGetProperty("game", out var game) || game.ValueKind != JsonValueKind.String
+                || !TryGetWholeText(game, out string name) || name != GameName)
             {
                 problem = "it is not a Gloopfield save export";
                 return false;
@@ -85,7 +93,8 @@ public static class SaveExport
                 problem = $"it was exported by a newer version of Gloopfield (format {version}; this version reads up to {Format})";
                 return false;
             }
-            if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Array)
+            // An export always holds the keys a played game writes; one with none would leave a save of nothing.
+            if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Array || entries.GetArrayLength() == 0)
             {
                 problem = "it holds no entries";
                 return false;
@@ -95,15 +104,21 @@ public static class SaveExport
             foreach (var entry in entries.EnumerateArray())
             {
                 index++;
-                if (!TryReadEntry(entry, out var value))
+                if (NameProblem(entry) is { } inEntry)
                 {
-                    problem = $"entry {index} is not a key with a whole number or a text";
+                    problem = $"entry {index} {inEntry}";
+                    values = [];
+                    return false;
+                }
+                if (!TryReadEntry(entry, out var value, out string? unkept))
+                {
+                    problem = unkept is null ? $"entry {index} is not a key with a whole number or a text" : $"entry {index} {unkept}";
                     values = [];
                     return false;
                 }
                 if (!seen.Add(value.Key))
                 {
-                    problem = $"the key \"{value.Key}\" appears twice";
+                    problem = $"the key {Quoted(value.Key)} appears twice";
                     values = [];
                     return false;
                 }
@@ -113,11 +128,32 @@ public static class SaveExport
         return true;
     }
 
-    private static bool TryReadEntry(JsonElement entry, out ExportedValue value)
+    /// <summary>
+    /// The entry's key and value, or false: with <paramref name="unkept"/> null when its shape is wrong,
+    /// or saying what of it the save could not keep as written. A key or text must come back from the save
+    /// exactly: half of a surrogate pair becomes another character in the file, and a NUL in a key cuts
+    /// it short wherever the key is used as a C string (the database's own tools, the log).
+    /// </summary>
+    private static bool TryReadEntry(JsonElement entry, out ExportedValue value, out string? unkept)
     {
         value = default;
+        unkept = null;
         if (entry.ValueKind != JsonValueKind.Object
-            || !entry.TryGetProperty("key", out var key) || key.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(key.GetString()))
+            || !entry.TryGetProperty("key", out var keyElement) || keyElement.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+        if (!TryGetWholeText(keyElement, out string key))
+        {
+            unkept = "has a key the save cannot hold (a broken character, half of a surrogate pair)";
+            return false;
+        }
+        if (key.Contains('\0', StringComparison.Ordinal))
+        {
+            unkept = "has a key the save cannot hold (a NUL character)";
+            return false;
+        }
+        if (key.Length == 0)
         {
             return false;
         }
@@ -133,14 +169,74 @@ public static class SaveExport
             {
                 return false;
             }
-            value = new ExportedValue(key.GetString()!, null, text.GetString());
+            if (!TryGetWholeText(text, out string whole))
+            {
+                unkept = "holds a text the save cannot keep (a broken character, half of a surrogate pair)";
+                return false;
+            }
+            value = new ExportedValue(key, null, whole);
             return true;
         }
-        if (number.ValueKind != JsonValueKind.Number || !number.TryGetInt64(out long whole))
+        if (number.ValueKind != JsonValueKind.Number || !number.TryGetInt64(out long integer))
         {
             return false;
         }
-        value = new ExportedValue(key.GetString()!, whole, null);
+        value = new ExportedValue(key, integer, null);
         return true;
+    }
+
+    /// <summary>The string, or false when its escapes leave half of a surrogate pair (the reader throws on those).</summary>
+    private static bool TryGetWholeText(JsonElement element, out string text)
+    {
+        try
+        {
+            text = element.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    /// <summary>A name as a message shows it: quoted, on one line, and short whatever the file holds.</summary>
+    private static string Quoted(string name)
+    {
+        const int Shown = 40;
+        int length = name.Length <= Shown ? name.Length : char.IsHighSurrogate(name[Shown - 1]) ? Shown - 1 : Shown;
+        var shown = new StringBuilder("\"", length + 3);
+        foreach (char c in name.AsSpan(0, length))
+        {
+            shown.Append(char.IsControl(c) ? '?' : c);
+        }
+        return shown.Append(length < name.Length ? "…\"" : "\"").ToString();
+    }
+
+    /// <summary>What is wrong with the object's names (one given twice, or one that is no whole text), or null; null for anything not an object.</summary>
+    private static string? NameProblem(JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return null;
+        }
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+        {
+            string name;
+            try
+            {
+                name = property.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                return "has a name with a broken character (half of a surrogate pair)";
+            }
+            if (!names.Add(name))
+            {
+                return $"names {Quoted(name)} twice";
+            }
+        }
+        return null;
     }
 }

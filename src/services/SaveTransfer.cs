@@ -12,9 +12,29 @@ namespace Gloopfield.Services;
 public static class SaveTransfer
 {
     /// <summary>Writes every value of the store to <paramref name="path"/> (through a temporary file, so a failure leaves no half file).</summary>
-    public static TransferResult ExportTo(SqliteKeyValueStore store, string path, DateTimeOffset now)
+    public static TransferResult ExportTo(SqliteKeyValueStore store, string path, DateTimeOffset now) =>
+        ExportTo(store, path, now, overwrite: true);
+
+    /// <summary>
+    /// A path in <paramref name="folder"/> that no file holds yet: <paramref name="stem"/> with
+    /// <paramref name="extension"/>, or with "-2", "-3" … before it. Names carry the second they were
+    /// made in, and two copies made in the same second (two imports, two exports) each keep their own.
+    /// </summary>
+    public static string FreePath(string folder, string stem, string extension)
+    {
+        string path = Path.Combine(folder, stem + extension);
+        for (int number = 2; File.Exists(path) || Directory.Exists(path); number++)
+        {
+            path = Path.Combine(folder, $"{stem}-{number.ToString(CultureInfo.InvariantCulture)}{extension}");
+        }
+        return path;
+    }
+
+    /// <summary>The export; with <paramref name="overwrite"/> false a file already at <paramref name="path"/> is kept and the export fails.</summary>
+    private static TransferResult ExportTo(SqliteKeyValueStore store, string path, DateTimeOffset now, bool overwrite)
     {
         ArgumentNullException.ThrowIfNull(store);
+        string temporary = path + ".tmp";
         try
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -22,13 +42,13 @@ public static class SaveTransfer
             {
                 Directory.CreateDirectory(folder);
             }
-            string temporary = path + ".tmp";
             File.WriteAllText(temporary, SaveExport.Write(Values(store), now), new UTF8Encoding(false));
-            File.Move(temporary, path, overwrite: true);
+            File.Move(temporary, path, overwrite);
             return new TransferResult(true, $"Your save was exported to {Path.GetFullPath(path)}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            TryDelete(temporary);
             return new TransferResult(false, $"The save could not be exported to {path}: {e.Message}");
         }
     }
@@ -45,14 +65,14 @@ public static class SaveTransfer
         {
             return Refused(name, $"the save cannot be written here ({off.TrimEnd('.')})");
         }
-        if (!TryReadFile(path, out string text, out string problem) || !SaveExport.TryRead(text, out var values, out problem))
+        if (!OfferedFile.TryReadText(path, SaveExport.MaxFileBytes, out string text, out string problem) || !SaveExport.TryRead(text, out var values, out problem))
         {
             return Refused(name, problem);
         }
 
         string stamp = now.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string kept = Path.Combine(backupFolder, $"before-import-{stamp}.json");
-        var backup = ExportTo(store, kept, now);
+        string kept = FreePath(backupFolder, $"before-import-{stamp}", ".json");
+        var backup = ExportTo(store, kept, now, overwrite: false);
         if (!backup.Succeeded)
         {
             return Refused(name, "the save as it is could not be backed up first");
@@ -96,38 +116,18 @@ public static class SaveTransfer
         }
     }
 
-    private static TransferResult Refused(string name, string why) =>
-        new(false, $"{name} was not imported: {why}. Nothing was changed.");
-
-    private static bool TryReadFile(string path, out string text, out string problem)
+    private static void TryDelete(string path)
     {
-        text = "";
-        problem = "";
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                problem = Directory.Exists(path) ? "it is a folder, not a file" : "there is no such file";
-                return false;
-            }
-            if (info.Length > SaveExport.MaxFileBytes)
-            {
-                problem = "it is far too large to be a save";
-                return false;
-            }
-            text = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
-            return true;
-        }
-        catch (DecoderFallbackException)
-        {
-            problem = "it is not a text file";
-            return false;
+            File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = $"it could not be read ({e.Message.TrimEnd('.')})";
-            return false;
+            // The half file is named .tmp and harmless; the message says what went wrong.
         }
     }
+
+    private static TransferResult Refused(string name, string why) =>
+        new(false, $"{name} was not imported: {why}. Nothing was changed.");
 }

@@ -35,6 +35,30 @@ public sealed class SaveFileCommandTests
         Assert.Single(Directory.GetFiles(imported.BackupFolder, "before-import-*.json"));
     }
 
+    [Fact]
+    public void Importing_a_device_that_never_ends_is_refused_at_once_without_filling_memory()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "There is no /dev/zero here.");
+        using var home = new TempDirectory();
+        string data = Path.Combine(home.Path, "data");
+        using (var store = new SqliteKeyValueStore(Path.Combine(data, "save.db")))
+        {
+            store.SetString("Save", "{\"lvl\":9}");
+        }
+
+        // The cap is 64 MB; a program that read past it would meet this limit long before the end of /dev/zero.
+        using var game = RunningGame.Start(DesktopWindowTests.ProgramPath(),
+            new Dictionary<string, string> { ["DISPLAY"] = "", ["DOTNET_GCHeapHardLimit"] = "0x10000000" },
+            "--data-dir", data, "--import", "/dev/zero");
+        int exit = game.WaitForExit(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(1, exit);
+        Assert.Contains("zero was not imported: it is not a plain file", game.Transcript, StringComparison.Ordinal);
+        using var kept = new SqliteKeyValueStore(Path.Combine(data, "save.db"));
+        Assert.Equal("{\"lvl\":9}", kept.GetString("Save"));
+        Assert.False(Directory.Exists(kept.BackupFolder) && Directory.EnumerateFiles(kept.BackupFolder, "before-import-*").Any());
+    }
+
     private static int Run(params string[] arguments)
     {
         using var game = RunningGame.Start(DesktopWindowTests.ProgramPath(), new Dictionary<string, string> { ["DISPLAY"] = "" }, arguments);
