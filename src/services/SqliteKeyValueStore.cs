@@ -37,6 +37,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
     private SavingRetry? retry;
     private Dictionary<string, StoredValue>? startedOn;
 
+    // Where the retry kept the file as it found it; set on its thread before the file is handed over.
+    private volatile string? keptAside;
+
     // The changes of the open batch, or of the single write being handed over.
     private Dictionary<string, StoredValue?> batch;
     private bool inBatch;
@@ -300,12 +303,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
         {
             try
             {
-                KeptBeforeResuming = KeepAside(connection);
+                keptAside = KeepAside(connection);
             }
-            catch (Exception e) when (SaveFault.IsFault(e))
+            catch (Exception e)
             {
                 connection.Dispose();
-                return (RetryOutcome.StillOff, null);
+                if (SaveFault.IsFault(e))
+                {
+                    return (RetryOutcome.StillOff, null);
+                }
+
+                throw;
             }
         }
 
@@ -378,6 +386,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
         retry.Dispose();
         retry = null;
         startedOn = null;
+        KeptBeforeResuming = keptAside;
         savingOff = null;
         changedWhileOff = false;
         writer = new SaveWriter(connection, FilePath, backups, clock);
