@@ -124,6 +124,13 @@ internal sealed class DesktopHost
             log.Error(off);
             return 1;
         }
+        if (services.Store.KeptBeforeResuming is { } kept)
+        {
+            // Saving came back on after a lock or a full disk, over a file another program had changed meanwhile.
+            string note = $"The save file as another program had left it was kept as {kept} before this game was saved over it.";
+            Console.WriteLine(note);
+            log.Write(note);
+        }
         Console.WriteLine($"Saved to {services.Store.FilePath}");
         log.Write($"Saved to {services.Store.FilePath}; {Rate()}.");
         return 0;

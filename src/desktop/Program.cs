@@ -24,10 +24,13 @@ internal static class Program
             var directory = DataDirectory.Resolve(options.DataDirectory);
             directory.Create();
             // Before anything is written here, the log included: a second copy must leave the save alone.
-            instance = InstanceLock.TryAcquire(directory.Path, out bool heldElsewhere);
-            if (heldElsewhere)
+            instance = InstanceLock.TryAcquire(directory.Path, out var refusal);
+            switch (refusal)
             {
-                return SecondCopy.Tell(options, directory);
+                case LockRefusal.HeldElsewhere:
+                    return SecondCopy.Tell(options, directory);
+                case LockRefusal.NotAFile:
+                    return LockInTheWay.Tell(options, directory);
             }
             log = new DesktopLog(Path.Combine(directory.Path, DesktopLog.FileName));
             if (options.ExportPath is not null || options.ImportPath is not null)

@@ -12,6 +12,9 @@ internal sealed class OpenedSave
 
     public string? SavingOff { get; init; }
 
+    /// <summary>Why saving is off, when it is: a lock or a full disk may pass, and the store tries again.</summary>
+    public SaveFaultKind? OffBecause { get; init; }
+
     public required IReadOnlyList<string> Notices { get; init; }
 
     public string? RecoveryNote { get; init; }
@@ -203,6 +206,7 @@ internal sealed class SaveFileOpener
         {
             Values = values,
             SavingOff = SaveMessages.SavingOff(fault, path),
+            OffBecause = fault.Kind,
             Notices = notices,
             RecoveryNote = string.Join(" ", notes),
         };

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gloopfield.Platform;
 using Microsoft.Data.Sqlite;
 
@@ -10,7 +11,8 @@ namespace Gloopfield.Services;
 /// transaction, so the game thread never waits for the disk. Nothing the file or the disk does ends the
 /// game: see <see cref="SaveFileOpener"/> for the start and <see cref="SaveWriter"/> for the writes; what
 /// the player should know is in <see cref="SavingOff"/>, <see cref="SavingFailing"/> and
-/// <see cref="StartNotices"/>. Used from the game thread only.
+/// <see cref="StartNotices"/>. Saving that was off at start because of a lock or a full disk is tried
+/// again (see <see cref="SavingRetry"/>) and comes back on by itself. Used from the game thread only.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposable
 {
@@ -26,11 +28,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
     public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(5);
 
     private readonly Dictionary<string, StoredValue> values;
-    private readonly SaveWriter? writer;
+    private readonly SaveBackups backups;
+    private readonly TimeProvider clock;
+    private SaveWriter? writer;
+
+    // While saving is off for a reason that may pass: the tries to open the file again, and the values
+    // the game started on, which tell what the file got from elsewhere meanwhile.
+    private SavingRetry? retry;
+    private Dictionary<string, StoredValue>? startedOn;
+
+    // Where the retry kept the file as it found it; set on its thread before the file is handed over.
+    private volatile string? keptAside;
 
     // The changes of the open batch, or of the single write being handed over.
     private Dictionary<string, StoredValue?> batch;
     private bool inBatch;
+    private string? savingOff;
     private bool changedWhileOff;
     private string? closeError;
     private bool disposed;
@@ -62,16 +75,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         ArgumentNullException.ThrowIfNull(options);
         FilePath = Path.GetFullPath(path);
-        var backups = new SaveBackups(FilePath);
+        backups = new SaveBackups(FilePath);
+        clock = options.Clock;
         BackupFolder = backups.Folder;
         var opened = SaveFileOpener.Open(FilePath, backups, FormatVersion, options);
         values = opened.Values;
-        SavingOff = opened.SavingOff;
+        savingOff = opened.SavingOff;
         StartNotices = opened.Notices;
         RecoveryNote = opened.RecoveryNote;
         if (opened.Connection is { } connection)
         {
-            writer = new SaveWriter(connection, FilePath, backups, options.Clock);
+            writer = new SaveWriter(connection, FilePath, backups, clock);
+        }
+        else if (opened.OffBecause is { } kind && MayPass(kind))
+        {
+            startedOn = new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
+            var onOpened = options.OnConnectionOpened;
+            retry = new SavingRetry(() => TryReopen(onOpened), options.RetryWait);
         }
 
         batch = writer?.NewBatch() ?? new Dictionary<string, StoredValue?>(StringComparer.Ordinal);
@@ -86,9 +106,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
     /// <summary>What happened to the file at start (moved aside, restored, saving off), for the log; null when nothing did.</summary>
     public string? RecoveryNote { get; }
 
-    public string? SavingOff { get; }
+    /// <summary>Why nothing is saved now; null once saving works, from the start or since a lock let go or the disk got room.</summary>
+    public string? SavingOff
+    {
+        get
+        {
+            TakeUpReopened();
+            return savingOff;
+        }
+    }
 
-    public string? SavingFailing => writer?.Failing;
+    public string? SavingFailing
+    {
+        get
+        {
+            TakeUpReopened();
+            return writer?.Failing;
+        }
+    }
+
+    /// <summary>Where the file as another program left it was kept before this game's values went in; null when nothing was kept.</summary>
+    public string? KeptBeforeResuming { get; private set; }
 
     public IReadOnlyList<string> StartNotices { get; }
 
@@ -98,7 +136,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
     /// everything handed over reaches the file.
     /// </summary>
     public string? LastError =>
-        closeError ?? writer?.LastError ?? (changedWhileOff ? SavingOff : null);
+        closeError ?? writer?.LastError ?? (changedWhileOff ? savingOff : null);
 
     /// <summary>True while values exist in memory that the file does not hold yet.</summary>
     public bool HasUnwrittenChanges =>
@@ -183,6 +221,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
 
         inBatch = false;
         HandOver();
+        TakeUpReopened();
     }
 
     /// <summary>Waits, at most <see cref="CloseWait"/>, until everything handed over is in the file; false when it is not.</summary>
@@ -192,6 +231,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
     public bool Flush(TimeSpan timeout)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        TakeUpReopened();
         return writer?.Flush(timeout) ?? !changedWhileOff;
     }
 
@@ -207,7 +247,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
             return;
         }
 
+        // What the game did since saving came back on is written, even when it came back a moment ago.
+        if (!inBatch)
+        {
+            TakeUpReopened();
+        }
+
         disposed = true;
+        retry?.Dispose();
         if (writer is null)
         {
             return;
@@ -234,6 +281,130 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
         }
 
         writer.RunBetweenWrites(action);
+    }
+
+    private static bool MayPass(SaveFaultKind kind) => kind is SaveFaultKind.InUse or SaveFaultKind.DiskFull;
+
+    /// <summary>
+    /// One more try, on the retry's thread, at opening the file for writing as a start would. When the file
+    /// no longer holds what the game started on (another program wrote to it, or the game runs on a backup
+    /// of it), it is copied aside first: the game's values are about to go in, and nothing the file got
+    /// from elsewhere may go without a copy. A copy that cannot be made leaves saving off.
+    /// </summary>
+    private (RetryOutcome, OpenedSave?) TryReopen(Action<SqliteConnection>? onOpened)
+    {
+        OpenedSave opened;
+        try
+        {
+            opened = SaveFileOpener.Open(FilePath, backups, FormatVersion, onOpened);
+        }
+        catch (SaveFromNewerVersionException)
+        {
+            // A newer version of the game saved here meanwhile: never write over it.
+            return (RetryOutcome.GiveUp, null);
+        }
+
+        if (opened.Connection is not { } connection)
+        {
+            return (opened.OffBecause is { } kind && MayPass(kind) ? RetryOutcome.StillOff : RetryOutcome.GiveUp, null);
+        }
+
+        if (!SameValues(opened.Values, startedOn!))
+        {
+            try
+            {
+                keptAside = KeepAside(connection);
+            }
+            catch (Exception e)
+            {
+                connection.Dispose();
+                if (SaveFault.IsFault(e))
+                {
+                    return (RetryOutcome.StillOff, null);
+                }
+
+                throw;
+            }
+        }
+
+        return (RetryOutcome.Reopened, opened);
+    }
+
+    /// <summary>Copies the file as it is now into the backups folder, under a name no backup or pruning uses.</summary>
+    private string KeepAside(SqliteConnection connection)
+    {
+        Directory.CreateDirectory(BackupFolder);
+        string stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        for (var n = 1; ; n++)
+        {
+            string kept = Path.Combine(BackupFolder, n == 1 ? $"before-resume-{stamp}.db" : $"before-resume-{stamp}-{n}.db");
+            if (File.Exists(kept))
+            {
+                continue;
+            }
+
+            using (var copy = SaveSql.Open(kept, SqliteOpenMode.ReadWriteCreate, busySeconds: 1))
+            {
+                connection.BackupDatabase(copy);
+                SaveSql.Execute(copy, "PRAGMA journal_mode = DELETE");
+            }
+            return kept;
+        }
+    }
+
+    private static bool SameValues(Dictionary<string, StoredValue> a, Dictionary<string, StoredValue> b) =>
+        a.Count == b.Count && a.All(entry => b.TryGetValue(entry.Key, out var other) && other == entry.Value);
+
+    /// <summary>
+    /// Takes up a file the retry opened, on the game thread and between batches, so no batch is split. What
+    /// the game holds wins: it is what the player has been playing since the start, and its records belong
+    /// together. Every value the file lacks or holds otherwise is written, and every key the game removed is
+    /// removed; a key only the file has (another program's) stays, and the game takes it in.
+    /// </summary>
+    private void TakeUpReopened()
+    {
+        if (retry is null || inBatch || disposed || retry.TakeReopened() is not { Connection: { } connection } opened)
+        {
+            return;
+        }
+
+        var changes = new Dictionary<string, StoredValue?>(StringComparer.Ordinal);
+        foreach (var (key, value) in values)
+        {
+            if (!opened.Values.TryGetValue(key, out var inFile) || inFile != value)
+            {
+                changes[key] = value;
+            }
+        }
+        foreach (var (key, inFile) in opened.Values)
+        {
+            if (values.ContainsKey(key))
+            {
+                continue;
+            }
+
+            if (startedOn!.ContainsKey(key))
+            {
+                changes[key] = null;
+            }
+            else
+            {
+                values[key] = inFile;
+            }
+        }
+
+        retry.Dispose();
+        retry = null;
+        startedOn = null;
+        KeptBeforeResuming = keptAside;
+        savingOff = null;
+        changedWhileOff = false;
+        writer = new SaveWriter(connection, FilePath, backups, clock);
+        batch = writer.NewBatch();
+        if (changes.Count > 0)
+        {
+            writer.HandOver(changes);
+        }
     }
 
     private void Set(string key, StoredValue value)

@@ -6,7 +6,7 @@ namespace Gloopfield.Platform;
 /// </summary>
 public interface ISaveHealth
 {
-    /// <summary>Why nothing is saved in this run (the file could not be opened for writing), or null while saving works.</summary>
+    /// <summary>Why nothing is saved now (the file could not be opened for writing), or null while saving works; it may come back on during a run, so the game polls it.</summary>
     string? SavingOff { get; }
 
     /// <summary>Why the latest save has not reached the disk yet (it is being retried), or null once saves get through.</summary>

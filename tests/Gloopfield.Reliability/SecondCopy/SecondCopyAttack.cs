@@ -13,7 +13,10 @@ namespace Gloopfield.Reliability.SecondCopy;
 /// first copy playing in a window. The directory holds nothing yet, a save, a damaged save (which a
 /// first start would move aside), or a save with a write-ahead log still beside it (which a first start
 /// would fold in). The second copy must exit with code 3, say why, and change no file: no byte, no new
-/// file, no file gone.
+/// file, no file gone. Beside those, the lock's edges: a read-only folder whose lock file an earlier run
+/// left (the game must play there, with saving off, not take the old file for a second copy), the same
+/// folder with a copy really holding it (code 3), and a folder or a FIFO where the lock file belongs
+/// (refused with code 4 and the path to remove, never waited on).
 /// </summary>
 public static class SecondCopyAttack
 {
@@ -21,12 +24,29 @@ public static class SecondCopyAttack
 
     public const int ExitCode = 3;
 
+    public const int RefusedExitCode = 4;
+
+    // Saving off for the whole run: the program says nothing was saved and ends with 1.
+    public const int UnsavedExitCode = 1;
+
     private const string WindowName = "Gloopfield";
 
     private static readonly TimeSpan ExitPatience = TimeSpan.FromSeconds(45);
 
-    /// <summary>Who holds the lock, whether the second copy has a screen for its message, and what the directory holds.</summary>
-    internal sealed record Variant(string Name, bool FirstCopyHolds, bool WithWindow, string Holds);
+    /// <summary>
+    /// Who holds the lock, whether the second copy has a screen for its message, what the directory holds,
+    /// and the lock's own state: "held" by the attack, "read-only" (a stale file in a read-only folder),
+    /// "held read-only" (the same, held by the attack through the writable path), "folder" or "fifo".
+    /// </summary>
+    internal sealed record Variant(string Name, bool FirstCopyHolds, bool WithWindow, string Holds, string Lock = "held")
+    {
+        public int Expected => Lock switch
+        {
+            "folder" or "fifo" => RefusedExitCode,
+            "read-only" => UnsavedExitCode,
+            _ => ExitCode,
+        };
+    }
 
     public static readonly IReadOnlyList<string> Variants = AllVariants.Select(v => v.Name).ToList();
 
@@ -38,6 +58,10 @@ public static class SecondCopyAttack
         new("a save with its log", false, false, "wal"),
         new("a save, with a window", false, true, "save"),
         new("a first copy playing", true, true, "played"),
+        new("a stale lock in a read-only folder", false, true, "save", "read-only"),
+        new("a held lock in a read-only folder", false, false, "save", "held read-only"),
+        new("a folder as the lock", false, false, "save", "folder"),
+        new("a FIFO as the lock", false, true, "save", "fifo"),
     ];
 
     public static AttackReport Run(AttackOptions options, IReadOnlyCollection<string>? variants = null)
@@ -89,7 +113,12 @@ public static class SecondCopyAttack
                 string data = Path.Combine(root, n.ToString(CultureInfo.InvariantCulture));
                 var failures = RunOne(program, variant, data, alsa, screen, baseline, out bool messageShown);
                 report.Runs++;
-                report.Count("exits with code 3", failures.Count == 0 ? 1 : 0);
+                report.Count(variant.Expected switch
+                {
+                    RefusedExitCode => "refusals with code 4",
+                    UnsavedExitCode => "starts in a read-only folder",
+                    _ => "exits with code 3",
+                }, failures.Count == 0 ? 1 : 0);
                 report.Count("messages in a window", messageShown ? 1 : 0);
                 foreach (string failure in failures)
                 {
@@ -132,6 +161,8 @@ public static class SecondCopyAttack
         };
         GameProcess? first = null;
         InstanceLock? held = null;
+        ReadOnlyView? readOnly = null;
+        string played = data;
         try
         {
             if (variant.FirstCopyHolds)
@@ -157,12 +188,32 @@ public static class SecondCopyAttack
             else
             {
                 Prepare(variant.Holds, data, baseline);
-                held = InstanceLock.TryAcquire(data, out _) ?? throw new InvalidOperationException("The attack could not take the lock itself.");
+                string lockPath = Path.Combine(data, InstanceLock.FileName);
+                switch (variant.Lock)
+                {
+                    case "folder":
+                        Directory.CreateDirectory(lockPath);
+                        break;
+                    case "fifo":
+                        RunTool("mkfifo", lockPath);
+                        break;
+                    case "read-only":
+                    case "held read-only":
+                        // The lock file an earlier run left, before the folder became read-only.
+                        File.WriteAllBytes(lockPath, []);
+                        readOnly = ReadOnlyView.Of(data);
+                        played = readOnly.Path;
+                        break;
+                }
+                if (variant.Lock is "held" or "held read-only")
+                {
+                    held = InstanceLock.TryAcquire(data, out _) ?? throw new InvalidOperationException("The attack could not take the lock itself.");
+                }
             }
 
             var before = Snapshot(data);
             int windowsBefore = variant.WithWindow ? screen!.FindWindows(WindowName).Count : 0;
-            using var second = GameProcess.Start(program, environment, "--data-dir", data, "--seed", "5", "--window", "450x800", "--exit-after", "1.5");
+            using var second = GameProcess.Start(program, environment, "--data-dir", played, "--seed", "5", "--window", "450x800", "--exit-after", "1.5");
             if (variant.WithWindow)
             {
                 var waited = Stopwatch.StartNew();
@@ -179,17 +230,27 @@ public static class SecondCopyAttack
                 failures.Add("the second copy did not end on its own");
                 return failures;
             }
-            if (exit != ExitCode)
+            if (exit != variant.Expected)
             {
-                failures.Add($"the second copy ended with code {exit.Value.ToString(CultureInfo.InvariantCulture)}, not {ExitCode.ToString(CultureInfo.InvariantCulture)}: {second.Transcript}");
+                failures.Add($"the second copy ended with code {exit.Value.ToString(CultureInfo.InvariantCulture)}, not {variant.Expected.ToString(CultureInfo.InvariantCulture)}: {second.Transcript}");
             }
-            if (!second.Errors.Contains("already running", StringComparison.Ordinal))
+            string why = variant.Expected switch
             {
-                failures.Add($"the second copy did not say why it ends: {second.Transcript}");
+                RefusedExitCode => $"{Path.Combine(played, InstanceLock.FileName)} is not a regular file",
+                UnsavedExitCode => "Saving is off: the folder",
+                _ => "already running",
+            };
+            if (!second.Errors.Contains(why, StringComparison.Ordinal))
+            {
+                failures.Add($"the second copy did not say \"{why}\": {second.Transcript}");
+            }
+            if (variant.Expected == UnsavedExitCode && second.Errors.Contains("already running", StringComparison.Ordinal))
+            {
+                failures.Add($"a lock file left in a read-only folder was taken for a second copy: {second.Transcript}");
             }
             if (variant.WithWindow && !messageShown)
             {
-                failures.Add("the second copy showed no window with its message");
+                failures.Add(variant.Expected == UnsavedExitCode ? "the game opened no window" : "the second copy showed no window with its message");
             }
             var after = Snapshot(data);
             foreach (string change in Changes(before, after))
@@ -205,8 +266,71 @@ public static class SecondCopyAttack
         {
             first?.Dispose();
             held?.Dispose();
+            readOnly?.Dispose();
         }
         return failures;
+    }
+
+    private static void RunTool(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} could not be started.");
+        string error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"{program} {string.Join(' ', arguments)} failed: {error.Trim()}");
+        }
+    }
+
+    /// <summary>
+    /// A read-only view of a folder. Root ignores permissions, so as root it is a read-only bind mount
+    /// beside the folder; any other user gets the folder itself with its write permissions taken away.
+    /// </summary>
+    private sealed class ReadOnlyView : IDisposable
+    {
+        private readonly string source;
+        private readonly bool mounted;
+
+        private ReadOnlyView(string source, string path, bool mounted)
+        {
+            this.source = source;
+            Path = path;
+            this.mounted = mounted;
+        }
+
+        public string Path { get; }
+
+        public static ReadOnlyView Of(string source)
+        {
+            if (Environment.UserName != "root")
+            {
+                RunTool("chmod", "-R", "a-w", source);
+                return new ReadOnlyView(source, source, mounted: false);
+            }
+            string view = source + "-read-only";
+            Directory.CreateDirectory(view);
+            RunTool("mount", "--bind", source, view);
+            try
+            {
+                RunTool("mount", "-o", "remount,bind,ro", view);
+            }
+            catch (InvalidOperationException)
+            {
+                RunTool("umount", view);
+                throw;
+            }
+            return new ReadOnlyView(source, view, mounted: true);
+        }
+
+        public void Dispose()
+        {
+            RunTool(mounted ? "umount" : "chmod", mounted ? [Path] : ["-R", "u+w", source]);
+        }
     }
 
     /// <summary>Fills the directory as the variant says, before the lock is taken.</summary>
