@@ -23,6 +23,12 @@ internal static class PathKinds
     private const int FolderType = 0x4000;
 
     /// <summary>
+    /// True when <paramref name="path"/> names a FIFO, a device or a socket: the save, its companions and
+    /// its backups are never opened before this says no (a FIFO waits for a writer, a device may never end).
+    /// </summary>
+    public static bool IsSpecial(string path) => Of(path) == PathKind.Other;
+
+    /// <summary>
     /// The kind of what <paramref name="path"/> names, following links. Only Linux can tell a FIFO or a
     /// device from a file without opening it here; elsewhere anything that is not a folder counts as a file.
     /// </summary>

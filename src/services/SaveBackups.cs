@@ -46,7 +46,7 @@ internal sealed class SaveBackups
             foreach (var path in Directory.EnumerateFiles(Folder, prefix + "*" + Extension))
             {
                 // A FIFO or a device under a backup's name is never opened: reading it may never end.
-                if (TryParse(Path.GetFileName(path), out var time) && !SaveFileType.IsSpecial(path))
+                if (TryParse(Path.GetFileName(path), out var time) && !PathKinds.IsSpecial(path))
                 {
                     found.Add(new Backup(path, time));
                 }

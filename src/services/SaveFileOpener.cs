@@ -86,7 +86,7 @@ internal sealed class SaveFileOpener
                 return Off(new SaveFault(SaveFaultKind.FolderInPlace, "a folder has the name of the save file"), movedTo: null);
             }
 
-            if (SaveFileType.IsSpecial(path))
+            if (PathKinds.IsSpecial(path))
             {
                 special = true;
                 return Recover("it is not a regular file but a FIFO, a device or a socket, and was not opened");
@@ -348,7 +348,7 @@ internal sealed class SaveFileOpener
             return;
         }
 
-        bool notAFile = SaveFileType.IsSpecial(wal);
+        bool notAFile = PathKinds.IsSpecial(wal);
         if (!notAFile && (new FileInfo(wal).Length == 0 || WalIsOurs(wal)))
         {
             return;

@@ -90,8 +90,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
         else if (opened.OffBecause is { } kind && MayPass(kind))
         {
             startedOn = new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
-            var onOpened = options.OnConnectionOpened;
-            retry = new SavingRetry(() => TryReopen(onOpened), options.RetryWait);
+            retry = new SavingRetry(() => TryReopen(options), options.RetryWait);
         }
 
         batch = writer?.NewBatch() ?? new Dictionary<string, StoredValue?>(StringComparer.Ordinal);
@@ -291,12 +290,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
     /// of it), it is copied aside first: the game's values are about to go in, and nothing the file got
     /// from elsewhere may go without a copy. A copy that cannot be made leaves saving off.
     /// </summary>
-    private (RetryOutcome, OpenedSave?) TryReopen(Action<SqliteConnection>? onOpened)
+    private (RetryOutcome, OpenedSave?) TryReopen(SaveStoreOptions options)
     {
         OpenedSave opened;
         try
         {
-            opened = SaveFileOpener.Open(FilePath, backups, FormatVersion, onOpened);
+            opened = SaveFileOpener.Open(FilePath, backups, FormatVersion, options);
         }
         catch (SaveFromNewerVersionException)
         {

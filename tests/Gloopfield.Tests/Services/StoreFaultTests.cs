@@ -230,7 +230,7 @@ public sealed class StoreFaultTests : IDisposable
                 store.StartNotices);
             store.SetInt("Level", 3);
         }
-        Assert.True(SaveFileType.IsSpecial(path + ".corrupt-1"), "the thing in the save's place is kept as it was");
+        Assert.True(PathKinds.IsSpecial(path + ".corrupt-1"), "the thing in the save's place is kept as it was");
         using var reopened = Open(path);
         Assert.Equal(3, reopened.GetInt("Level"));
         Assert.Empty(reopened.StartNotices);

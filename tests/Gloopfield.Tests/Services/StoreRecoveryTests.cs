@@ -361,7 +361,7 @@ public sealed class StoreRecoveryTests : IDisposable
         }
         if (foreign is null)
         {
-            Assert.True(SaveFileType.IsSpecial(path + "-wal.foreign-1"));
+            Assert.True(PathKinds.IsSpecial(path + "-wal.foreign-1"));
         }
         else
         {
