@@ -110,6 +110,8 @@ public sealed class RecordRepairTests
         "{}",
         "{\"price\":{\"coefficient\":0,\"magnitude\":0},\"upPrice\":{\"coefficient\":1.5,\"magnitude\":0},\"stats\":{\"coefficient\":1,\"magnitude\":0},\"lvl\":3}",
         "{\"price\":{\"coefficient\":-5,\"magnitude\":1},\"upPrice\":{\"coefficient\":1.5,\"magnitude\":0},\"stats\":{\"coefficient\":1,\"magnitude\":0},\"lvl\":3}",
+        // A coefficient of 0 is nothing at any magnitude, however far above the first price.
+        "{\"price\":{\"coefficient\":0,\"magnitude\":16},\"upPrice\":{\"coefficient\":1.5,\"magnitude\":0},\"stats\":{\"coefficient\":1,\"magnitude\":0},\"lvl\":145}",
         // Damaged bytes in a key read back as replacement characters: the key is no longer "price".
         "{\"pr\uFFFD\uFFFD\uFFFD\":{\"coefficient\":2,\"magnitude\":0},\"upPrice\":{\"coefficient\":1.5,\"magnitude\":0},\"stats\":{\"coefficient\":1,\"magnitude\":0},\"lvl\":3}",
     };
