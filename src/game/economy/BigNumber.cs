@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 
 namespace Gloopfield.Economy;
 
@@ -7,14 +8,21 @@ namespace Gloopfield.Economy;
 /// the value <see cref="coefficient"/> × 1000^<see cref="magnitude"/>.
 /// </summary>
 /// <remarks>
-/// The two public fields are the JSON form ({"coefficient":c,"magnitude":m} with IncludeFields);
-/// a loaded record keeps its values as they stand, so only the constructors and operators normalise.
+/// The two public fields are the JSON form ({"coefficient":c,"magnitude":m} with IncludeFields), read
+/// strictly: both parts under exactly these names and nothing else, or the text is not an amount (a
+/// damaged name read as a missing part would make a money multiplier 0 and the game earn nothing). A
+/// loaded amount is normalised when it is a number within the magnitudes a record may hold; one that is
+/// not is kept as it stands, for the record's range rules to name.
 /// Equality compares the two fields; the order operators compare the values, under which differently
 /// normalised forms of one value compare as neither less nor greater.
 /// </remarks>
-public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>, IJsonOnDeserialized
 {
+    [JsonRequired]
     public double coefficient;
+
+    [JsonRequired]
     public int magnitude;
 
     public static readonly BigNumber Zero;
@@ -78,6 +86,14 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         }
 
         return new BigNumber { coefficient = coefficient, magnitude = (int)Math.Min(magnitude, int.MaxValue) };
+    }
+
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        if (double.IsFinite(coefficient) && Math.Abs((long)magnitude) <= RecordRanges.MostMagnitude)
+        {
+            this = Normalised(coefficient, magnitude);
+        }
     }
 
     public static BigNumber operator +(BigNumber a, BigNumber b)

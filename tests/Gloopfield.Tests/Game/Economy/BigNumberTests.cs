@@ -454,12 +454,12 @@ public sealed class BigNumberTests : IDisposable
     }
 
     [Fact]
-    public void Json_loads_a_stored_pair_as_it_stands()
+    public void Json_loads_a_stored_pair_normalised()
     {
         var amount = JsonSerializer.Deserialize<BigNumber>("""{"coefficient":2500,"magnitude":0}""", JsonOptions);
 
-        Assert.Equal(2500, amount.coefficient);
-        Assert.Equal(0, amount.magnitude);
+        Assert.Equal(2.5, amount.coefficient);
+        Assert.Equal(1, amount.magnitude);
     }
 
     [Fact]
