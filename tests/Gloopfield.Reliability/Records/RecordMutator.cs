@@ -427,6 +427,11 @@ internal sealed class RecordMutator
 
     private string Rename(string name)
     {
+        // An earlier step may have renamed the key to nothing: a name of nothing can only grow.
+        if (name.Length == 0)
+        {
+            return "\uFFFD";
+        }
         switch (random.Next(8))
         {
             case 0:
