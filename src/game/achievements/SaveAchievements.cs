@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Gloopfield.Platform;
 
 namespace Gloopfield.Achievements;
@@ -7,6 +8,7 @@ public sealed class SaveAchievements : IKeptInRange<SaveAchievements>
 {
     public const string Key = "AchievementsComplete";
 
+    [JsonRequired]
     public List<bool> AchievedList = new(new bool[Achievement.Count]);
 
     /// <summary>

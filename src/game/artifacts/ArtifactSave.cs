@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Gloopfield.Platform;
 
 namespace Gloopfield.Artifacts;
@@ -8,6 +9,7 @@ public sealed class ArtifactSave : IKeptInRange<ArtifactSave>
     /// <summary>How many artifacts the game has: one flag each.</summary>
     public static readonly int ArtifactCount = Enum.GetValues<ArtifactType>().Length;
 
+    [JsonRequired]
     public bool[] artifactIsActive = new bool[ArtifactCount];
 
     /// <summary>The offer and the menu ask a flag for every artifact: a shorter stored list is padded with artifacts not yet found.</summary>

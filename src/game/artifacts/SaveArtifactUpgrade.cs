@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Gloopfield.Economy;
 using Gloopfield.Platform;
 
@@ -6,8 +7,11 @@ namespace Gloopfield.Artifacts;
 /// <summary>What one artifact's entry keeps across runs, under the name of its object; its multiplier lives in the main save.</summary>
 public sealed class SaveArtifactUpgrade : IKeptInRange<SaveArtifactUpgrade>
 {
+    [JsonRequired]
     public BigNumber price;
+    [JsonRequired]
     public BigNumber stats;
+    [JsonRequired]
     public int lvl;
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Gloopfield.Platform;
 
 namespace Gloopfield.Boosts;
@@ -8,9 +9,13 @@ namespace Gloopfield.Boosts;
 /// </summary>
 public sealed class MoneyMultiplierSaveData : IKeptInRange<MoneyMultiplierSaveData>
 {
+    [JsonRequired]
     public int hours;
+    [JsonRequired]
     public int minutes;
+    [JsonRequired]
     public int seconds;
+    [JsonRequired]
     public bool isActive;
 
     /// <summary>

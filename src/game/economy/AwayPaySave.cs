@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Gloopfield.Platform;
 
 namespace Gloopfield.Economy;
@@ -10,12 +11,15 @@ namespace Gloopfield.Economy;
 public sealed class AwayPaySave : IKeptInRange<AwayPaySave>
 {
     /// <summary>The coins offered.</summary>
+    [JsonRequired]
     public BigNumber amount;
 
     /// <summary>The time away it pays for, as measured.</summary>
+    [JsonRequired]
     public long secondsAway;
 
     /// <summary>The part of it that was paid, within the Offline Time limit.</summary>
+    [JsonRequired]
     public long paidSeconds;
 
     public void BringIntoRange(AwayPaySave fallback, ICollection<string> repaired)

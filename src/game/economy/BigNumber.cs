@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 
 namespace Gloopfield.Economy;
 
@@ -7,14 +8,21 @@ namespace Gloopfield.Economy;
 /// the value <see cref="coefficient"/> × 1000^<see cref="magnitude"/>.
 /// </summary>
 /// <remarks>
-/// The two public fields are the JSON form ({"coefficient":c,"magnitude":m} with IncludeFields);
-/// a loaded record keeps its values as they stand, so only the constructors and operators normalise.
-/// Equality compares the two fields; the order operators follow the game's comparison rules,
-/// under which differently normalised forms of one value compare as neither less nor greater.
+/// The two public fields are the JSON form ({"coefficient":c,"magnitude":m} with IncludeFields), read
+/// strictly: both parts under exactly these names and nothing else, or the text is not an amount (a
+/// damaged name read as a missing part would make a money multiplier 0 and the game earn nothing). A
+/// loaded amount is normalised when it is a number within the magnitudes a record may hold; one that is
+/// not is kept as it stands, for the record's range rules to name.
+/// Equality compares the two fields; the order operators compare the values, under which differently
+/// normalised forms of one value compare as neither less nor greater.
 /// </remarks>
-public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>, IJsonOnDeserialized
 {
+    [JsonRequired]
     public double coefficient;
+
+    [JsonRequired]
     public int magnitude;
 
     public static readonly BigNumber Zero;
@@ -38,11 +46,25 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
 
     public BigNumber(double coefficient, int magnitude)
     {
+        this = Normalised(coefficient, magnitude);
+    }
+
+    public BigNumber(double value)
+        : this(value, 0)
+    {
+    }
+
+    /// <summary>
+    /// The normalised amount of <paramref name="coefficient"/> × 1000^<paramref name="magnitude"/>, the
+    /// magnitude counted in 64 bits so that it never wraps around: an amount past the largest magnitude
+    /// stays at it (the product of two huge amounts is huge, never a tiny fraction), and one below the
+    /// smallest is nothing.
+    /// </summary>
+    private static BigNumber Normalised(double coefficient, long magnitude)
+    {
         if (coefficient == 0 || double.IsInfinity(coefficient))
         {
-            this.coefficient = 0;
-            this.magnitude = 0;
-            return;
+            return default;
         }
 
         // Both loops end for every finite coefficient; NaN fails both tests and is kept as it is.
@@ -58,13 +80,20 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
             magnitude++;
         }
 
-        this.coefficient = coefficient;
-        this.magnitude = magnitude;
+        if (magnitude < int.MinValue)
+        {
+            return default;
+        }
+
+        return new BigNumber { coefficient = coefficient, magnitude = (int)Math.Min(magnitude, int.MaxValue) };
     }
 
-    public BigNumber(double value)
-        : this(value, 0)
+    void IJsonOnDeserialized.OnDeserialized()
     {
+        if (double.IsFinite(coefficient) && Math.Abs((long)magnitude) <= RecordRanges.MostMagnitude)
+        {
+            this = Normalised(coefficient, magnitude);
+        }
     }
 
     public static BigNumber operator +(BigNumber a, BigNumber b)
@@ -106,14 +135,14 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     }
 
     public static BigNumber operator *(BigNumber a, BigNumber b) =>
-        new(a.coefficient * b.coefficient, a.magnitude + b.magnitude);
+        Normalised(a.coefficient * b.coefficient, (long)a.magnitude + b.magnitude);
 
     public static BigNumber operator *(BigNumber a, double d) => new(a.coefficient * d, a.magnitude);
 
     public static BigNumber operator *(double d, BigNumber a) => new(a.coefficient * d, a.magnitude);
 
     public static BigNumber operator /(BigNumber a, BigNumber b) =>
-        new(a.coefficient / b.coefficient, a.magnitude - b.magnitude);
+        Normalised(a.coefficient / b.coefficient, (long)a.magnitude - b.magnitude);
 
     public static BigNumber operator /(BigNumber a, double d) => new(a.coefficient / d, a.magnitude);
 
@@ -248,35 +277,60 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     }
 
     /// <summary>
-    /// -1 when <paramref name="a"/> is less, 1 when greater, 0 otherwise, by these rules: a sign test first,
-    /// then the coefficients aligned to the smaller magnitude, the largest finite double standing in for a
-    /// coefficient scaled by 16 or more magnitudes (whatever its sign).
+    /// -1 when <paramref name="a"/> is less, 1 when greater, 0 otherwise: the signs first (zero at any
+    /// magnitude is zero), then the sizes. A coefficient that is no number compares as neither.
     /// </summary>
     private static int Compare(BigNumber a, BigNumber b)
     {
-        if (b.coefficient <= 0 && a.coefficient > 0)
+        if (double.IsNaN(a.coefficient) || double.IsNaN(b.coefficient))
+        {
+            return 0;
+        }
+
+        int sign = Math.Sign(a.coefficient);
+        int otherSign = Math.Sign(b.coefficient);
+        if (sign != otherSign)
+        {
+            return sign < otherSign ? -1 : 1;
+        }
+
+        return sign * CompareSizes(Math.Abs(a.coefficient), a.magnitude, Math.Abs(b.coefficient), b.magnitude);
+    }
+
+    /// <summary>
+    /// The order of two sizes, each normalised first, so that a stored (2500, 0) and (2.5, 1) are one
+    /// value. Normalised coefficients lie within a factor of 10^5 of each other, so magnitudes 16 or more
+    /// apart say which is larger without any arithmetic; closer ones are aligned through the table.
+    /// </summary>
+    private static int CompareSizes(double left, int leftMagnitude, double right, int rightMagnitude)
+    {
+        // An infinite coefficient is only ever stored, never computed: it is larger than any number.
+        if (double.IsInfinity(left) || double.IsInfinity(right))
+        {
+            return left.CompareTo(right);
+        }
+
+        var x = Normalised(left, leftMagnitude);
+        var y = Normalised(right, rightMagnitude);
+        if (x.coefficient == 0 || y.coefficient == 0)
+        {
+            return x.coefficient.CompareTo(y.coefficient);
+        }
+
+        long k = (long)x.magnitude - y.magnitude;
+        if (k >= Powers.Length)
         {
             return 1;
         }
 
-        if (b.coefficient >= 0 && a.coefficient < 0)
+        if (-k >= Powers.Length)
         {
             return -1;
         }
 
-        double left = a.coefficient;
-        double right = b.coefficient;
-        long k = (long)a.magnitude - b.magnitude;
-        if (k > 0)
-        {
-            left = k >= Powers.Length ? double.MaxValue : left * Powers[k];
-        }
-        else if (k < 0)
-        {
-            right = -k >= Powers.Length ? double.MaxValue : right * Powers[-k];
-        }
-
-        return left < right ? -1 : left > right ? 1 : 0;
+        double scaledLeft = k > 0 ? x.coefficient * Powers[k] : x.coefficient;
+        double scaledRight = k < 0 ? y.coefficient * Powers[-k] : y.coefficient;
+        return scaledLeft.CompareTo(scaledRight);
     }
 
     /// <summary>

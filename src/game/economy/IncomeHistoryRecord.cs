@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Gloopfield.Platform;
 
 namespace Gloopfield.Economy;
@@ -19,14 +20,18 @@ public sealed class IncomeHistoryRecord : IKeptInRange<IncomeHistoryRecord>
     /// <summary>The widest spacing of the run's readings: past it a run of 120 readings would span more than ever is played.</summary>
     public const int LongestRunStep = HourStep << 20;
 
+    [JsonRequired]
     public List<BigNumber> lastHour = new();
 
+    [JsonRequired]
     public List<BigNumber> sincePrestige = new();
 
     /// <summary>Seconds of play between two readings of the run: a minute doubled as often as the run's readings filled up.</summary>
+    [JsonRequired]
     public int sincePrestigeStep = HourStep;
 
     /// <summary>The prestiges counted when the run's readings began; another count means a prestige came since.</summary>
+    [JsonRequired]
     public BigNumber prestigeAmount;
 
     public void BringIntoRange(IncomeHistoryRecord fallback, ICollection<string> repaired)
@@ -66,8 +71,8 @@ public sealed class IncomeHistoryRecord : IKeptInRange<IncomeHistoryRecord>
         }
     }
 
-    /// <summary>A finite amount not below zero.</summary>
-    public static bool IsAmount(BigNumber value) => double.IsFinite(value.coefficient) && value.coefficient >= 0;
+    /// <summary>A finite amount not below zero, within the magnitudes a record may hold.</summary>
+    public static bool IsAmount(BigNumber value) => RecordRanges.IsNumber(value) && value.coefficient >= 0;
 
     private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
 }

@@ -141,6 +141,14 @@ public static class NumberFormat
         {
             return false;
         }
+        // A coefficient stored as it stands is normalised first: a denormal one (5e-324) has no power of
+        // ten a double can divide it by, and a huge one none it can hold.
+        value = new BigNumber(coefficient, value.magnitude);
+        coefficient = value.coefficient;
+        if (coefficient == 0)
+        {
+            return false;
+        }
         switch (Measure(value.ToDouble(), Decimals, out _))
         {
             case Reach.BelowAThousand:

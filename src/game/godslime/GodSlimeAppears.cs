@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Gloopfield.Platform;
 
 namespace Gloopfield.GodSlime;
@@ -5,6 +6,7 @@ namespace Gloopfield.GodSlime;
 /// <summary>The stored god slime flags: flag g is set once god slime event g has happened.</summary>
 public sealed class GodSlimeAppears : IKeptInRange<GodSlimeAppears>
 {
+    [JsonRequired]
     public bool[] godSlimeAppears = new bool[GodSlimeAppearsSave.FlagCount];
 
     /// <summary>Merging reads the flags by event number: a shorter stored list is padded with events not yet happened.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Gloopfield.Economy;
 using Gloopfield.Platform;
 
@@ -6,15 +7,18 @@ namespace Gloopfield.PrestigeSystem;
 /// <summary>The stored prestige balances, under "SavePrestige".</summary>
 public sealed class PrestigeSave : IKeptInRange<PrestigeSave>
 {
+    [JsonRequired]
     public BigNumber prestigePoints;
+    [JsonRequired]
     public BigNumber prestigePointsAfterPrestige;
+    [JsonRequired]
     public BigNumber prestigePointsMultiper;
 
-    /// <summary>Balances and the factor are numbers and never below zero.</summary>
+    /// <summary>Balances are numbers and never below zero; the factor is above zero, or no point would ever be earned.</summary>
     public void BringIntoRange(PrestigeSave fallback, ICollection<string> repaired)
     {
         RecordRanges.Amount(ref prestigePoints, fallback.prestigePoints, nameof(prestigePoints), repaired);
         RecordRanges.Amount(ref prestigePointsAfterPrestige, fallback.prestigePointsAfterPrestige, nameof(prestigePointsAfterPrestige), repaired);
-        RecordRanges.Amount(ref prestigePointsMultiper, fallback.prestigePointsMultiper, nameof(prestigePointsMultiper), repaired);
+        RecordRanges.Factor(ref prestigePointsMultiper, fallback.prestigePointsMultiper, nameof(prestigePointsMultiper), repaired);
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Gloopfield.Economy;
 using Gloopfield.Platform;
 
@@ -6,10 +7,15 @@ namespace Gloopfield.PrestigeSystem;
 /// <summary>The stored state of one prestige upgrade, under the name of its object.</summary>
 public sealed class SavePrestigeUpgrade : IKeptInRange<SavePrestigeUpgrade>
 {
+    [JsonRequired]
     public BigNumber price;
+    [JsonRequired]
     public BigNumber upPrice;
+    [JsonRequired]
     public BigNumber stats;
+    [JsonRequired]
     public BigNumber increaseFromUpgrade;
+    [JsonRequired]
     public int lvl;
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Gloopfield.Economy;
 using Gloopfield.Platform;
 
@@ -6,9 +7,13 @@ namespace Gloopfield.Upgrades;
 /// <summary>What one money upgrade keeps across runs; the step and the defaults always come from the scene.</summary>
 public sealed class SaveUpg : IKeptInRange<SaveUpg>
 {
+    [JsonRequired]
     public BigNumber price;
+    [JsonRequired]
     public BigNumber upPrice;
+    [JsonRequired]
     public BigNumber stats;
+    [JsonRequired]
     public int lvl;
 
     /// <summary>

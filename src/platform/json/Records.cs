@@ -7,7 +7,8 @@ namespace Gloopfield.Platform;
 
 /// <summary>
 /// JSON of plain records: public fields in declared order are the keys; a key missing from the text
-/// leaves the field's initial value; text that is not the record is a failure the caller handles,
+/// leaves the field's initial value, unless the field is one that every stored record holds (declared
+/// <c>[JsonRequired]</c>), whose absence is damage; text that is not the record is a failure the caller handles,
 /// never an exception thrown at it. The shape of each record comes from a serializer context that the
 /// owner of the record types generates at build time with <see cref="RecordFormat"/>'s settings, so
 /// nothing is looked up by reflection when the game runs.
@@ -24,11 +25,12 @@ public static class Records
     /// <summary>
     /// Reads <paramref name="json"/> into <paramref name="record"/> field by field: a key missing from
     /// the text leaves the field as it is; a field whose value is not of its type (a string for a number,
-    /// a number wider than the field, a null, a broken amount) takes its value from
-    /// <paramref name="fallback"/> and is named in <paramref name="badFields"/>; every other field loads.
-    /// A known field that is missing while the text has keys no field knows (a name with damaged
-    /// characters) is named too, so a damaged name never passes for an older record. False, and nothing
-    /// changed, when the text is not a JSON object at all.
+    /// a number wider than the field, a null, a nested record without one of its required parts or with
+    /// a name it does not know) takes its value from <paramref name="fallback"/> and is named in
+    /// <paramref name="badFields"/>; every other field loads. A required field that is missing is named
+    /// too, and so is any known field missing while the text has keys no field knows (a name with damaged
+    /// characters), so neither an empty record nor a damaged name passes for an older record. False, and
+    /// nothing changed, when the text is not a JSON object at all.
     /// </summary>
     public static bool TryRead<T>(string? json, T record, T fallback, ICollection<string> badFields, JsonTypeInfo<T> info) where T : class
     {
@@ -69,7 +71,15 @@ public static class Records
                 }
                 if (!found.TryGetValue(field.Name, out var value))
                 {
-                    missing.Add(field);
+                    if (field.IsRequired)
+                    {
+                        field.Set(record, field.Get(fallback));
+                        badFields.Add(field.Name);
+                    }
+                    else
+                    {
+                        missing.Add(field);
+                    }
                     continue;
                 }
                 known++;

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Gloopfield.Boosts;
+using Gloopfield.Economy;
 
 namespace Gloopfield.Reliability.Records;
 
@@ -16,9 +17,12 @@ namespace Gloopfield.Reliability.Records;
 /// </list>
 /// What the game loaded is what its owner wrote at the first pause after the load, before anything of
 /// the game had run on it. Of duplicated keys the last counts, as the game's reader documents. A key
-/// missing from a text with no unknown names stays at the record's initial value, as an older record
-/// would: that is the design, not a loss. A money multiplier's clock is compared as its owner holds it
-/// (see <see cref="AsTimeLeft"/>).
+/// that an earlier version's record lacks, missing from a text with no unknown names, stays at the
+/// record's initial value, as an older record would: that is the design, not a loss. Any other key
+/// missing is damage (every save holds it), and so is an amount that is not exactly its two parts under
+/// their own names; both are judged here from the text and the list below, not from the game's own
+/// declarations, so a field the game forgot to require is found too. Such a text did not load as it stands. A money multiplier's clock is compared as its owner holds it (see
+/// <see cref="AsTimeLeft"/>).
 /// </summary>
 internal static class LoadCheck
 {
@@ -38,6 +42,23 @@ internal static class LoadCheck
         ("Save", "carrotSpawnTime", "0"),
         ("Save", "carrotBoostDuration", "0"),
         ("Save", "carrotBoostDuration", "-0"),
+    ];
+
+    /// <summary>
+    /// The fields that a record of an earlier version lacks, by record type: the main save gained the
+    /// carrot times, the artifact factors, the prime stars and the count of artifacts to find after its
+    /// first version. Every other field of every record has been in every save.
+    /// </summary>
+    private static readonly HashSet<(string Record, string Field)> AddedLater =
+    [
+        ("Save", "carrotSpawnTime"),
+        ("Save", "carrotBoostDuration"),
+        ("Save", "moneyMultiplierArtifact"),
+        ("Save", "starsMultiplierArtifact"),
+        ("Save", "clickPercentArtifact"),
+        ("Save", "carrotMoneyMultiplierArtifact"),
+        ("Save", "primeStars"),
+        ("Save", "artifactsToPickUp"),
     ];
 
     /// <summary>The failures of one load; empty when it was sound.</summary>
@@ -90,6 +111,10 @@ internal static class LoadCheck
                         if (unknownNames && originalValue is not null && field != TimeLeft)
                         {
                             mustKeep.Add($"\"{field}\" is missing beside names no field knows");
+                        }
+                        else if (originalValue is not null && field != TimeLeft && !AddedLater.Contains((recordType.Name, field)))
+                        {
+                            mustKeep.Add($"\"{field}\", which every save holds, is missing");
                         }
                         continue;
                     }
@@ -185,7 +210,7 @@ internal static class LoadCheck
     public static string? AsFieldValue(Type recordType, string field, JsonElement value)
     {
         var info = recordType.GetField(field, BindingFlags.Public | BindingFlags.Instance);
-        if (info is null || value.ValueKind == JsonValueKind.Null)
+        if (info is null || value.ValueKind == JsonValueKind.Null || !AmountsWhole(info.FieldType, value))
         {
             return null;
         }
@@ -198,6 +223,24 @@ internal static class LoadCheck
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// Every amount in a value of <paramref name="type"/> (an amount, or a list of them) is an object of
+    /// exactly "coefficient" and "magnitude": a damaged inner name or a missing part is no amount.
+    /// </summary>
+    private static bool AmountsWhole(Type type, JsonElement value)
+    {
+        if (type == typeof(BigNumber))
+        {
+            return value.ValueKind == JsonValueKind.Object
+                && value.EnumerateObject().Select(p => p.Name).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).SequenceEqual(["coefficient", "magnitude"]);
+        }
+        if (type == typeof(List<BigNumber>) && value.ValueKind == JsonValueKind.Array)
+        {
+            return value.EnumerateArray().All(element => AmountsWhole(typeof(BigNumber), element));
+        }
+        return true;
     }
 
     private static Dictionary<string, string?>? ObjectFields(string? text)

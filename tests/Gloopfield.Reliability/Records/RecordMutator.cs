@@ -71,13 +71,22 @@ internal sealed class RecordMutator
         {
             text = ReplaceRoot(original);
         }
+        else if (roll < 8)
+        {
+            // An empty record is not an older one: every field a save holds is missing.
+            text = "{}";
+            steps.Add("stored as {}");
+        }
         else
         {
             var root = JsonNode.Parse(original, NodeOptions)!.AsObject();
             int count = roll < 60 ? 1 : roll < 88 ? 2 : 3;
             for (int i = 0; i < count; i++)
             {
-                MutateTree(root);
+                if (random.Next(100) >= 25 || !MutateAmount(root))
+                {
+                    MutateTree(root);
+                }
             }
             text = Write(root);
             if (random.Next(100) < 12)
@@ -138,6 +147,106 @@ internal sealed class RecordMutator
             var replacement = Value(current);
             Set(parent, name, index, replacement.Node);
             steps.Add($"{where} = {replacement.Description}");
+        }
+    }
+
+    // ---- amounts ------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Damages one amount ({"coefficient":c,"magnitude":m}) of the record the way that read as a silent
+    /// 0 or passed a range once: an inner name damaged, a part missing, no part at all, a name too many,
+    /// a magnitude at the ends of its 32 bits or past the bound a record may hold, a coefficient of 0 far
+    /// up (a price of 0 at magnitude 16 passed as dearer than the first), a denormal or a negative zero.
+    /// False when the record holds no amount.
+    /// </summary>
+    private bool MutateAmount(JsonObject root)
+    {
+        var amounts = new List<JsonObject>();
+        CollectAmounts(root, amounts, depth: 0);
+        if (amounts.Count == 0)
+        {
+            return false;
+        }
+        var amount = amounts[random.Next(amounts.Count)];
+        string where = amount.GetPath();
+        switch (random.Next(11))
+        {
+            case 0:
+                {
+                    string part = random.Next(2) == 0 ? "coefficient" : "magnitude";
+                    string renamed = random.Next(2) == 0 ? char.ToUpperInvariant(part[0]) + part[1..] : Damage(part, 1);
+                    var value = amount[part]?.DeepClone();
+                    amount.Remove(part);
+                    amount[renamed] = value;
+                    steps.Add($"{where}: \"{part}\" renamed to {Quote(renamed)}");
+                    break;
+                }
+            case 1:
+                amount.Remove("coefficient");
+                steps.Add($"{where}: no coefficient");
+                break;
+            case 2:
+                amount.Remove("magnitude");
+                steps.Add($"{where}: no magnitude");
+                break;
+            case 3:
+                amount.Clear();
+                steps.Add($"{where} = {{}}");
+                break;
+            case 4:
+                amount["extra"] = 1;
+                steps.Add($"{where} given a name too many");
+                break;
+            case 5:
+            case 6:
+                {
+                    string[] magnitudes = ["-2147483648", "2147483647", "1000001", "-1000001", "16"];
+                    string magnitude = magnitudes[random.Next(magnitudes.Length)];
+                    amount["magnitude"] = Raw(magnitude);
+                    steps.Add($"{where}.magnitude = {magnitude}");
+                    break;
+                }
+            case 7:
+            case 8:
+                amount["coefficient"] = Raw("0");
+                amount["magnitude"] = Raw("16");
+                steps.Add($"{where} = 0 at magnitude 16");
+                break;
+            case 9:
+                amount["coefficient"] = Raw("5e-324");
+                steps.Add($"{where}.coefficient = 5e-324");
+                break;
+            default:
+                amount["coefficient"] = Raw("-0");
+                steps.Add($"{where}.coefficient = -0");
+                break;
+        }
+        return true;
+    }
+
+    private static void CollectAmounts(JsonNode? node, List<JsonObject> into, int depth)
+    {
+        if (depth > 3)
+        {
+            return;
+        }
+        switch (node)
+        {
+            case JsonObject obj when obj.Count == 2 && obj.ContainsKey("coefficient") && obj.ContainsKey("magnitude"):
+                into.Add(obj);
+                break;
+            case JsonObject obj:
+                foreach (var (_, value) in obj)
+                {
+                    CollectAmounts(value, into, depth + 1);
+                }
+                break;
+            case JsonArray array:
+                for (int i = 0; i < array.Count && i < 8; i++)
+                {
+                    CollectAmounts(array[i], into, depth + 1);
+                }
+                break;
         }
     }
 
@@ -318,6 +427,11 @@ internal sealed class RecordMutator
 
     private string Rename(string name)
     {
+        // An earlier step may have renamed the key to nothing: a name of nothing can only grow.
+        if (name.Length == 0)
+        {
+            return "\uFFFD";
+        }
         switch (random.Next(8))
         {
             case 0:

@@ -12,13 +12,28 @@ namespace Gloopfield.Tests.Game;
 /// </summary>
 public sealed class RecordRepairTests
 {
-    // A level-9 player with 250M coins and 40 gems, and one field that is not what it should be.
+    // A level-9 player with 250M coins and 40 gems, every other field at the start value, as a save
+    // holds every field; and one field that is not what it should be.
     private static readonly (string Name, string Json)[] GoodFields =
     [
         ("lvl", "9"),
         ("saveMoney", "{\"coefficient\":250,\"magnitude\":2}"),
         ("gems", "40"),
         ("saveMoneyMultiper", "{\"coefficient\":1,\"magnitude\":0}"),
+        ("saveClickPercent", "{\"coefficient\":0.25,\"magnitude\":0}"),
+        ("moneySecond", "{\"coefficient\":0,\"magnitude\":0}"),
+        ("expForLvlUp", "{\"coefficient\":2.5,\"magnitude\":1}"),
+        ("exp", "{\"coefficient\":0,\"magnitude\":0}"),
+        ("prestigePointsMultiper", "{\"coefficient\":1,\"magnitude\":0}"),
+        ("saveSpawnTime", "6"),
+        ("saveSpawnSlimeId", "0"),
+        ("inactiveIncomePercent", "0.25"),
+        ("luckyClickChance", "0"),
+        ("luckyClickMultiper", "{\"coefficient\":10,\"magnitude\":0}"),
+        ("clickCount", "{\"coefficient\":0,\"magnitude\":0}"),
+        ("prestigeAmount", "{\"coefficient\":0,\"magnitude\":0}"),
+        ("chanceToSpawnBetterSlime", "0"),
+        ("currentMaxLevelSlime", "0"),
     ];
 
     private static string GoodPart(string except = "") =>
@@ -37,6 +52,17 @@ public sealed class RecordRepairTests
         { "\"saveSpawnTime\":-1", "saveSpawnTime" },
         { "\"saveSpawnTime\":0.5", "saveSpawnTime" }, // below the shortest the game reaches: a slime almost every frame
         { "\"artifactsToPickUp\":9", "artifactsToPickUp" },
+        // An amount whose inner names or parts are damaged is no amount, never a multiplier of 0.
+        { "\"saveMoneyMultiper\":{\"Coefficient\":3,\"magnitude\":0}", "saveMoneyMultiper" },
+        { "\"saveMoneyMultiper\":{\"coefficient\":3}", "saveMoneyMultiper" },
+        { "\"saveMoneyMultiper\":{\"magnitude\":0}", "saveMoneyMultiper" },
+        { "\"saveMoneyMultiper\":{}", "saveMoneyMultiper" },
+        { "\"saveMoneyMultiper\":{\"coefficient\":3,\"magnitude\":0,\"coefficient2\":1}", "saveMoneyMultiper" },
+        { "\"saveMoneyMultiper\":{\"coefficient\":0,\"magnitude\":0}", "saveMoneyMultiper" }, // a factor of 0 pays nothing
+        { "\"saveMoneyMultiper\":{\"coefficient\":0,\"magnitude\":16}", "saveMoneyMultiper" },
+        { "\"saveMoneyMultiper\":{\"coefficient\":1,\"magnitude\":-2147483648}", "saveMoneyMultiper" },
+        { "\"saveMoneyMultiper\":{\"coefficient\":1,\"magnitude\":2147483647}", "saveMoneyMultiper" },
+        { "\"saveMoney\":{\"coefficient\":250,\"magnitude\":-2147483648}", "saveMoney" },
     };
 
     [Theory]
@@ -71,7 +97,7 @@ public sealed class RecordRepairTests
     public void A_save_without_the_spawn_time_keeps_the_start_value_and_slime_delivery_never_goes_below_the_shortest()
     {
         using var game = HeadlessGame.Start();
-        game.Store.SetString("Save", "{" + GoodPart() + "}");
+        game.Store.SetString("Save", "{" + GoodPart(except: "saveSpawnTime") + "}");
         // A stored level beyond the last still sells levels, one quarter second each.
         game.Store.SetString("UpgradeSlimeDelivery", "{\"price\":{\"coefficient\":40,\"magnitude\":0},\"upPrice\":{\"coefficient\":2.6,\"magnitude\":0},"
             + "\"stats\":{\"coefficient\":6,\"magnitude\":0},\"lvl\":40}");
@@ -110,6 +136,8 @@ public sealed class RecordRepairTests
         "{}",
         "{\"price\":{\"coefficient\":0,\"magnitude\":0},\"upPrice\":{\"coefficient\":1.5,\"magnitude\":0},\"stats\":{\"coefficient\":1,\"magnitude\":0},\"lvl\":3}",
         "{\"price\":{\"coefficient\":-5,\"magnitude\":1},\"upPrice\":{\"coefficient\":1.5,\"magnitude\":0},\"stats\":{\"coefficient\":1,\"magnitude\":0},\"lvl\":3}",
+        // A coefficient of 0 is nothing at any magnitude, however far above the first price.
+        "{\"price\":{\"coefficient\":0,\"magnitude\":16},\"upPrice\":{\"coefficient\":1.5,\"magnitude\":0},\"stats\":{\"coefficient\":1,\"magnitude\":0},\"lvl\":145}",
         // Damaged bytes in a key read back as replacement characters: the key is no longer "price".
         "{\"pr\uFFFD\uFFFD\uFFFD\":{\"coefficient\":2,\"magnitude\":0},\"upPrice\":{\"coefficient\":1.5,\"magnitude\":0},\"stats\":{\"coefficient\":1,\"magnitude\":0},\"lvl\":3}",
     };
@@ -160,5 +188,37 @@ public sealed class RecordRepairTests
         game.Restart();
         game.Frame();
         Assert.Equal(Gloopfield.Slimes.Spawner.MaxSlimes, Field.Slimes(game).Count());
+    }
+
+    /// <summary>The records read at the start, each under its key.</summary>
+    public static TheoryData<string> RecordsReadAtTheStart => new() { "Save", "SavePrestige", "Slimes", "ArtifactSave", "GodSlimeAppears", "IncomeHistory" };
+
+    [Theory]
+    [MemberData(nameof(RecordsReadAtTheStart))]
+    public void A_record_stored_as_an_empty_object_is_damaged_not_older(string key)
+    {
+        using var game = HeadlessGame.Start();
+        game.PastTheTutorial();
+        game.Pause();
+        game.Store.SetString(key, "{}");
+        game.Restart();
+        game.Advance(1);
+
+        Assert.Equal("{}", game.Store.GetString(key + ".unreadable"));
+        Assert.Single(game.Log.Lines, l => l.Contains($"(\"{key}\")", StringComparison.Ordinal) && l.Contains("values the game cannot use", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_empty_save_keeps_the_start_values_and_the_game_earns()
+    {
+        using var game = HeadlessGame.Start();
+        game.Store.SetString("Save", "{}");
+        game.RestartPastTheTutorial();
+
+        Assert.Equal(1, PlayerStats.lvl);
+        Assert.Equal(BigNumber.One, PlayerStats.moneyMultiper);
+        Assert.Equal(new BigNumber(2.5, 1), PlayerStats.expForLvlUp);
+        game.Advance(15);
+        Assert.True(PlayerStats.money > BigNumber.Zero, PlayerStats.money.ToString());
     }
 }

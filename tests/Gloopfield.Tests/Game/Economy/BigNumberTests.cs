@@ -195,18 +195,26 @@ public sealed class BigNumberTests : IDisposable
     [InlineData(2, 5, 3, 5, -1)]
     [InlineData(3, 5, 3, 5, 0)]
     [InlineData(1, 15, 999, 0, 1)]
-    [InlineData(1, 16, 5, 0, 1)] // the largest double stands in for the scaled coefficient
+    [InlineData(1, 16, 5, 0, 1)] // magnitudes far apart say which is larger, without arithmetic
     [InlineData(5, 0, 1, 16, -1)]
     [InlineData(-1, 2, -1, 1, -1)]
     [InlineData(-1, 1, -1, 2, 1)]
-    [InlineData(-1, 20, -1, 0, 1)] // the largest double stands in whatever the sign: -1e60 compares greater than -1
-    [InlineData(-1, 0, -1, 20, -1)]
+    [InlineData(-1, 20, -1, 0, -1)] // -1e60 is less than -1
+    [InlineData(-1, 0, -1, 20, 1)]
     [InlineData(1, -5, -999, 10, 1)] // positive against negative: the sign decides
     [InlineData(-999, 10, 1, -5, -1)]
     [InlineData(0, 0, -5, 3, 1)] // zero against negative
     [InlineData(-5, 3, 0, 0, -1)]
     [InlineData(0, 0, 0, 0, 0)]
-    [InlineData(0, 0, 1, -20, 1)] // zero's magnitude 0 is twenty above -20: the largest double stands in for 0
+    [InlineData(0, 0, 1, -20, -1)] // zero is less than the tiniest positive amount
+    [InlineData(0, 16, 1, 0, -1)] // a zero coefficient is nothing at any magnitude: a price of (0, 16) is not 1 or more
+    [InlineData(0, 16, 0, 0, 0)]
+    [InlineData(0.001, 16, 1, 15, 0)] // stored unnormalised: the same value
+    [InlineData(5e-324, 0, 0, 0, 1)] // a denormal coefficient is still above zero
+    [InlineData(1, int.MaxValue, 1, int.MinValue, 1)]
+    [InlineData(-1, int.MaxValue, 1, int.MinValue, -1)]
+    [InlineData(double.PositiveInfinity, 0, 1, 100, 1)] // stored infinite: larger than any number
+    [InlineData(double.NaN, 0, 1, 0, 0)] // no number: neither less nor greater
     [InlineData(2500, 0, 2.5, 1, 0)] // one value in two forms: neither less nor greater
     public void Comparison_follows_the_rules(double ac, int am, double bc, int bm, int expectedSign)
     {
@@ -446,12 +454,12 @@ public sealed class BigNumberTests : IDisposable
     }
 
     [Fact]
-    public void Json_loads_a_stored_pair_as_it_stands()
+    public void Json_loads_a_stored_pair_normalised()
     {
         var amount = JsonSerializer.Deserialize<BigNumber>("""{"coefficient":2500,"magnitude":0}""", JsonOptions);
 
-        Assert.Equal(2500, amount.coefficient);
-        Assert.Equal(0, amount.magnitude);
+        Assert.Equal(2.5, amount.coefficient);
+        Assert.Equal(1, amount.magnitude);
     }
 
     [Fact]

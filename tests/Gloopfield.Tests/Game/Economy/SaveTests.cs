@@ -74,18 +74,43 @@ public sealed class SaveTests
 
     private static string Raw(BigNumber n) => $"({n.coefficient:R},{n.magnitude})";
 
+    /// <summary>Every field a save has always held, with the carrot times of a save made before the carrot existed.</summary>
+    private const string EarlierSave =
+        "{\"saveMoney\":{\"coefficient\":5,\"magnitude\":1},\"saveMoneyMultiper\":{\"coefficient\":2,\"magnitude\":0},"
+        + "\"saveClickPercent\":{\"coefficient\":0.25,\"magnitude\":0},\"moneySecond\":{\"coefficient\":0,\"magnitude\":0},\"gems\":0,"
+        + "\"expForLvlUp\":{\"coefficient\":2.5,\"magnitude\":1},\"exp\":{\"coefficient\":0,\"magnitude\":0},\"lvl\":3,"
+        + "\"prestigePointsMultiper\":{\"coefficient\":1,\"magnitude\":0},\"saveSpawnTime\":6,\"saveSpawnSlimeId\":0,\"inactiveIncomePercent\":0.25,"
+        + "\"luckyClickChance\":0,\"luckyClickMultiper\":{\"coefficient\":10,\"magnitude\":0},\"clickCount\":{\"coefficient\":0,\"magnitude\":0},"
+        + "\"prestigeAmount\":{\"coefficient\":0,\"magnitude\":0},\"chanceToSpawnBetterSlime\":0,\"currentMaxLevelSlime\":0,"
+        + "\"carrotSpawnTime\":0,\"carrotBoostDuration\":0}";
+
     [Fact]
     public void Stored_zero_carrot_times_leave_the_start_values_and_a_missing_artifact_count_loads_five()
     {
         using var game = HeadlessGame.Start();
-        game.Store.SetString("Save", "{\"lvl\":3,\"carrotSpawnTime\":0,\"carrotBoostDuration\":0}");
+        game.Store.SetString("Save", EarlierSave);
         game.Restart();
         Assert.Equal(3, PlayerStats.lvl);
         Assert.Equal(160, PlayerStats.carrotSpawnTime);
         Assert.Equal(8f, PlayerStats.carrotBoostActiveTime);
         Assert.Equal(5, PlayerStats.artifactsToPickUp);
-        // A key missing from the record takes the record's own initial value, not the program's.
-        Assert.Equal(new BigNumber(0, 0), PlayerStats.moneyMultiper);
+        Assert.Equal(new BigNumber(2, 0), PlayerStats.moneyMultiper);
+        // A save of an earlier version is not damaged.
+        Assert.False(game.Store.HasKey("Save.unreadable"));
+    }
+
+    [Fact]
+    public void A_save_without_a_field_every_save_holds_is_damaged_and_the_field_keeps_the_start_value()
+    {
+        using var game = HeadlessGame.Start();
+        string stored = EarlierSave.Replace("\"saveMoneyMultiper\":{\"coefficient\":2,\"magnitude\":0},", "", StringComparison.Ordinal);
+        game.Store.SetString("Save", stored);
+        game.Restart();
+        Assert.Equal(3, PlayerStats.lvl);
+        // Not the record's initial 0, which would pay nothing ever again.
+        Assert.Equal(BigNumber.One, PlayerStats.moneyMultiper);
+        Assert.Equal(stored, game.Store.GetString("Save.unreadable"));
+        Assert.Contains(game.Log.Lines, l => l.Contains("(saveMoneyMultiper)", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -105,6 +105,15 @@ internal static class RecordTextCases
         yield return ("ServerTimeResponse", new ServerTimeResponse { unixtime = 2_147_483_648L });
     }
 
+    /// <summary>A main record with every field, as a game writes it after a while of play.</summary>
+    private const string WholeSave =
+        """
+        {"saveMoney":{"coefficient":12.5,"magnitude":2},"saveMoneyMultiper":{"coefficient":1.5,"magnitude":0},"saveClickPercent":{"coefficient":0.25,"magnitude":0},"moneySecond":{"coefficient":3.2,"magnitude":1},"gems":4,"expForLvlUp":{"coefficient":40,"magnitude":1},"exp":{"coefficient":7.5,"magnitude":0},"lvl":3,"prestigePointsMultiper":{"coefficient":1,"magnitude":0},"saveSpawnTime":5.5,"saveSpawnSlimeId":0,"inactiveIncomePercent":0.25,"luckyClickChance":2,"luckyClickMultiper":{"coefficient":10,"magnitude":0},"clickCount":{"coefficient":318,"magnitude":0},"prestigeAmount":{"coefficient":0,"magnitude":0},"chanceToSpawnBetterSlime":0,"currentMaxLevelSlime":4,"carrotSpawnTime":160,"carrotBoostDuration":8,"moneyMultiplierArtifact":{"coefficient":1,"magnitude":0},"starsMultiplierArtifact":{"coefficient":1,"magnitude":0},"clickPercentArtifact":{"coefficient":1,"magnitude":0},"carrotMoneyMultiplierArtifact":{"coefficient":1,"magnitude":0},"primeStars":{"coefficient":0,"magnitude":0},"artifactsToPickUp":4}
+        """;
+
+    /// <summary>The same record as an earlier version wrote it, before the carrot times and the artifacts.</summary>
+    private static readonly string EarlierSave = WholeSave[..WholeSave.IndexOf(",\"carrotSpawnTime\"", StringComparison.Ordinal)] + "}";
+
     /// <summary>Stored texts read field by field into a fresh record of the type, with a fresh record as the fallback.</summary>
     public static IEnumerable<(string Name, Type Type, string Text)> Read()
     {
@@ -122,6 +131,13 @@ internal static class RecordTextCases
         yield return ("Save not an object", typeof(Save), "[1,2]");
         yield return ("Save not JSON", typeof(Save), "{\"gems\":");
         yield return ("Save empty object", typeof(Save), "{}");
+        yield return ("Save as the game writes it", typeof(Save), WholeSave);
+        yield return ("Save of an earlier version, without the carrot times and the artifacts", typeof(Save), EarlierSave);
+        yield return ("Save amount with a damaged name", typeof(Save), WholeSave.Replace("\"saveMoneyMultiper\":{\"coefficient\"", "\"saveMoneyMultiper\":{\"Coefficient\"", StringComparison.Ordinal));
+        yield return ("Save amount without its magnitude", typeof(Save), WholeSave.Replace("\"saveMoney\":{\"coefficient\":12.5,\"magnitude\":2}", "\"saveMoney\":{\"coefficient\":12.5}", StringComparison.Ordinal));
+        yield return ("Save amount empty", typeof(Save), WholeSave.Replace("\"saveMoney\":{\"coefficient\":12.5,\"magnitude\":2}", "\"saveMoney\":{}", StringComparison.Ordinal));
+        yield return ("Save amount not normalised", typeof(Save), WholeSave.Replace("\"saveMoney\":{\"coefficient\":12.5,\"magnitude\":2}", "\"saveMoney\":{\"coefficient\":12500,\"magnitude\":1}", StringComparison.Ordinal));
+        yield return ("Save amount at the most negative magnitude", typeof(Save), WholeSave.Replace("\"saveMoney\":{\"coefficient\":12.5,\"magnitude\":2}", "\"saveMoney\":{\"coefficient\":1e-300,\"magnitude\":-2147483648}", StringComparison.Ordinal));
         yield return ("SaveSlimes list", typeof(SaveSlimes), """{"slimesId":[0,3,3,19]}""");
         yield return ("SaveSlimes list with a bad element", typeof(SaveSlimes), """{"slimesId":[0,"3",null]}""");
         yield return ("SaveSlimes not a list", typeof(SaveSlimes), """{"slimesId":{"0":1}}""");
@@ -131,6 +147,7 @@ internal static class RecordTextCases
         yield return ("SaveAchievements lower-case key", typeof(SaveAchievements), """{"achievedList":[true]}""");
         yield return ("SavePrestigeUpgrade stored", typeof(SavePrestigeUpgrade), """{"price":{"coefficient":5,"magnitude":1},"upPrice":{"coefficient":1.15,"magnitude":0},"stats":{"coefficient":0,"magnitude":0},"increaseFromUpgrade":{"coefficient":0.1,"magnitude":0},"lvl":2}""");
         yield return ("PrestigeSave stored", typeof(PrestigeSave), """{"prestigePoints":{"coefficient":"Infinity","magnitude":1},"prestigePointsAfterPrestige":{"coefficient":3,"magnitude":0}}""");
+        yield return ("SaveUpg empty object", typeof(SaveUpg), "{}");
         yield return ("SaveUpg stored", typeof(SaveUpg), """{"price":{"coefficient":100,"magnitude":0},"upPrice":{"coefficient":1.07,"magnitude":0},"stats":{"coefficient":1,"magnitude":0},"lvl":4}""");
         yield return ("GodSlimeAppears long", typeof(GodSlimeAppears), """{"godSlimeAppears":[true,false,true,false,true,true,true]}""");
         yield return ("ArtifactSave short", typeof(ArtifactSave), """{"artifactIsActive":[true]}""");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using System.Text.Json.Serialization;
 using Gloopfield.Platform;
 
 namespace Gloopfield.Tests.Platform.Json;
@@ -10,6 +11,29 @@ public sealed class RecordsTests
     {
         public int a;
         public List<int> b = new();
+    }
+
+    /// <summary>A record whose "a" every stored text holds, and whose "b" came later.</summary>
+    public sealed class Held
+    {
+        [JsonRequired]
+        public int a = 1;
+        public int b = 2;
+    }
+
+    [Theory]
+    [InlineData("{\"a\":5,\"b\":6}", 5, 6, "")]
+    [InlineData("{\"a\":5}", 5, 2, "")] // a record from before "b": older, not damaged
+    [InlineData("{\"b\":6}", 7, 6, "a")]
+    [InlineData("{}", 7, 2, "a")] // empty: damaged, and the required field takes the fallback's value
+    public void A_required_field_missing_is_named_and_takes_the_fallback_value(string text, int a, int b, string bad)
+    {
+        var record = new Held();
+        var badFields = new List<string>();
+
+        Assert.True(Records.TryRead(text, record, new Held { a = 7 }, badFields, TestRecords.Default.Held));
+        Assert.Equal((a, b), (record.a, record.b));
+        Assert.Equal(bad, string.Join(",", badFields));
     }
 
     private static string Nested(int depth) =>

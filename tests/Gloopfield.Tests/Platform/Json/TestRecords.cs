@@ -6,6 +6,7 @@ namespace Gloopfield.Tests.Platform.Json;
 /// <summary>The shapes of the records the engine's own tests store.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true, NumberHandling = RecordFormat.NumberHandling)]
 [JsonSerializable(typeof(RecordsTests.Pair))]
+[JsonSerializable(typeof(RecordsTests.Held))]
 internal sealed partial class TestRecords : JsonSerializerContext
 {
 }
