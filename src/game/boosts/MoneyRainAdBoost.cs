@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Gloopfield.Economy;
 using Gloopfield.Platform;
 
@@ -83,25 +84,80 @@ public sealed class MoneyRainAdBoost : Component
     /// At the start: a rain that ran when the game was last left resumes from its stored time left, its
     /// factor already in the multiplier the main save restored. A flag without a time left to resume (a
     /// save from a version that kept none, or a record that cannot be used) takes the factor out instead,
-    /// so the multiplier never keeps a factor that no countdown will end.
+    /// so the multiplier never keeps a factor that no countdown will end. A flag the boost never writes
+    /// says nothing of the multiplier: the rain's own record, written in the same batch, tells whether it ran.
     /// </summary>
     public void BoostChecking()
     {
         var left = Record().Load(Services, new MoneyMultiplierSaveData(), NoLongerThanARain);
-        if (Services.Store.GetInt(BoostCheckerKey) == 0)
+        // The record's range leaves a running rain only with time left.
+        bool resumes = left is { isActive: true };
+        if (ReadBoostChecker(resumes) is not { } flag)
+        {
+            if (resumes)
+            {
+                ResumeFrom(left!);
+            }
+            StoreBoostChecker(resumes ? 1 : 0);
+            return;
+        }
+        if (flag == 0)
         {
             return;
         }
-        if (left is { isActive: true } && (left.hours > 0 || left.minutes > 0 || left.seconds > 0))
+        if (resumes)
         {
-            hours = left.hours;
-            minutes = left.minutes;
-            seconds = left.seconds;
-            Run(countFirst: false);
+            ResumeFrom(left!);
             return;
         }
         PlayerStats.moneyMultiper = PlayerStats.moneyMultiper / moneyBoostFromMoneyRain;
         StoreBoostChecker(0);
+    }
+
+    private void ResumeFrom(MoneyMultiplierSaveData left)
+    {
+        hours = left.hours;
+        minutes = left.minutes;
+        seconds = left.seconds;
+        Run(countFirst: false);
+    }
+
+    /// <summary>
+    /// The stored flag, 0 when there is none; null when it holds what the boost never writes (another
+    /// number, a text), which is kept aside under "BoostChecker.unreadable" and named in the log.
+    /// </summary>
+    private int? ReadBoostChecker(bool resumes)
+    {
+        var store = Services.Store;
+        if (!store.HasKey(BoostCheckerKey))
+        {
+            return 0;
+        }
+        long flag = store.GetLong(BoostCheckerKey, fallback: long.MinValue);
+        if (flag is 0 or 1)
+        {
+            return (int)flag;
+        }
+        string stored = flag == long.MinValue ? store.GetString(BoostCheckerKey) : flag.ToString(CultureInfo.InvariantCulture);
+        string aside = KeepAside(store, BoostCheckerKey, stored);
+        Services.Log.Write($"The stored money rain flag (\"{BoostCheckerKey}\") held {stored}, which the game never writes; a copy is kept under "
+            + $"\"{aside}\"; the rain's own record says it {(resumes ? "ran, and it resumes" : "did not run")}, and nothing is taken out of the multiplier.");
+        return null;
+    }
+
+    /// <summary>Copies a stored value aside, as a record's unreadable text is, never over a copy of another value.</summary>
+    private static string KeepAside(IKeyValueStore store, string key, string value)
+    {
+        for (int n = 1; ; n++)
+        {
+            string aside = n == 1 ? key + StoredRecord<MoneyMultiplierSaveData>.UnreadableSuffix
+                : $"{key}{StoredRecord<MoneyMultiplierSaveData>.UnreadableSuffix}-{n.ToString(CultureInfo.InvariantCulture)}";
+            if (!store.HasKey(aside) || store.GetString(aside, fallback: null!) == value)
+            {
+                store.SetString(aside, value);
+                return aside;
+            }
+        }
     }
 
     /// <summary>Shows the sponsored break once it has loaded, and loads the next; a break still loading makes the press do nothing.</summary>
