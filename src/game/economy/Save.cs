@@ -7,6 +7,12 @@ namespace Gloopfield.Economy;
 public sealed class Save : IKeptInRange<Save>
 {
     public BigNumber saveMoney;
+
+    /// <summary>
+    /// The multiplier income was paid with when the record was written: the lasting one times the timed
+    /// factors then running. Kept so, as every earlier version wrote and reads it; this version reads
+    /// <see cref="lastingMoneyMultiplier"/> instead, and this one only when that is not there.
+    /// </summary>
     public BigNumber saveMoneyMultiper;
     public BigNumber saveClickPercent;
     public BigNumber moneySecond;
@@ -32,6 +38,13 @@ public sealed class Save : IKeptInRange<Save>
     public BigNumber carrotMoneyMultiplierArtifact = new(1, 0);
     public BigNumber primeStars = new(0, 0);
     public int artifactsToPickUp = 5;
+
+    /// <summary>
+    /// The lasting money multiplier alone, without the timed factors. A record of an earlier version lacks
+    /// it and holds 0 (as does one written before a start had told the two apart): its lasting multiplier
+    /// is <see cref="saveMoneyMultiper"/> with the factors of the boosts that ran taken out again.
+    /// </summary>
+    public BigNumber lastingMoneyMultiplier;
 
     /// <summary>
     /// No amount of the game is ever below zero or not a number: a NaN or negative multiplier would turn
@@ -65,5 +78,6 @@ public sealed class Save : IKeptInRange<Save>
         Amount(ref carrotMoneyMultiplierArtifact, fallback.carrotMoneyMultiplierArtifact, nameof(carrotMoneyMultiplierArtifact), repaired);
         Amount(ref primeStars, fallback.primeStars, nameof(primeStars), repaired);
         Within(ref artifactsToPickUp, 0, 5, fallback.artifactsToPickUp, nameof(artifactsToPickUp), repaired);
+        Amount(ref lastingMoneyMultiplier, fallback.lastingMoneyMultiplier, nameof(lastingMoneyMultiplier), repaired);
     }
 }

@@ -83,8 +83,8 @@ public sealed class BoostCheckerCrashTests
 
         bool raining = MoneyRainTests.Rain(game).IsRunning;
         var running = new[] { 2, 5, 15 }.Where(f => MoneyMultiplierTests.Offer(game, f).isActive).Aggregate(raining ? 5.0 : 1.0, (p, f) => p * f);
-        Assert.Equal(Big(3 * running), PlayerStats.moneyMultiper);
-        Assert.Equal(Big(expected), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(3 * running), Paid());
+        Assert.Equal(Big(expected), Paid());
         Assert.Equal(raining ? 1 : 0, MoneyRainTests.BoostChecker(game));
     }
 
