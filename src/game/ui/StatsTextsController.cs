@@ -68,7 +68,8 @@ public sealed class StatsTextsController
     {
         var lasting = PlayerStats.moneyMultiper;
         var timed = PlayerStats.timedMoneyMultiplier;
-        if (timed == BigNumber.One)
+        // The timed factors are 1 or more; equal in value to 1 in whatever form, no boost runs.
+        if (!(timed > BigNumber.One))
         {
             Show(moneyMultiplierText, "x", lasting);
             return;
