@@ -5,9 +5,10 @@ using Gloopfield.Platform;
 namespace Gloopfield.Boosts;
 
 /// <summary>
-/// One money multiplier offer of the gem shop: bought with gems, it multiplies <see cref="PlayerStats.moneyMultiper"/>
-/// by its factor while its countdown runs, and divides it out at the end. A running offer survives a
-/// restart through its record; the time only runs while the game does.
+/// One money multiplier offer of the gem shop: bought with gems, its factor joins the timed factors
+/// (<see cref="PlayerStats.timedMoneyMultiplier"/>) while its countdown runs and leaves them at the end; the
+/// lasting multiplier is never touched, so what the player buys meanwhile keeps its whole worth. A running
+/// offer survives a restart through its record; the time only runs while the game does.
 /// </summary>
 public sealed class MoneyMultiplier : Component
 {
@@ -37,14 +38,17 @@ public sealed class MoneyMultiplier : Component
     public MoneyMultiplierSaver moneyMultiplierSaver = new();
 
     /// <summary>
-    /// Resumes an offer that ran when the game was last left: the main save, read at creation, has
-    /// brought its factor back into the multiplier already, so it is not applied again.
+    /// Resumes an offer that ran when the game was last left, its factor among the timed ones again. A
+    /// save from before the lasting multiplier was kept apart holds the factor in that multiplier: it is
+    /// taken out of it, so the income is what it was when the game was left.
     /// </summary>
     protected override void OnFirstFrame()
     {
         moneyMultiplierSaver.Load(this, Services);
         if (isActive)
         {
+            SavePlayer.Singleton.TakeRunningFactorOut(moneyMultiplier);
+            PlayerStats.timedMoneyMultiplier = PlayerStats.timedMoneyMultiplier * moneyMultiplier;
             StartRoutine(Countdown());
             moneyMultiperView.ActivateMultiplierPrompt(moneyMultiplier);
         }
@@ -69,7 +73,7 @@ public sealed class MoneyMultiplier : Component
         }
         PlayerStats.gems -= price;
         isActive = true;
-        PlayerStats.moneyMultiper = PlayerStats.moneyMultiper * moneyMultiplier;
+        PlayerStats.timedMoneyMultiplier = PlayerStats.timedMoneyMultiplier * moneyMultiplier;
         moneyMultiperView.ActivateMultiplierPrompt(moneyMultiplier);
         StartRoutine(Countdown());
     }
@@ -91,7 +95,7 @@ public sealed class MoneyMultiplier : Component
     private void End()
     {
         activateMultiplierButton.interactable = true;
-        PlayerStats.moneyMultiper = PlayerStats.moneyMultiper / moneyMultiplier;
+        PlayerStats.timedMoneyMultiplier = PlayerStats.timedMoneyMultiplier / moneyMultiplier;
         moneyMultiperView.DeActivateMultiplierPrompt(moneyMultiplier);
         isActive = false;
         ResetDuration();

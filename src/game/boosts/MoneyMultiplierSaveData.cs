@@ -20,7 +20,10 @@ public sealed class MoneyMultiplierSaveData : IKeptInRange<MoneyMultiplierSaveDa
 
     /// <summary>
     /// No part of the time left is negative, and minutes and seconds are below 60, as the countdown
-    /// leaves them; that it is no longer than the offer itself is the offer's to check.
+    /// leaves them; that it is no longer than the offer itself is the offer's to check. A boost runs only
+    /// with time left: the countdown ends it in the very step that takes its last second, so no save ever
+    /// holds one running at 0:00:00. Such a record was damaged, and resuming it would end the boost at
+    /// once and take out a factor that the income may never have held.
     /// </summary>
     public void BringIntoRange(MoneyMultiplierSaveData fallback, ICollection<string> repaired)
     {
@@ -38,6 +41,11 @@ public sealed class MoneyMultiplierSaveData : IKeptInRange<MoneyMultiplierSaveDa
         {
             seconds = fallback.seconds;
             repaired.Add(nameof(seconds));
+        }
+        if (isActive && hours == 0 && minutes == 0 && seconds == 0)
+        {
+            isActive = fallback.isActive;
+            repaired.Add(nameof(isActive));
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Gloopfield.Economy;
 using Gloopfield.Platform;
 
@@ -8,8 +9,10 @@ namespace Gloopfield.Boosts;
 /// The money rain: a sponsored break watched to its end multiplies the income by 5 for just under two
 /// hours, counted down on the button. A rain the player watched a break for is theirs: it survives a
 /// restart as the gem multipliers do, resuming from the time left at the last save, and the time only
-/// runs while the game does. "BoostChecker" says whether the stored multiplier holds the rain's factor,
-/// and the rain's record (under <see cref="RecordKey"/>) how long it has left.
+/// runs while the game does. Its factor is one of the timed factors (<see cref="PlayerStats.timedMoneyMultiplier"/>),
+/// never part of the lasting multiplier. "BoostChecker" says whether a rain runs, and so whether the
+/// paid multiplier of the main record holds the rain's factor (what earlier versions read it for); the
+/// rain's record (under <see cref="RecordKey"/>) says how long it has left.
 /// </summary>
 public sealed class MoneyRainAdBoost : Component
 {
@@ -81,27 +84,77 @@ public sealed class MoneyRainAdBoost : Component
 
     /// <summary>
     /// At the start: a rain that ran when the game was last left resumes from its stored time left, its
-    /// factor already in the multiplier the main save restored. A flag without a time left to resume (a
-    /// save from a version that kept none, or a record that cannot be used) takes the factor out instead,
-    /// so the multiplier never keeps a factor that no countdown will end.
+    /// factor among the timed ones again. A save from before the lasting multiplier was kept apart holds
+    /// the rain's factor in that multiplier whenever the flag is set: it is taken out, whether the rain
+    /// resumes or (a version that kept no time left, a record that cannot be used) not, so the multiplier
+    /// never keeps a factor that no countdown will end. A flag the boost never writes says nothing of the
+    /// multiplier: the rain's own record, written in the same batch, tells whether it ran. The rain comes
+    /// after the offers at the start, so with it every boost has resumed.
     /// </summary>
     public void BoostChecking()
     {
         var left = Record().Load(Services, new MoneyMultiplierSaveData(), NoLongerThanARain);
-        if (Services.Store.GetInt(BoostCheckerKey) == 0)
+        // The record's range leaves a running rain only with time left.
+        bool resumes = left is { isActive: true };
+        // A record read whole that says no rain ran was written in the same batch as the flag: a set flag beside it is not the boost's.
+        bool idleForSure = Record().Outcome == RecordLoad.Loaded && !resumes;
+        int? flag = ReadBoostChecker(resumes, idleForSure);
+        if (flag == 1 || (flag is null && resumes))
         {
-            return;
+            SavePlayer.Singleton.TakeRunningFactorOut(moneyBoostFromMoneyRain);
         }
-        if (left is { isActive: true } && (left.hours > 0 || left.minutes > 0 || left.seconds > 0))
+        SavePlayer.Singleton.RunningFactorsTakenOut();
+        if (resumes && flag != 0)
         {
-            hours = left.hours;
+            hours = left!.hours;
             minutes = left.minutes;
             seconds = left.seconds;
+            PlayerStats.timedMoneyMultiplier = PlayerStats.timedMoneyMultiplier * moneyBoostFromMoneyRain;
             Run(countFirst: false);
-            return;
         }
-        PlayerStats.moneyMultiper = PlayerStats.moneyMultiper / moneyBoostFromMoneyRain;
-        StoreBoostChecker(0);
+        if (flag is null || (flag == 1 && !resumes))
+        {
+            StoreBoostChecker(IsRunning ? 1 : 0);
+        }
+    }
+
+    /// <summary>
+    /// The stored flag, 0 when there is none; null when it holds what the boost never writes (another
+    /// number, a text, or 1 beside a record that says no rain ran), which is kept aside under
+    /// "BoostChecker.unreadable" and named in the log.
+    /// </summary>
+    private int? ReadBoostChecker(bool resumes, bool idleForSure)
+    {
+        var store = Services.Store;
+        if (!store.HasKey(BoostCheckerKey))
+        {
+            return 0;
+        }
+        long flag = store.GetLong(BoostCheckerKey, fallback: long.MinValue);
+        if (flag == 0 || (flag == 1 && !idleForSure))
+        {
+            return (int)flag;
+        }
+        string stored = flag == long.MinValue ? store.GetString(BoostCheckerKey) : flag.ToString(CultureInfo.InvariantCulture);
+        string aside = KeepAside(store, BoostCheckerKey, stored);
+        Services.Log.Write($"The stored money rain flag (\"{BoostCheckerKey}\") held {stored}, which the game never writes; a copy is kept under "
+            + $"\"{aside}\"; the rain's own record says it {(resumes ? "ran, and it resumes" : "did not run")}, and nothing is taken out of the multiplier.");
+        return null;
+    }
+
+    /// <summary>Copies a stored value aside, as a record's unreadable text is, never over a copy of another value.</summary>
+    private static string KeepAside(IKeyValueStore store, string key, string value)
+    {
+        for (int n = 1; ; n++)
+        {
+            string aside = n == 1 ? key + StoredRecord<MoneyMultiplierSaveData>.UnreadableSuffix
+                : $"{key}{StoredRecord<MoneyMultiplierSaveData>.UnreadableSuffix}-{n.ToString(CultureInfo.InvariantCulture)}";
+            if (!store.HasKey(aside) || store.GetString(aside, fallback: null!) == value)
+            {
+                store.SetString(aside, value);
+                return aside;
+            }
+        }
     }
 
     /// <summary>Shows the sponsored break once it has loaded, and loads the next; a break still loading makes the press do nothing.</summary>
@@ -109,7 +162,7 @@ public sealed class MoneyRainAdBoost : Component
 
     public void HandleUserEarnedReward(IRewardedAd sender, AdReward e)
     {
-        PlayerStats.moneyMultiper = PlayerStats.moneyMultiper * moneyBoostFromMoneyRain;
+        PlayerStats.timedMoneyMultiplier = PlayerStats.timedMoneyMultiplier * moneyBoostFromMoneyRain;
         seconds = startSeconds;
         minutes = startMinutes;
         hours = startHours;
@@ -155,7 +208,7 @@ public sealed class MoneyRainAdBoost : Component
         IsRunning = false;
         moneyRainAD.interactable = true;
         buttonText.text = offerText;
-        PlayerStats.moneyMultiper = PlayerStats.moneyMultiper / moneyBoostFromMoneyRain;
+        PlayerStats.timedMoneyMultiplier = PlayerStats.timedMoneyMultiplier / moneyBoostFromMoneyRain;
         StoreBoostChecker(0);
     }
 

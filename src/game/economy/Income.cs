@@ -36,7 +36,7 @@ public sealed class Income : Component
     /// <summary>The tap on the slime.</summary>
     public void Click()
     {
-        var tap = defaultMoneyPerSecond * PlayerStats.moneyMultiper * PlayerStats.clickPercent
+        var tap = defaultMoneyPerSecond * PlayerStats.moneyMultiper * PlayerStats.timedMoneyMultiplier * PlayerStats.clickPercent
             * PlayerStats.moneyMultiplierArtifact * PlayerStats.clickPercentArtifact;
         PlayerStats.clickCount = PlayerStats.clickCount + 1;
         int draw = Services.Random.Range(1, 100);
@@ -89,7 +89,7 @@ public sealed class Income : Component
     {
         while (true)
         {
-            var payment = defaultMoneyPerSecond * PlayerStats.moneyMultiper * PlayerStats.moneyMultiplierArtifact * carrotBoostMultiplier;
+            var payment = defaultMoneyPerSecond * PlayerStats.moneyMultiper * PlayerStats.timedMoneyMultiplier * PlayerStats.moneyMultiplierArtifact * carrotBoostMultiplier;
             PlayerStats.money = PlayerStats.money + payment;
             DepartingText(payment);
             PlayerStats.exp = PlayerStats.exp + payment;

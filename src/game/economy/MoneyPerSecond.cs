@@ -4,7 +4,7 @@ using Gloopfield.Slimes;
 
 namespace Gloopfield.Economy;
 
-/// <summary>Sums, every 3 seconds, what the slimes on the field earn per second without boosts.</summary>
+/// <summary>Sums, every 3 seconds, what the slimes on the field earn per second: with the timed factors running, without a carrot's boost.</summary>
 public sealed class MoneyPerSecond : Component
 {
     /// <summary>The field's income per second as last summed.</summary>
@@ -30,7 +30,7 @@ public sealed class MoneyPerSecond : Component
                     continue;
                 }
                 var income = slime.GetRequiredComponent<Income>();
-                moneyPerSec = moneyPerSec + income.defaultMoneyPerSecond * PlayerStats.moneyMultiper * PlayerStats.moneyMultiplierArtifact;
+                moneyPerSec = moneyPerSec + income.defaultMoneyPerSecond * PlayerStats.moneyMultiper * PlayerStats.timedMoneyMultiplier * PlayerStats.moneyMultiplierArtifact;
                 counted = true;
             }
             if (counted)

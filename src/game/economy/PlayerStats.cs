@@ -7,7 +7,16 @@ namespace Gloopfield.Economy;
 /// </summary>
 public static class PlayerStats
 {
+    /// <summary>The lasting money multiplier: the Golden Meadow's levels. Timed boosts never touch it.</summary>
     public static BigNumber moneyMultiper = new(1, 0);
+
+    /// <summary>
+    /// The product of the timed factors running now (the gem shop's offers, the money rain), kept apart from
+    /// <see cref="moneyMultiper"/> and multiplied with it where income is paid: a lasting level bought
+    /// under a boost keeps its whole step when the boost ends. Not saved: each boost puts its factor back
+    /// as it resumes at the start.
+    /// </summary>
+    public static BigNumber timedMoneyMultiplier = new(1, 0);
     public static BigNumber money = new(0, 0);
     public static int gems = 0;
     public static int lvl = 1;

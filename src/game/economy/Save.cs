@@ -15,6 +15,12 @@ public sealed class Save : IKeptInRange<Save>
 {
     [JsonRequired]
     public BigNumber saveMoney;
+
+    /// <summary>
+    /// The multiplier income was paid with when the record was written: the lasting one times the timed
+    /// factors then running. Kept so, as every earlier version wrote and reads it; this version reads
+    /// <see cref="lastingMoneyMultiplier"/> instead, and this one only when that is not there.
+    /// </summary>
     [JsonRequired]
     public BigNumber saveMoneyMultiper;
     [JsonRequired]
@@ -59,6 +65,13 @@ public sealed class Save : IKeptInRange<Save>
     public int artifactsToPickUp = 5;
 
     /// <summary>
+    /// The lasting money multiplier alone, without the timed factors. A record of an earlier version lacks
+    /// it and holds 0 (as does one written before a start had told the two apart): its lasting multiplier
+    /// is <see cref="saveMoneyMultiper"/> with the factors of the boosts that ran taken out again.
+    /// </summary>
+    public BigNumber lastingMoneyMultiplier;
+
+    /// <summary>
     /// No amount of the game is ever below zero or not a number: a NaN or negative multiplier would turn
     /// the money into NaN or a debt at the first payment. The factors, the tap share and the experience
     /// for the next level are above zero: at 0 the game would earn nothing, or level up at every check. Times, shares and chances are not negative; the
@@ -91,5 +104,6 @@ public sealed class Save : IKeptInRange<Save>
         Factor(ref carrotMoneyMultiplierArtifact, fallback.carrotMoneyMultiplierArtifact, nameof(carrotMoneyMultiplierArtifact), repaired);
         Amount(ref primeStars, fallback.primeStars, nameof(primeStars), repaired);
         Within(ref artifactsToPickUp, 0, 5, fallback.artifactsToPickUp, nameof(artifactsToPickUp), repaired);
+        Amount(ref lastingMoneyMultiplier, fallback.lastingMoneyMultiplier, nameof(lastingMoneyMultiplier), repaired);
     }
 }

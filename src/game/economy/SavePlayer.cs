@@ -17,6 +17,15 @@ public sealed class SavePlayer : Component
     /// <summary>The shortest time between two new slimes the game reaches; set in the scene. A stored time below it would spawn a slime every frame.</summary>
     public float shortestSpawnTime;
 
+    /// <summary>
+    /// Whether the multiplier read from the save still holds the factors of the timed boosts that ran when
+    /// it was written, as every save before the lasting multiplier was kept apart does. Each boost that
+    /// resumes takes its factor back out (<see cref="TakeRunningFactorOut"/>), and the last of them says
+    /// when that is done (<see cref="RunningFactorsTakenOut"/>); until then a save is written as such a
+    /// save was, so a program ended before the boosts have resumed leaves the same story to the next start.
+    /// </summary>
+    public bool MultiplierHoldsRunningFactors { get; private set; }
+
     // An unreadable save leaves the start values, and the next save replaces the text; its copy stays aside.
     private readonly StoredRecord<Save> record = new(Key, "player save", WhenUnreadable.StartValuesAndWriteOver, GameRecords.Default.Save);
 
@@ -35,13 +44,16 @@ public sealed class SavePlayer : Component
     {
         var current = new Save();
         CopyStatsInto(current);
+        // A lasting multiplier that cannot be used is worked out again from the one income was paid with.
+        current.lastingMoneyMultiplier = BigNumber.Zero;
         if (record.Load(Services, current, SceneRanges) is not { } loaded)
         {
             return;
         }
         save = loaded;
         PlayerStats.money = save.saveMoney;
-        PlayerStats.moneyMultiper = save.saveMoneyMultiper;
+        MultiplierHoldsRunningFactors = !(save.lastingMoneyMultiplier.coefficient > 0);
+        PlayerStats.moneyMultiper = MultiplierHoldsRunningFactors ? save.saveMoneyMultiper : save.lastingMoneyMultiplier;
         PlayerStats.spawnTime = save.saveSpawnTime;
         PlayerStats.spawnSlimeId = save.saveSpawnSlimeId;
         PlayerStats.clickPercent = save.saveClickPercent;
@@ -73,6 +85,18 @@ public sealed class SavePlayer : Component
         }
         MoneyPerSecond.moneySecond = save.moneySecond;
     }
+
+    /// <summary>A boost resuming from a save whose multiplier holds its factor takes the factor out of the lasting multiplier.</summary>
+    public void TakeRunningFactorOut(double factor)
+    {
+        if (MultiplierHoldsRunningFactors)
+        {
+            PlayerStats.moneyMultiper = PlayerStats.moneyMultiper / factor;
+        }
+    }
+
+    /// <summary>Every boost has resumed: the multiplier holds the lasting one alone, and is saved apart from now on.</summary>
+    public void RunningFactorsTakenOut() => MultiplierHoldsRunningFactors = false;
 
     public void SaveGame()
     {
@@ -106,10 +130,13 @@ public sealed class SavePlayer : Component
         }
     }
 
-    private static void CopyStatsInto(Save save)
+    private void CopyStatsInto(Save save)
     {
         save.saveMoney = PlayerStats.money;
-        save.saveMoneyMultiper = PlayerStats.moneyMultiper;
+        // What income is paid with, however far the boosts have come in taking their factors out of a
+        // multiplier that held them.
+        save.saveMoneyMultiper = PlayerStats.moneyMultiper * PlayerStats.timedMoneyMultiplier;
+        save.lastingMoneyMultiplier = MultiplierHoldsRunningFactors ? BigNumber.Zero : PlayerStats.moneyMultiper;
         save.saveClickPercent = PlayerStats.clickPercent;
         save.moneySecond = MoneyPerSecond.moneySecond;
         save.gems = PlayerStats.gems;

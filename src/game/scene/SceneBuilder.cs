@@ -86,6 +86,13 @@ public static class SceneBuilder
         chest.timeToSpawn = Configuration.ChestCoolDownSeconds(scene.Services);
         var menus = MenuShell.Build(safeArea, ui);
         var bottomVeil = BottomPanel.Build(safeArea, ui);
+        // What a chest must land clear of to be seen and tapped whole: the two panels, the bars below the
+        // top one, the money rain and the multiplier badges, wherever each shows.
+        chest.covers =
+        [
+            topPanel, safeArea.FindDescendant("SpawnBar")!, safeArea.FindDescendant("CarrotBar")!, moneyRainButton,
+            badges.multiplierX2.gameObject, badges.multiplierX5.gameObject, badges.multiplierX15.gameObject, safeArea.FindDescendant("BottomPanel")!,
+        ];
         // Over the menus, beneath a visit of the god slime: a chest can be opened on the strip of field a menu leaves free.
         ChestOffers.Build(safeArea, chest);
         chest.notificationsController = scene.Find("NotificationController")!;

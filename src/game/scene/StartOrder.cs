@@ -95,13 +95,15 @@ internal static class StartOrder
             })),
         new(Step.BeforeFirstFrames, "starts the analytics service's dependency check; collection is enabled when it completes",
             static (game, _) => game.AddComponent(new AnalyticsInitialize())),
-        new(Step.BeforeFirstFrames, "resumes the x2 offer that ran when the game was last left; the main save has restored the multiplier with its factor",
+        new(Step.BeforeFirstFrames, "resumes the x2 offer that ran when the game was last left, its factor among the timed ones again (taken out of the lasting "
+            + "multiplier the main save restored, when an earlier version wrote that with the factor in it)",
             static (game, _) => game.AddComponent(Offer(GemShopData.Multipliers[0]))),
         new(Step.BeforeFirstFrames, "resumes the x5 offer, likewise",
             static (game, _) => game.AddComponent(Offer(GemShopData.Multipliers[1]))),
         new(Step.BeforeFirstFrames, "resumes the x15 offer, likewise",
             static (game, _) => game.AddComponent(Offer(GemShopData.Multipliers[2]))),
-        new(Step.BeforeFirstFrames, "resumes a money rain that ran when the game was last left, whose factor the main save restored (or takes the factor out when no time left was kept), then loads its first sponsored break",
+        new(Step.BeforeFirstFrames, "resumes a money rain that ran when the game was last left, likewise; after the offers, so that with it every boost has resumed "
+            + "and the lasting multiplier is stored apart from then on; then loads its first sponsored break",
             static (game, _) => game.AddComponent(new MoneyRainAdBoost())),
         new(Step.BeforeFirstFrames, "starts the chest's first cool-down and loads its first sponsored break",
             static (game, _) => game.AddComponent(new ChestScript())),

@@ -37,7 +37,7 @@ public sealed class StatsTextsController
     public void UpdateTexts()
     {
         Show(moneyText, "", PlayerStats.money);
-        Show(moneyMultiplierText, "x", PlayerStats.moneyMultiper);
+        ShowMoneyMultiplier();
         Show(moneyPerSecondText, "", MoneyPerSecond.moneySecond);
         Show(levelText, "", PlayerStats.lvl, "");
         Show(expText, "", PlayerStats.exp);
@@ -58,6 +58,44 @@ public sealed class StatsTextsController
         Show(maxInactiveTimeText, "", new BigNumber((double)PlayerStats.maxInactiveTime / SecondsPerHour),
             PlayerStats.maxInactiveTime == SecondsPerHour ? " hour" : " hours");
         Show(inactiveIncomeCoefficient, "x", new BigNumber(PlayerStats.inactiveIncomePercent));
+    }
+
+    /// <summary>
+    /// The lasting multiplier, which the Golden Meadow's card counts in whole steps; while timed boosts run,
+    /// what income is paid with now beside it, so neither figure reads as the other: "x3 (x6 with boosts)".
+    /// </summary>
+    private void ShowMoneyMultiplier()
+    {
+        var lasting = PlayerStats.moneyMultiper;
+        var timed = PlayerStats.timedMoneyMultiplier;
+        // The timed factors are 1 or more; equal in value to 1 in whatever form, no boost runs.
+        if (!(timed > BigNumber.One))
+        {
+            Show(moneyMultiplierText, "x", lasting);
+            return;
+        }
+        var paid = lasting * timed;
+        Span<char> buffer = stackalloc char[2 * BigNumber.MaxTextLength + 32];
+        int at = Put(buffer, 0, "x");
+        if (lasting.TryFormat(buffer[at..], out int first))
+        {
+            at = Put(buffer, at + first, " (x");
+            if (paid.TryFormat(buffer[at..], out int second))
+            {
+                at = Put(buffer, at + second, WithBoosts);
+                moneyMultiplierText.SetText(buffer[..at]);
+                return;
+            }
+        }
+        moneyMultiplierText.text = string.Concat("x", lasting.ToString(), " (x", paid.ToString(), WithBoosts);
+    }
+
+    private const string WithBoosts = " with boosts)";
+
+    private static int Put(Span<char> buffer, int at, ReadOnlySpan<char> text)
+    {
+        text.CopyTo(buffer[at..]);
+        return at + text.Length;
     }
 
     /// <summary>An amount between a prefix and a suffix, as <see cref="BigNumber.ToString()"/> writes it.</summary>

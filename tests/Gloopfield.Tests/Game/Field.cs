@@ -42,4 +42,7 @@ internal static class Field
         ReferenceEquals(text.Parent, game.Find("DepartingTexts")) && text.ActiveInHierarchy && !text.IsRemovalPending;
 
     public static BigNumber Big(double value) => new(value);
+
+    /// <summary>The factor income is paid with now: the lasting multiplier times the timed boosts running.</summary>
+    public static BigNumber Paid() => PlayerStats.moneyMultiper * PlayerStats.timedMoneyMultiplier;
 }

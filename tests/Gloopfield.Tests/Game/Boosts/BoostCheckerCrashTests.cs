@@ -10,8 +10,8 @@ namespace Gloopfield.Tests.Game.Boosts;
 /// are written in one transaction, with the offers' records and the rain's time left, at every change of
 /// the flag: the boost's start, its end and the clean-up at a start. A program that ends at any moment,
 /// without a pause (<see cref="HeadlessGame.Restart"/>), leaves them agreeing. The player's multiplier is
-/// 3 before anything here (from a saved game), and whatever runs, the restarted game's multiplier is 3
-/// times the factors of what resumes as running, the offers and the rain, and no more.
+/// 3 before anything here (from a saved game), and whatever runs, the restarted game pays 3 times the
+/// factors of what resumes as running, the offers and the rain, and no more, and its lasting multiplier is 3.
 /// </summary>
 public sealed class BoostCheckerCrashTests
 {
@@ -83,8 +83,10 @@ public sealed class BoostCheckerCrashTests
 
         bool raining = MoneyRainTests.Rain(game).IsRunning;
         var running = new[] { 2, 5, 15 }.Where(f => MoneyMultiplierTests.Offer(game, f).isActive).Aggregate(raining ? 5.0 : 1.0, (p, f) => p * f);
-        Assert.Equal(Big(3 * running), PlayerStats.moneyMultiper);
-        Assert.Equal(Big(expected), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(3 * running), Paid());
+        Assert.Equal(Big(expected), Paid());
+        // Whatever resumed, the lasting multiplier is the player's own 3.
+        Assert.Equal(Big(3), PlayerStats.moneyMultiper);
         Assert.Equal(raining ? 1 : 0, MoneyRainTests.BoostChecker(game));
     }
 

@@ -38,12 +38,13 @@ public sealed class ChestTests
         game.Advance(0.2);
         Assert.True(Chest(game).ActiveSelf);
 
+        // A place in the open is taken as drawn: the draws times half the screen's width and height.
         game.Random.QueueInts(30);
-        game.Random.QueueFloats(0.34f, 1.73f);
+        game.Random.QueueFloats(0.34f, 1.2f);
         game.Tap(Chest(game));
         Assert.False(Chest(game).ActiveSelf);
         Assert.Equal(183.6f, Chest(game).WorldCenter.X, 2);
-        Assert.Equal(1660.8f, Chest(game).WorldCenter.Y, 2);
+        Assert.Equal(1152f, Chest(game).WorldCenter.Y, 2);
 
         game.Advance(ChestData.TimeToSpawn - 0.1);
         Assert.False(Chest(game).ActiveSelf);
@@ -203,5 +204,55 @@ public sealed class ChestTests
         Assert.False(Shown(game, "GemOfferPanel"));
         Assert.Null(game.Ads.OnScreen);
         Assert.Equal(0, PlayerStats.gems);
+    }
+
+    public static TheoryData<int> Seeds => new() { 1, 2, 3, 4, 5, 6, 7, 8 };
+
+    /// <summary>
+    /// Wherever the chest lands, the player can tap all of it: its centre, the middle of each edge and each
+    /// corner (two pixels in) reach the chest, not a button over the field. Each seed opens 40 chests, every
+    /// second with the one-second cool-down a host may name, all of them paying two gems at once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Every_chest_lands_where_it_can_be_tapped_whole(int seed)
+    {
+        using var game = Field.Start(options: new HeadlessOptions
+        {
+            Seed = seed,
+            Settings = new Dictionary<string, string> { ["ChestCoolDownSeconds"] = "1" },
+        });
+        var chest = Chest(game);
+        for (int opening = 0; opening < 40; opening++)
+        {
+            Assert.True(game.AdvanceUntil(() => chest.ActiveSelf, 2), "the chest never came");
+            var r = chest.WorldRect;
+            const float inset = 2f;
+            float[] xs = [r.x + inset, r.x + r.width / 2, r.xMax - inset];
+            float[] ys = [r.y + inset, r.y + r.height / 2, r.yMax - inset];
+            foreach (float x in xs)
+            {
+                foreach (float y in ys)
+                {
+                    var hit = game.Scene.Pointer.HitTest(new System.Numerics.Vector2(x, y));
+                    Assert.True(IsChest(hit, chest), $"seed {seed}, chest {opening} at ({r.x:F0}, {r.y:F0}): ({x:F0}, {y:F0}) reaches {hit?.Name ?? "nothing"}");
+                }
+            }
+            game.Random.QueueInts(30);
+            game.Tap(chest);
+            Assert.False(chest.ActiveSelf);
+        }
+    }
+
+    private static bool IsChest(GameObject? hit, GameObject chest)
+    {
+        for (var o = hit; o is not null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, chest))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -65,7 +65,7 @@ public sealed class GemConfirmTests
         Assert.Equal("Spend " + price, game.Find("ConfirmSpend").FindDescendant("Label")!.GetRequiredComponent<Text>().text);
         Assert.Equal(300, PlayerStats.gems);
         Assert.Equal(Big(5), PlayerStats.money);
-        Assert.Equal(Big(1), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(1), Paid());
         Assert.Empty(Notices(game));
     }
 
@@ -89,7 +89,7 @@ public sealed class GemConfirmTests
         Assert.Equal(new[] { notice }, Notices(game));
         bool skip = tile.StartsWith("TimeSkip", StringComparison.Ordinal);
         Assert.Equal(skip ? Big(5) + new BigNumber(2, 1) * DonateSeconds(tile) : Big(5), PlayerStats.money);
-        Assert.Equal(skip ? Big(1) : Big(5), PlayerStats.moneyMultiper);
+        Assert.Equal(skip ? Big(1) : Big(5), Paid());
     }
 
     [Theory]

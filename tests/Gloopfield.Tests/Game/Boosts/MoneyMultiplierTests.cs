@@ -39,7 +39,7 @@ public sealed class MoneyMultiplierTests
         Buy(game, 2);
         Assert.Equal("0:29:59", TimeShown(game, 2));
         Assert.True(BadgeShown(game, 2));
-        Assert.Equal(Big(2), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(2), Paid());
 
         game.Advance(1769);
         Assert.Equal("0:00:01", TimeShown(game, 2));
@@ -48,7 +48,7 @@ public sealed class MoneyMultiplierTests
         game.Advance(1);
         Assert.False(Offer(game, 2).isActive);
         Assert.False(BadgeShown(game, 2));
-        Assert.Equal(Big(1), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(1), Paid());
         // The text keeps the last time shown; the offer is ready for another half hour.
         Assert.Equal("0:00:01", TimeShown(game, 2));
         Assert.Equal((0, 30, 0), (Offer(game, 2).hoursDuration, Offer(game, 2).minutesDuration, Offer(game, 2).secondsDuration));
@@ -94,7 +94,7 @@ public sealed class MoneyMultiplierTests
         Buy(game, 2);
         Assert.Equal(bought, Offer(game, 2).isActive);
         Assert.Equal(left, PlayerStats.gems);
-        Assert.Equal(bought ? Big(2) : Big(1), PlayerStats.moneyMultiper);
+        Assert.Equal(bought ? Big(2) : Big(1), Paid());
         Assert.Equal(bought, BadgeShown(game, 2));
     }
 
@@ -107,7 +107,7 @@ public sealed class MoneyMultiplierTests
         game.Advance(10);
         Buy(game, 2);
         Assert.Equal(90, PlayerStats.gems);
-        Assert.Equal(Big(2), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(2), Paid());
         Assert.Equal("0:29:49", TimeShown(game, 2));
     }
 
@@ -118,19 +118,19 @@ public sealed class MoneyMultiplierTests
         PlayerStats.gems = 100;
         Buy(game, 2);
         Buy(game, 5);
-        Assert.Equal(Big(10), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(10), Paid());
         Assert.True(BadgeShown(game, 2) && BadgeShown(game, 5));
 
         game.Advance(1770);
-        Assert.Equal(Big(5), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(5), Paid());
         Assert.False(BadgeShown(game, 2));
         Assert.True(BadgeShown(game, 5));
 
         // 0:59:00 first, then 59 minutes of 59 ticks each: the hour ends on its 3482nd tick.
         game.Advance(3481 - 1770);
-        Assert.Equal(Big(5), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(5), Paid());
         game.Advance(1);
-        Assert.Equal(Big(1), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(1), Paid());
         Assert.False(BadgeShown(game, 5));
     }
 
@@ -150,10 +150,10 @@ public sealed class MoneyMultiplierTests
         Assert.True(Offer(game, 2).isActive);
         Assert.True(BadgeShown(game, 2));
         Assert.Equal("0:28:18", TimeShown(game, 2));
-        Assert.Equal(Big(6), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(6), Paid());
 
         game.Advance(1770 - 100);
-        Assert.Equal(Big(3), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(3), Paid());
         Assert.False(Offer(game, 2).isActive);
     }
 
@@ -164,7 +164,7 @@ public sealed class MoneyMultiplierTests
         Assert.All(new[] { 2, 5, 15 }, f => Assert.False(Offer(game, f).isActive));
         Assert.All(new[] { 2, 5, 15 }, f => Assert.False(BadgeShown(game, f)));
         Assert.Equal(new[] { "0:30:00", "1:00:00", "2:00:00" }, new[] { 2, 5, 15 }.Select(f => TimeShown(game, f)));
-        Assert.Equal(Big(1), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(1), Paid());
     }
 
     [Fact]

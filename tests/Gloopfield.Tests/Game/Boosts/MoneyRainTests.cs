@@ -44,16 +44,16 @@ public sealed class MoneyRainTests
         game.Frame();
 
         Assert.Equal("1:59:59", Label(game));
-        Assert.Equal(Big(5), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(5), Paid());
         Assert.False(RainButton(game).interactable);
         Assert.Equal(1, BoostChecker(game));
 
         game.Advance(7020);
         Assert.Equal("0:00:01", Label(game));
-        Assert.Equal(Big(5), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(5), Paid());
         game.Advance(1);
         Assert.Equal(Offer, Label(game));
-        Assert.Equal(Big(1), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(1), Paid());
         Assert.True(RainButton(game).interactable);
         Assert.Equal(0, BoostChecker(game));
     }
@@ -82,12 +82,12 @@ public sealed class MoneyRainTests
         GetRain(game);
         PlayerStats.gems = 20;
         MoneyMultiplierTests.Buy(game, 2);
-        Assert.Equal(Big(10), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(10), Paid());
 
         game.Advance(1770);
-        Assert.Equal(Big(5), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(5), Paid());
         game.Advance(7021 - 1770);
-        Assert.Equal(Big(1), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(1), Paid());
     }
 
     public static TheoryData<string, string, int> Restarts => new()
@@ -133,7 +133,7 @@ public sealed class MoneyRainTests
 
         Assert.Equal(shown, Label(game));
         Assert.False(RainButton(game).interactable);
-        Assert.Equal(Big(15), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(15), Paid());
         Assert.Equal(1, BoostChecker(game));
         Place(game, 0, 540, 900).GetRequiredComponent<Income>().defaultMoneyPerSecond = Big(2);
         game.Frame();
@@ -143,16 +143,16 @@ public sealed class MoneyRainTests
 
         game.Advance(ticksLeft - 2 - 1);
         Assert.Equal("0:00:01", Label(game));
-        Assert.Equal(Big(15), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(15), Paid());
         game.Advance(1);
         Assert.Equal(Offer, Label(game));
-        Assert.Equal(Big(3), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(3), Paid());
         Assert.True(RainButton(game).interactable);
         Assert.Equal(0, BoostChecker(game));
 
         game.RestartPastTheTutorial();
         game.Frame();
-        Assert.Equal(Big(3), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(3), Paid());
         Assert.True(RainButton(game).interactable);
     }
 
@@ -163,17 +163,18 @@ public sealed class MoneyRainTests
         PlayerStats.moneyMultiper = Big(15);
         game.Pause();
         // What such a version left: the factor in the saved multiplier and the flag, no time left.
+        StoredBoostStateTests.AsAnEarlierVersionWroteIt(game);
         game.Store.DeleteKey(MoneyRainAdBoost.RecordKey);
         game.Store.SetInt(MoneyRainAdBoost.BoostCheckerKey, 1);
 
         game.RestartPastTheTutorial();
         game.Frame();
-        Assert.Equal(Big(3), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(3), Paid());
         Assert.Equal(0, BoostChecker(game));
         Assert.True(RainButton(game).interactable);
         game.RestartPastTheTutorial();
         game.Frame();
-        Assert.Equal(Big(3), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(3), Paid());
     }
 
     [Fact]
@@ -186,7 +187,7 @@ public sealed class MoneyRainTests
 
         game.RestartPastTheTutorial();
         game.Frame();
-        Assert.Equal(Big(3), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(3), Paid());
     }
 
     [Fact]
@@ -196,10 +197,10 @@ public sealed class MoneyRainTests
         Breaks.LetThemLoad(game);
         GetRain(game);
         game.Advance(7021);
-        Assert.Equal(Big(1), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(1), Paid());
 
         GetRain(game);
-        Assert.Equal(Big(5), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(5), Paid());
         Assert.Equal("1:59:59", Label(game));
         Assert.Equal(1, BoostChecker(game));
     }
@@ -216,7 +217,7 @@ public sealed class MoneyRainTests
 
         game.Advance(1.5);
         GetRain(game);
-        Assert.Equal(Big(5), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(5), Paid());
     }
 
     [Fact]
@@ -228,7 +229,7 @@ public sealed class MoneyRainTests
         game.Advance(2);
         Breaks.CloseEarly(game);
         game.Advance(10);
-        Assert.Equal(Big(1), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(1), Paid());
         Assert.True(RainButton(game).interactable);
     }
 
@@ -240,6 +241,6 @@ public sealed class MoneyRainTests
         game.Tap(game.Find("MoneyRainButton"));
         game.Advance(10);
         Assert.Null(game.Ads.OnScreen);
-        Assert.Equal(Big(1), PlayerStats.moneyMultiper);
+        Assert.Equal(Big(1), Paid());
     }
 }

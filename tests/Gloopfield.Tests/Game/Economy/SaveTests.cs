@@ -8,7 +8,7 @@ namespace Gloopfield.Tests.Game.Economy;
 public sealed class SaveTests
 {
     [Fact]
-    public void A_first_start_keeps_the_defaults_and_the_first_pause_writes_all_26_keys()
+    public void A_first_start_keeps_the_defaults_and_the_first_pause_writes_all_27_keys()
     {
         using var game = HeadlessGame.Start();
         Assert.False(game.Store.HasKey("Save"));
@@ -17,7 +17,7 @@ public sealed class SaveTests
         Assert.Equal(4, PlayerStats.artifactsToPickUp);
         game.Pause();
         using var doc = JsonDocument.Parse(game.Store.GetString("Save"));
-        Assert.Equal(26, doc.RootElement.EnumerateObject().Count());
+        Assert.Equal(27, doc.RootElement.EnumerateObject().Count());
         Assert.Equal("{\"coefficient\":0.25,\"magnitude\":0}", doc.RootElement.GetProperty("saveClickPercent").GetRawText());
     }
 
