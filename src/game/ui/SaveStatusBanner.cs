@@ -5,7 +5,8 @@ namespace Gloopfield.UI;
 /// <summary>
 /// Tells the player how the save is doing: a banner for as long as saving is off or failing, so a game
 /// that is not being saved never looks like one that is, and once at start a card for what happened to
-/// the save before the game began (restored from a backup).
+/// the save before the game began (restored from a backup), and for each record that was found damaged
+/// as it loaded (restored from a backup, or set back), whenever in the run that was.
 /// </summary>
 public sealed class SaveStatusBanner : Component
 {
@@ -31,6 +32,9 @@ public sealed class SaveStatusBanner : Component
     // The banner is rewritten only when the store's words change, so a quiet frame allocates nothing.
     private string? shown;
 
+    // How many of the records' notices the card has told; a record that loads late adds one at any frame.
+    private int recordNoticesTold;
+
     protected override void OnFirstFrame()
     {
         var notices = Services.SaveHealth.StartNotices;
@@ -38,6 +42,7 @@ public sealed class SaveStatusBanner : Component
         {
             Tell(NoticeTitle, string.Join("\n\n", notices));
         }
+        TellNewRecordNotices();
         Refresh();
     }
 
@@ -53,10 +58,37 @@ public sealed class SaveStatusBanner : Component
         noticeCard.SetActive(true);
     }
 
-    protected override void OnFrame() => Refresh();
+    protected override void OnFrame()
+    {
+        TellNewRecordNotices();
+        Refresh();
+    }
 
     /// <summary>The notice card's button.</summary>
     public void CloseNotice() => noticeCard.SetActive(false);
+
+    /// <summary>
+    /// Shows what records found wrong since the card last told of them; while the card still tells of
+    /// the save, the new lines join what it says, so no notice hides another.
+    /// </summary>
+    private void TellNewRecordNotices()
+    {
+        var notices = Services.RecordNotices;
+        if (notices.Count == recordNoticesTold)
+        {
+            return;
+        }
+        var lines = new List<string>();
+        if (noticeCard.ActiveSelf && noticeTitle.text == NoticeTitle)
+        {
+            lines.Add(noticeText.text);
+        }
+        for (; recordNoticesTold < notices.Count; recordNoticesTold++)
+        {
+            lines.Add(notices[recordNoticesTold]);
+        }
+        Tell(NoticeTitle, string.Join("\n\n", lines));
+    }
 
     private void Refresh()
     {
