@@ -19,4 +19,10 @@ public sealed class RecordNotices
         ArgumentException.ThrowIfNullOrWhiteSpace(notice);
         told.Add(notice);
     }
+
+    /// <summary>
+    /// Forgets them all, for a host that starts a new run on another save with the same services (an
+    /// import): what the old save's records found is not the new one's to tell.
+    /// </summary>
+    public void Clear() => told.Clear();
 }
