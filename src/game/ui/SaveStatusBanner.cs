@@ -35,11 +35,16 @@ public sealed class SaveStatusBanner : Component
     // How many of the records' notices the card has told; a record that loads late adds one at any frame.
     private int recordNoticesTold;
 
+    // What the card tells of the save while it is open: the store's start notices and the records' notices.
+    private IReadOnlyList<string> startNoticesOnCard = [];
+    private readonly List<RecordNotice> recordNoticesOnCard = new();
+
     protected override void OnFirstFrame()
     {
         var notices = Services.SaveHealth.StartNotices;
         if (notices.Count > 0)
         {
+            startNoticesOnCard = notices;
             Tell(NoticeTitle, string.Join("\n\n", notices));
         }
         TellNewRecordNotices();
@@ -69,7 +74,7 @@ public sealed class SaveStatusBanner : Component
 
     /// <summary>
     /// Shows what records found wrong since the card last told of them; while the card still tells of
-    /// the save, the new lines join what it says, so no notice hides another.
+    /// the save, the new ones join what it says, so no notice hides another.
     /// </summary>
     private void TellNewRecordNotices()
     {
@@ -78,16 +83,16 @@ public sealed class SaveStatusBanner : Component
         {
             return;
         }
-        var lines = new List<string>();
-        if (noticeCard.ActiveSelf && noticeTitle.text == NoticeTitle)
+        if (!noticeCard.ActiveSelf || noticeTitle.text != NoticeTitle)
         {
-            lines.Add(noticeText.text);
+            startNoticesOnCard = [];
+            recordNoticesOnCard.Clear();
         }
         for (; recordNoticesTold < notices.Count; recordNoticesTold++)
         {
-            lines.Add(notices[recordNoticesTold]);
+            recordNoticesOnCard.Add(notices[recordNoticesTold]);
         }
-        Tell(NoticeTitle, string.Join("\n\n", lines));
+        Tell(NoticeTitle, string.Join("\n\n", startNoticesOnCard.Concat(RecordNoticeText.Sentences(recordNoticesOnCard))));
     }
 
     private void Refresh()

@@ -93,7 +93,7 @@ public sealed class StoredRecord<T> where T : class, new()
     /// whole (<see cref="Services.RecordBackups"/>) takes its place under the key and is what loads
     /// (<see cref="RecordLoad.Restored"/>). Without such a backup, fields that cannot be used take their
     /// values from <paramref name="fallback"/>: what the game holds without the record (a fresh record
-    /// when null). Either way <see cref="Services.RecordNotices"/> gets a line that tells the player.
+    /// when null). Either way <see cref="Services.RecordNotices"/> is told what happened, for the game to tell the player.
     /// <paramref name="ownerRules"/> adds range rules that need what only the owner knows (the list of
     /// kinds, say), called like <see cref="IKeptInRange{T}.BringIntoRange"/>. Later calls return what the
     /// first one found.
@@ -134,25 +134,21 @@ public sealed class StoredRecord<T> where T : class, new()
             loaded = restored;
             services.Log.Write($"The stored {Description} (\"{Key}\") {damage}; a copy is kept under \"{KeptAsideUnder}\"; "
                 + $"it was restored from the backup of {taken.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture)}.");
-            services.RecordNotices.Add(readable
-                ? $"Part of your {Description} could not be read and came back from the backup of {When(taken)}."
-                : $"Your {Description} could not be read and came back from the backup of {When(taken)}.");
+            services.RecordNotices.Add(new RecordNotice(Description, Partly: readable, taken));
             return restored;
         }
         if (!readable)
         {
             Outcome = RecordLoad.Unreadable;
             services.Log.Write($"The stored {Description} (\"{Key}\") could not be read and no backup holds it whole; a copy is kept under \"{KeptAsideUnder}\"; {WhatNext}.");
-            services.RecordNotices.Add($"Your {Description} could not be read and no backup holds a good copy, so that part of the game starts again "
-                + "from the beginning. The damaged copy is kept in the save.");
+            services.RecordNotices.Add(new RecordNotice(Description, Partly: false, RestoredFrom: null));
             return null;
         }
         Outcome = RecordLoad.Repaired;
         loaded = record;
         services.Log.Write($"The stored {Description} (\"{Key}\") {damage} and no backup holds it whole; "
             + $"they keep usable values and the rest loaded; a copy of the text is kept under \"{KeptAsideUnder}\".");
-        services.RecordNotices.Add($"Part of your {Description} could not be read and no backup holds a good copy, so that part starts again "
-            + "from the beginning and the rest was kept. The damaged copy is kept in the save.");
+        services.RecordNotices.Add(new RecordNotice(Description, Partly: true, RestoredFrom: null));
         return record;
     }
 
@@ -190,10 +186,6 @@ public sealed class StoredRecord<T> where T : class, new()
         }
         return null;
     }
-
-    /// <summary>A moment as the player's clock showed it, the same in every language: "4 Jan 2027, 18:00".</summary>
-    private static string When(DateTimeOffset time) =>
-        time.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Writes the record under its key, replacing what is stored. A write before the load (a prestige

@@ -66,6 +66,22 @@ public sealed class RecordRestoreTests : IDisposable
     }
 
     [Fact]
+    public void Records_restored_from_one_backup_are_told_in_one_sentence()
+    {
+        PlayerStats.gems = 42;
+        backups.Take(SixOClock);
+        foreach (string key in (string[])["Save", "SavePrestige"])
+        {
+            game.Store.SetString(key, Backups.Damaged(game.Store.GetString(key)));
+        }
+
+        Restart();
+
+        Assert.Equal(42, PlayerStats.gems);
+        Assert.Equal("Your level, money and gems and your prestige balances could not be read and came back from the backup of 23 Dec 2026, 18:00.", CardText());
+    }
+
+    [Fact]
     public void A_damaged_save_with_no_backup_that_holds_it_whole_starts_again_and_the_card_says_so()
     {
         PlayerStats.gems = 42;
