@@ -146,7 +146,7 @@ public sealed class RecordRestoreTests : IDisposable
         Assert.Equal("Level: 2", click.lvlText.text);
         Assert.Equal(damaged, game.Store.GetString("UpgradeClickPower.unreadable"));
         Assert.Contains("\"lvl\":2", game.Store.GetString("UpgradeClickPower"), StringComparison.Ordinal);
-        Assert.Equal($"Your upgrade \"{click.statsName}\" could not be read and came back from the backup of 23 Dec 2026, 18:00.", CardText());
+        Assert.Equal("Your upgrade \"Click Power\" could not be read and came back from the backup of 23 Dec 2026, 18:00.", CardText());
         // Loaded, the entry is the game's again: the next save writes it.
         SaveCard.Close(game);
         BuyLevels(click, 3);
