@@ -278,6 +278,7 @@ internal sealed class DesktopHost
     private void StartNewRun(DesktopServices services)
     {
         services.Audio.StopAll();
+        services.Services.RecordNotices.Clear();
         scene = GameBootstrap.Create(services.Services);
         services.Http.Bind(scene);
         scene.Load();

@@ -68,6 +68,7 @@ internal sealed class DesktopServices : IDisposable
             SaveTransfer = transfer,
             Store = store,
             SaveHealth = store,
+            RecordBackups = new BackupRecords(store.FilePath),
             Random = random,
             Clock = SystemClock.Instance,
             Audio = audio,

@@ -28,6 +28,13 @@ public sealed class HeadlessOptions
     /// <summary>What the store says of its saving, when a test wants to say it instead.</summary>
     public ISaveHealth? SaveHealth { get; init; }
 
+    /// <summary>
+    /// Whether a damaged record looks for a good copy of itself in the backups beside the save file, as
+    /// on the desktop. Off, the game is given none, as on a host that keeps no backups: the backups the
+    /// store makes by the hour are then left alone, and a test of a damaged record sees start values.
+    /// </summary>
+    public bool ReadsBackups { get; init; }
+
     /// <summary>Exports and imports, when a test wants to script them.</summary>
     public ISaveTransfer? SaveTransfer { get; init; }
 
@@ -172,6 +179,7 @@ public sealed class HeadlessGame : IDisposable
         {
             Store = store,
             SaveHealth = options.SaveHealth ?? store,
+            RecordBackups = options.ReadsBackups ? new BackupRecords(StorePath) : NoRecordBackups.Instance,
             SaveTransfer = options.SaveTransfer ?? (Transfer = new HostSaveTransfer(store, Path.Combine(Path.GetDirectoryName(StorePath)!, "exports"), () => VirtualNow)),
             Random = Random,
             Clock = Clock,

@@ -23,6 +23,9 @@ public abstract class Artifact : Component, INumberTexts
     public string additionalSymbolsBeforeText = "";
     public string additionalSymbolsAfterText = "";
     public string statsName = "";
+
+    /// <summary>The artifact's name, as its card shows it: the card about the save names a damaged record by it.</summary>
+    public string title = "";
     public Text priceText = null!;
     public Text lvlText = null!;
     public Text statsText = null!;
@@ -36,7 +39,7 @@ public abstract class Artifact : Component, INumberTexts
     /// The record under the name of the entry's object. Like every levelled entry's, an unreadable one is
     /// left stored as it is: no pause writes the scene's values over levels the player paid for.
     /// </summary>
-    private StoredRecord<SaveArtifactUpgrade> Record => record ??= new StoredRecord<SaveArtifactUpgrade>(gameObject.Name, $"artifact \"{statsName}\"", WhenUnreadable.LeaveStored, GameRecords.Default.SaveArtifactUpgrade);
+    private StoredRecord<SaveArtifactUpgrade> Record => record ??= new StoredRecord<SaveArtifactUpgrade>(gameObject.Name, $"artifact \"{(title.Length > 0 ? title : statsName)}\"", WhenUnreadable.LeaveStored, GameRecords.Default.SaveArtifactUpgrade);
 
     public bool IsAtMaxLevel => lvl >= maxLvl;
 

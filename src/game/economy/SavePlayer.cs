@@ -27,7 +27,7 @@ public sealed class SavePlayer : Component
     public bool MultiplierHoldsRunningFactors { get; private set; }
 
     // An unreadable save leaves the start values, and the next save replaces the text; its copy stays aside.
-    private readonly StoredRecord<Save> record = new(Key, "player save", WhenUnreadable.StartValuesAndWriteOver, GameRecords.Default.Save);
+    private readonly StoredRecord<Save> record = new(Key, "level, money and gems", WhenUnreadable.StartValuesAndWriteOver, GameRecords.Default.Save);
 
     protected override void OnCreated()
     {

@@ -27,7 +27,7 @@ public sealed class GodSlimeAppearsSave : Component
     public int eventUnderWay;
 
     // Unreadable flags count every event as not yet happened, and the next pause writes over the text.
-    private readonly StoredRecord<GodSlimeAppears> record = new(Key, "god slime flags", WhenUnreadable.StartValuesAndWriteOver, GameRecords.Default.GodSlimeAppears);
+    private readonly StoredRecord<GodSlimeAppears> record = new(Key, "visits of the Creator", WhenUnreadable.StartValuesAndWriteOver, GameRecords.Default.GodSlimeAppears);
 
     protected override void OnCreated()
     {

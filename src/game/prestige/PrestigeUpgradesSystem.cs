@@ -24,7 +24,7 @@ public abstract class PrestigeUpgradesSystem : Component, INumberTexts
     public string additionalSymbolsAfterText = "";
     public string statsName = "";
 
-    /// <summary>The upgrade's name, as its card shows it: the menu names the cheapest by it.</summary>
+    /// <summary>The upgrade's name, as its card shows it: the menu names the cheapest by it, the card about the save a damaged record.</summary>
     public string title = "";
     public Text priceText = null!;
     public Text lvlText = null!;
@@ -38,7 +38,7 @@ public abstract class PrestigeUpgradesSystem : Component, INumberTexts
     private StoredRecord<SavePrestigeUpgrade>? record;
 
     /// <summary>The record under the name of the entry's object. An unreadable one stays stored as it is: no pause writes the scene's values over it.</summary>
-    private StoredRecord<SavePrestigeUpgrade> Record => record ??= new StoredRecord<SavePrestigeUpgrade>(gameObject.Name, $"prestige upgrade \"{statsName}\"", WhenUnreadable.LeaveStored, GameRecords.Default.SavePrestigeUpgrade);
+    private StoredRecord<SavePrestigeUpgrade> Record => record ??= new StoredRecord<SavePrestigeUpgrade>(gameObject.Name, $"prestige upgrade \"{(title.Length > 0 ? title : statsName)}\"", WhenUnreadable.LeaveStored, GameRecords.Default.SavePrestigeUpgrade);
 
     protected override void OnFirstFrame()
     {

@@ -27,6 +27,9 @@ public abstract class UpgradeSystem : Component, INumberTexts
     public string additionalSymbolsBeforeText = "";
     public string additionalSymbolsAfterText = "";
     public string statsName = "";
+
+    /// <summary>The upgrade's name, as its card shows it: the card about the save names a damaged record by it.</summary>
+    public string title = "";
     public Text lvlText = null!;
     public Text priceText = null!;
     public Text statsText = null!;
@@ -43,7 +46,7 @@ public abstract class UpgradeSystem : Component, INumberTexts
     private bool IsLastLevel => lvl == maxLvl || lvl == int.MaxValue;
 
     /// <summary>The record under the name of the entry's object. An unreadable one stays stored as it is: nothing is written over it until a prestige.</summary>
-    private StoredRecord<SaveUpg> Record => record ??= new StoredRecord<SaveUpg>(gameObject.Name, $"upgrade \"{statsName}\"", WhenUnreadable.LeaveStored, GameRecords.Default.SaveUpg);
+    private StoredRecord<SaveUpg> Record => record ??= new StoredRecord<SaveUpg>(gameObject.Name, $"upgrade \"{(title.Length > 0 ? title : statsName)}\"", WhenUnreadable.LeaveStored, GameRecords.Default.SaveUpg);
 
     protected override void OnFirstFrame()
     {

@@ -27,6 +27,12 @@ public enum RecordLoad
 
     /// <summary>The stored value is not the record; a copy of it is kept aside.</summary>
     Unreadable,
+
+    /// <summary>
+    /// The stored value could not be read whole (not the record, or with fields that could not be used);
+    /// a copy of it is kept aside and the record came back from the newest backup that holds it whole.
+    /// </summary>
+    Restored,
 }
 
 /// <summary>
@@ -35,8 +41,10 @@ public enum RecordLoad
 /// keeps a usable value and every other field loads. A stored text that is not the record, or not all
 /// of it, is never lost: before anything can write over it, a copy goes under "&lt;key&gt;.unreadable"
 /// (or "&lt;key&gt;.unreadable-2" and on, when an earlier copy of another text is there), and one line
-/// in the log says which fields and what happens next. A text that is not the record at all makes the
-/// owner follow its <see cref="WhenUnreadable"/> rule.
+/// in the log says which fields and what happens next. A text that cannot be read whole is then taken
+/// from the newest backup in which the record reads whole, and the rest of the save stays as it is;
+/// only without one does a text that is not the record at all make the owner follow its
+/// <see cref="WhenUnreadable"/> rule. Either way the player is told (<see cref="Services.RecordNotices"/>).
 /// </summary>
 public sealed class StoredRecord<T> where T : class, new()
 {
@@ -80,8 +88,12 @@ public sealed class StoredRecord<T> where T : class, new()
 
     /// <summary>
     /// Reads the record the first time it is called and returns it, or null when nothing readable is
-    /// stored (<see cref="Outcome"/> says which). Fields that cannot be used take their values from
-    /// <paramref name="fallback"/>: what the game holds without the record (a fresh record when null).
+    /// stored (<see cref="Outcome"/> says which). A stored text that cannot be read whole (not the record,
+    /// or with fields that cannot be used) is kept aside, and the newest backup in which the record reads
+    /// whole (<see cref="Services.RecordBackups"/>) takes its place under the key and is what loads
+    /// (<see cref="RecordLoad.Restored"/>). Without such a backup, fields that cannot be used take their
+    /// values from <paramref name="fallback"/>: what the game holds without the record (a fresh record
+    /// when null). Either way <see cref="Services.RecordNotices"/> is told what happened, for the game to tell the player.
     /// <paramref name="ownerRules"/> adds range rules that need what only the owner knows (the list of
     /// kinds, say), called like <see cref="IKeptInRange{T}.BringIntoRange"/>. Later calls return what the
     /// first one found.
@@ -101,25 +113,78 @@ public sealed class StoredRecord<T> where T : class, new()
         }
         string text = StoredText(store);
         fallback ??= new T();
-        if (!TryRead(text, fallback, repaired, out var record))
-        {
-            Outcome = RecordLoad.Unreadable;
-            KeptAsideUnder = KeepAside(store, text);
-            services.Log.Write($"The stored {Description} (\"{Key}\") could not be read; a copy is kept under \"{KeptAsideUnder}\"; {WhatNext}.");
-            return null;
-        }
-        ownerRules?.Invoke(record, fallback, repaired);
-        loaded = record;
-        if (repaired.Count == 0)
+        if (ReadsWhole(text, fallback, repaired, ownerRules, out var record))
         {
             Outcome = RecordLoad.Loaded;
+            loaded = record;
             return record;
         }
-        Outcome = RecordLoad.Repaired;
+        bool readable = record is not null;
+        // The damaged text goes aside before anything can write over it, the restored copy included.
         KeptAsideUnder = KeepAside(store, text);
-        services.Log.Write($"The stored {Description} (\"{Key}\") had values the game cannot use ({string.Join(", ", repaired.Distinct())}); "
+        string damage = readable
+            ? $"had values the game cannot use ({string.Join(", ", repaired.Distinct())})"
+            : "could not be read";
+        if (NewestWholeBackup(services, fallback, ownerRules) is var (taken, backupText, restored))
+        {
+            store.SetString(Key, backupText);
+            Outcome = RecordLoad.Restored;
+            RestoredFrom = taken;
+            repaired.Clear();
+            loaded = restored;
+            services.Log.Write($"The stored {Description} (\"{Key}\") {damage}; a copy is kept under \"{KeptAsideUnder}\"; "
+                + $"it was restored from the backup of {taken.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture)}.");
+            services.RecordNotices.Add(new RecordNotice(Description, Partly: readable, taken));
+            return restored;
+        }
+        if (!readable)
+        {
+            Outcome = RecordLoad.Unreadable;
+            services.Log.Write($"The stored {Description} (\"{Key}\") could not be read and no backup holds it whole; a copy is kept under \"{KeptAsideUnder}\"; {WhatNext}.");
+            services.RecordNotices.Add(new RecordNotice(Description, Partly: false, RestoredFrom: null));
+            return null;
+        }
+        Outcome = RecordLoad.Repaired;
+        loaded = record;
+        services.Log.Write($"The stored {Description} (\"{Key}\") {damage} and no backup holds it whole; "
             + $"they keep usable values and the rest loaded; a copy of the text is kept under \"{KeptAsideUnder}\".");
+        services.RecordNotices.Add(new RecordNotice(Description, Partly: true, RestoredFrom: null));
         return record;
+    }
+
+    /// <summary>When the record was restored from a backup (<see cref="RecordLoad.Restored"/>), the moment that backup was made.</summary>
+    public DateTimeOffset? RestoredFrom { get; private set; }
+
+    /// <summary>
+    /// The record in the text with every field as stored: true only then. When the text is the record
+    /// but some fields could not be used, <paramref name="record"/> is it with those fields repaired and
+    /// named in <paramref name="bad"/>; it is null when the text is not the record at all.
+    /// </summary>
+    private bool ReadsWhole(string text, T fallback, List<string> bad, Action<T, T, ICollection<string>>? ownerRules, out T? record)
+    {
+        if (!TryRead(text, fallback, bad, out var read))
+        {
+            record = null;
+            return false;
+        }
+        ownerRules?.Invoke(read, fallback, bad);
+        record = read;
+        return bad.Count == 0;
+    }
+
+    /// <summary>The newest backup's text of this key that reads whole, and the record in it; null when no backup has one.</summary>
+    private (DateTimeOffset Taken, string Text, T Record)? NewestWholeBackup(Services services, T fallback, Action<T, T, ICollection<string>>? ownerRules)
+    {
+        var bad = new List<string>();
+        foreach (var (taken, text) in services.RecordBackups.TextsOf(Key))
+        {
+            bad.Clear();
+            if (ReadsWhole(text, fallback, bad, ownerRules, out var record))
+            {
+                return (taken, text, record!);
+            }
+        }
+        return null;
     }
 
     /// <summary>

@@ -14,6 +14,12 @@ public sealed class Services
     /// <summary>The save as one file, for the player to keep or to bring from elsewhere.</summary>
     public ISaveTransfer SaveTransfer { get; init; } = NoSaveTransfer.Instance;
 
+    /// <summary>The backups of the save, where a damaged record finds a good copy of itself; none unless the host keeps them.</summary>
+    public IRecordBackups RecordBackups { get; init; } = NoRecordBackups.Instance;
+
+    /// <summary>What the records of this run found wrong as they loaded (restored, or set back), for the game to tell the player.</summary>
+    public RecordNotices RecordNotices { get; } = new();
+
     public required IRandomSource Random { get; init; }
 
     /// <summary>The machine's calendar clock; frame time stays with the engine (<see cref="Scene.Time"/>).</summary>

@@ -36,12 +36,14 @@ internal static class Player
     /// <summary>Opens each menu in turn and closes the last, so every entry of every menu has been shown.</summary>
     public static void OpenEveryMenu(HeadlessGame game)
     {
+        CloseTheCardAboutTheSave(game);
         foreach (string button in MenuButtons)
         {
             if (game.TryFind(button) is { } found)
             {
                 game.Tap(found);
                 game.Advance(0.2);
+                CloseTheCardAboutTheSave(game);
             }
         }
         if (game.TryFind(MenuButtons[^1]) is { } last)
@@ -70,8 +72,10 @@ internal static class Player
             {
                 continue;
             }
+            CloseTheCardAboutTheSave(game);
             game.Tap(button);
             game.Advance(0.5);
+            CloseTheCardAboutTheSave(game);
             var entries = RecordBaseline.Components(game.Scene.Root).OfType<Component>()
                 .Where(c => c is UpgradeSystem { buyButton.interactable: true } or PrestigeUpgradesSystem { buyButton.interactable: true }
                     or Artifact { buyButton.interactable: true })
@@ -101,6 +105,18 @@ internal static class Player
             game.Advance(0.3);
         }
         return new Purchases(bought, free);
+    }
+
+    /// <summary>
+    /// A record found damaged as a menu showed it is told on a card that covers the screen; a player
+    /// presses its button and plays on.
+    /// </summary>
+    public static void CloseTheCardAboutTheSave(HeadlessGame game)
+    {
+        if (game.TryFind("SaveNotice") is { ActiveInHierarchy: true } && game.TryFind("OkButton") is { } ok)
+        {
+            game.Tap(ok);
+        }
     }
 
     // The level in a long: a damaged record may hold one at the int maximum.

@@ -90,6 +90,8 @@ public sealed class LevelledRecordTests
         game.RestartPastTheTutorial();
         game.Tap(game.Find("PrestigeMenuButton"));
         game.Advance(0.5);
+        // The entry read its record as the menu showed it, and the card tells of the step set back.
+        Assert.NotNull(SaveCard.Close(game));
         var entry = game.Get<PrestigeUpgradesSystem>(key);
         var before = field();
         P.prestigePoints = entry.price;

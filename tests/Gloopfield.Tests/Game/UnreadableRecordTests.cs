@@ -75,6 +75,38 @@ public sealed class UnreadableRecordTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(RecordKeys))]
+    public void Every_owner_loads_its_damaged_record_as_the_backup_holds_it_and_the_card_says_so(string key, bool leftInPlace)
+    {
+        using var dir = new Services.TempDirectory();
+        using var game = HeadlessGame.Start(new HeadlessOptions { StorePath = dir.File("save.db"), ReadsBackups = true });
+        var backups = new Backups(game);
+        EveryArtifactFound(game);
+        game.Restart();
+        PlayAWhile(game);
+        backups.Take(Backups.Local(2026, 12, 23, 18));
+        string backedUp = game.Store.GetString(key);
+        string damaged = Backups.Damaged(backedUp);
+        game.Store.SetString(key, damaged);
+        backups.RemoveTheStoresOwn();
+        game.Restart();
+        var told = new List<string>();
+        PlayAWhile(game, told);
+
+        Assert.Equal(damaged, game.Store.GetString(key + ".unreadable"));
+        Assert.Contains(told, card => card.Contains("could not be read and came back from the backup of 23 Dec 2026, 18:00.", StringComparison.Ordinal));
+        if (leftInPlace)
+        {
+            // Nothing in the play changes these entries: what is stored is the backup's, loaded as it is.
+            Assert.Equal(backedUp, game.Store.GetString(key));
+        }
+        else
+        {
+            Assert.True(IsJsonObject(game.Store.GetString(key)), $"\"{key}\" should hold the record again.");
+        }
+    }
+
     [Fact]
     public void The_table_names_every_record_the_game_stores()
     {
@@ -125,10 +157,11 @@ public sealed class UnreadableRecordTests
     /// Meets the first goal with a hundred taps and takes its reward, which is when the goals' flags are
     /// written; opens the menus with levelled entries, so every entry reads its record; lets the field run.
     /// </summary>
-    private static void PlayAWhile(HeadlessGame game)
+    private static void PlayAWhile(HeadlessGame game, List<string>? told = null)
     {
         game.PastTheTutorial();
         game.Advance(7);
+        CloseTheCardAboutTheSave(game, told);
         var slime = Field.Place(game, 0, 540, 900);
         game.Frame();
         for (int i = 0; i < 100; i++)
@@ -143,15 +176,27 @@ public sealed class UnreadableRecordTests
         }
         game.Tap(game.Find("UpgradeMenuButton"));
         game.Advance(0.5);
+        CloseTheCardAboutTheSave(game, told);
         game.Tap(game.Find("PrestigeMenuButton"));
         game.Advance(0.5);
+        CloseTheCardAboutTheSave(game, told);
         // The artifact button shows only once an artifact is found; an unreadable main save leaves none found.
         if (game.Find("ArtifactMenuButton").ActiveInHierarchy)
         {
             game.Tap(game.Find("ArtifactMenuButton"));
             game.Advance(0.5);
+            CloseTheCardAboutTheSave(game, told);
         }
         game.Advance(5);
+    }
+
+    /// <summary>A record that could not be read is told on a card, which the player reads (into <paramref name="told"/>) and closes to play on.</summary>
+    private static void CloseTheCardAboutTheSave(HeadlessGame game, List<string>? told)
+    {
+        if (SaveCard.Close(game) is { } said)
+        {
+            told?.Add(said);
+        }
     }
 
     private static bool IsJsonObject(string text)

@@ -108,6 +108,7 @@ internal static class ArtifactMenu
         artifact.upgradePrice = data.UpgradePrice;
         artifact.maxLvl = data.MaxLvl;
         artifact.statsName = data.StatsName;
+        artifact.title = data.Title;
         artifact.additionalSymbolsBeforeText = data.Before;
         artifact.additionalSymbolsAfterText = data.After;
         artifact.priceText = priceText;

@@ -140,6 +140,7 @@ public static class UpgradesMenu
             additionalSymbolsBeforeText = tuning.Before,
             additionalSymbolsAfterText = tuning.After,
             statsName = tuning.StatsName,
+            title = tuning.Title,
             lvlText = lvlText,
             priceText = priceText,
             statsText = statsText,

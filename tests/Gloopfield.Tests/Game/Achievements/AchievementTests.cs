@@ -233,6 +233,8 @@ public sealed class AchievementTests
         game.Store.SetString(SaveAchievements.Key, stored);
         game.RestartPastTheTutorial();
         game.Frame();
+        // The card tells of the goals that could not be read as stored; the player closes it first.
+        Assert.NotNull(SaveCard.Close(game));
         OpenGoals(game);
 
         Assert.Null(RewardButton(game, 0));
