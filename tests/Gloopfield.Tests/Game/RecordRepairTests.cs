@@ -103,6 +103,9 @@ public sealed class RecordRepairTests
             + "\"stats\":{\"coefficient\":6,\"magnitude\":0},\"lvl\":40}");
         game.RestartPastTheTutorial();
         Assert.Equal(6f, PlayerStats.spawnTime);
+        // Without a backup the card says that part of the save starts again; the player reads it and plays on.
+        game.Frame();
+        Assert.NotNull(SaveCard.Close(game));
 
         game.Tap(game.Find("UpgradeMenuButton"));
         game.Advance(0.5);
