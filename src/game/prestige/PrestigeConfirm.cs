@@ -87,7 +87,8 @@ public sealed class PrestigeConfirm : Component
                     : stars is null
                         ? $"Yours to keep: with {after} you can buy {cheapest.title}, which costs {cheapest.price}."
                         : $"{stars} The points buy {cheapest.title}, at {cheapest.price}.";
-            confirmLabel.text = buysNothing ? "Prestige anyway" : "Prestige";
+            // Prime stars buy artifact levels, so a prestige that brings them is worth its answer.
+            confirmLabel.text = buysNothing && stars is null ? "Prestige anyway" : "Prestige";
         }
     }
 

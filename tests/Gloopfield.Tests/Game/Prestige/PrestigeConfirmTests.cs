@@ -87,8 +87,10 @@ public sealed class PrestigeConfirmTests
         game.Frame();
         string said = CardText(game);
         Assert.Contains("12 prestige points", said, StringComparison.Ordinal);
-        Assert.Contains("3 prime stars", said, StringComparison.Ordinal);
+        Assert.Contains("and 3 prime stars, yours to keep. The points buy no upgrade yet: 12 of the 2T the cheapest costs.", said, StringComparison.Ordinal);
+        Assert.Contains("| Prestige", said, StringComparison.Ordinal);
         Assert.DoesNotContain("for nothing", said, StringComparison.Ordinal);
+        Assert.DoesNotContain("anyway", said, StringComparison.Ordinal);
 
         game.Tap(game.Find("ConfirmPrestige"));
         game.Advance(5);
