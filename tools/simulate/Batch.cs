@@ -28,8 +28,8 @@ internal static class Batch
             foreach (var options in runs)
             {
                 var result = PlayHere(options, settings);
-                summaries.Add(Summary(result.Options, result.Elapsed.TotalSeconds, result.Frames, result.GameErrors));
-                failed |= result.GameErrors > 0;
+                summaries.Add(Summary(result.Options, result.Elapsed.TotalSeconds, result.Frames, result.GameErrors, result.Misses));
+                failed |= result.GameErrors > 0 || result.Misses > 0;
             }
         }
         else
@@ -76,9 +76,18 @@ internal static class Batch
         {
             Console.Error.WriteLine($"{label}: the game logged an error: {error}");
         }
+        // A tap on what no player could reach makes the run a game nobody plays: it is said, and the run fails.
+        foreach (string miss in result.FirstMisses)
+        {
+            Console.Error.WriteLine($"{label}: the player reached for what it could not: {miss}");
+        }
+        if (result.Misses > result.FirstMisses.Count)
+        {
+            Console.Error.WriteLine($"{label}: and {result.Misses - result.FirstMisses.Count} more such taps");
+        }
         if (settings.ProgressLines)
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DoneLine}{result.Elapsed.TotalSeconds:0.###} {result.Frames} {result.GameErrors}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DoneLine}{result.Elapsed.TotalSeconds:0.###} {result.Frames} {result.GameErrors} {result.Misses}"));
         }
         return result;
     }
@@ -86,7 +95,7 @@ internal static class Batch
     private static bool PlayInProcesses(IReadOnlyList<SimulationOptions> runs, BatchSettings settings, List<string> summaries)
     {
         var done = new double[runs.Count];
-        var results = new ConcurrentDictionary<int, (double seconds, long frames, int errors)>();
+        var results = new ConcurrentDictionary<int, (double seconds, long frames, int errors, int misses)>();
         var errors = new ConcurrentQueue<string>();
         var bar = settings.Quiet ? null : new ProgressBar($"{runs.Count} runs", runs.Sum(r => r.Seconds));
         using var gate = new SemaphoreSlim(settings.Jobs);
@@ -105,7 +114,7 @@ internal static class Batch
                     else if (line.StartsWith(DoneLine, StringComparison.Ordinal))
                     {
                         string[] parts = line[DoneLine.Length..].Split(' ');
-                        results[index] = (double.Parse(parts[0], CultureInfo.InvariantCulture), long.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture));
+                        results[index] = (double.Parse(parts[0], CultureInfo.InvariantCulture), long.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture), int.Parse(parts[3], CultureInfo.InvariantCulture));
                     }
                 }, line => errors.Enqueue($"{options.Strategy.Name} {options.Seed}: {line}")).ConfigureAwait(false);
                 if (code != 0 && !results.ContainsKey(index))
@@ -133,8 +142,8 @@ internal static class Batch
         {
             if (results.TryGetValue(i, out var r))
             {
-                summaries.Add(Summary(runs[i], r.seconds, r.frames, r.errors));
-                ok &= r.errors == 0;
+                summaries.Add(Summary(runs[i], r.seconds, r.frames, r.errors, r.misses));
+                ok &= r.errors == 0 && r.misses == 0;
             }
             else
             {
@@ -212,7 +221,7 @@ internal static class Batch
         return process.ExitCode;
     }
 
-    private static string Summary(SimulationOptions options, double seconds, long frames, int errors) =>
+    private static string Summary(SimulationOptions options, double seconds, long frames, int errors, int misses) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"{options.Strategy.Name} {options.Seed}: {Durations.Short(options.Seconds)} of game time in {seconds:0.0} s, {options.Seconds / 3600 / Math.Max(seconds, 1e-3):0.0} game hours per second, {frames} frames ({frames / Math.Max(seconds, 1e-3):0} a second){(errors > 0 ? $", {errors} game error(s)" : "")}");
+            $"{options.Strategy.Name} {options.Seed}: {Durations.Short(options.Seconds)} of game time in {seconds:0.0} s, {options.Seconds / 3600 / Math.Max(seconds, 1e-3):0.0} game hours per second, {frames} frames ({frames / Math.Max(seconds, 1e-3):0} a second){(errors > 0 ? $", {errors} game error(s)" : "")}{(misses > 0 ? $", {misses} tap(s) on what no player could reach" : "")}");
 }

@@ -13,9 +13,10 @@ using Gloopfield.Upgrades;
 namespace Gloopfield.Simulate;
 
 /// <summary>
-/// The hands of a simulated player: each move is a tap, a drag or a press of a button the player can
-/// see, in the real scene of the headless game. <see cref="Look"/> is one look at the game: first what
-/// covers the field, then what the strategy does.
+/// A simulated player: each move is a tap, a drag or a turn of the wheel on what the player can see, in
+/// the real scene of the headless game, through its <see cref="Hands"/>, which reach only what a hit
+/// test finds on top. <see cref="Look"/> is one look at the game: first what covers the field, then
+/// what the strategy does.
 /// </summary>
 internal sealed class Player
 {
@@ -30,6 +31,9 @@ internal sealed class Player
 
     /// <summary>Seconds between two looks at the goals.</summary>
     private const double GoalsEvery = 60;
+
+    /// <summary>Seconds a sliding menu takes to come in (0.3), and a frame to spare.</summary>
+    private const double MenuSlide = 0.35;
 
     /// <summary>The fewest pending points worth a prestige, so a run of nothing is never reset for nothing.</summary>
     private static readonly BigNumber LeastPrestige = new(5);
@@ -64,6 +68,11 @@ internal sealed class Player
     }
 
     public required SceneLookup Scene { get; init; }
+
+    /// <summary>The finger every move goes through.</summary>
+    public Hands Hands => hands ??= new Hands(Scene);
+
+    private Hands? hands;
 
     private HeadlessGame Game => Scene.Game;
 
@@ -130,6 +139,12 @@ internal sealed class Player
 
     private void Play(bool active)
     {
+        // A program just started has drawn nothing yet, and nothing of it takes a tap before its first
+        // frame: the player waits for it.
+        if (Game.Scene.FrameCount == 0)
+        {
+            Game.Frame();
+        }
         if (AnswerWhatCovers())
         {
             return;
@@ -137,12 +152,10 @@ internal sealed class Player
         if (!upgradesRead)
         {
             // The upgrade entries read their records when their menu is first shown, as a player opens it.
-            OpenAndClose("UpgradeMenuButton");
-            upgradesRead = true;
+            upgradesRead = OpenAndClose("UpgradeMenuButton");
         }
-        if (strategy.LevelsUp && Scene.Find("LevelUpButton").ActiveSelf)
+        if (strategy.LevelsUp && Hands.Shows(Scene.Find("LevelUpButton")) && Hands.Tap(Scene.Find("LevelUpButton")))
         {
-            Game.Tap(Scene.Find("LevelUpButton"));
             Purchases++;
         }
         if (active && strategy.PlaysActively)
@@ -178,20 +191,20 @@ internal sealed class Player
         {
             if (showing.IsWatched)
             {
-                Game.Tap(Scene.Find("ContinueBreak"));
+                Hands.TapIfShown(Scene.Find("ContinueBreak"));
             }
             return true;
         }
         var tutorial = Scene.Get<TutorialController>("Game").tutorialPanel;
         if (tutorial.ActiveSelf)
         {
-            Game.Tap(tutorial.FindDescendant("StartPlaying")!);
+            Hands.TapIfShown(tutorial.FindDescendant("StartPlaying")!);
             return true;
         }
         var away = Scene.Find("InactivePanel");
         if (away.ActiveSelf)
         {
-            Game.Tap(away.FindDescendant("Collect")!);
+            Hands.TapIfShown(away.FindDescendant("Collect")!);
             return true;
         }
         if (Scene.Find("SlimeGod").ActiveSelf)
@@ -208,30 +221,26 @@ internal sealed class Player
         var panel = Scene.Get<BlackPanel>("BlackPanel");
         foreach (var card in panel.artifactToPickUp)
         {
-            if (card.gameObject.ActiveInHierarchy && !panel.artifactImagesController.cardTaken && Game.VisiblePoint(card.gameObject) is { } at)
+            if (!panel.artifactImagesController.cardTaken && Hands.TapIfShown(card.gameObject))
             {
-                Game.Tap(at);
                 return;
             }
         }
-        var farewell = Scene.Find("Farewell");
-        if (farewell.ActiveInHierarchy)
+        if (Hands.TapIfShown(Scene.Find("Farewell")))
         {
-            Game.Tap(farewell);
             Game.Advance(0.5);
-            var close = Scene.Find("ClosePopUpPanelsButton");
-            if (close.ActiveInHierarchy)
-            {
-                Game.Tap(close);
-            }
+            Hands.TapIfShown(Scene.Find("ClosePopUpPanelsButton"));
         }
     }
 
-    private void OpenAndClose(string menuButton)
+    private bool OpenAndClose(string menuButton)
     {
-        Game.Tap(Scene.Find(menuButton));
+        if (!Hands.Tap(Scene.Find(menuButton)))
+        {
+            return false;
+        }
         Game.Frame();
-        Game.Tap(Scene.Find(menuButton));
+        return Hands.Tap(Scene.Find(menuButton));
     }
 
     private void MergeAllPairs()
@@ -281,7 +290,7 @@ internal sealed class Player
             for (int j = 0; j < panel.ChildCount; j++)
             {
                 var other = panel.GetChild(j);
-                if (j != i && !other.IsRemovalPending && other.Name == a.Name && Game.VisiblePoint(a) is { } from)
+                if (j != i && !other.IsRemovalPending && other.Name == a.Name && Hands.Reach(a) is { } from)
                 {
                     best = (kind, from, other);
                     break;
@@ -329,26 +338,22 @@ internal sealed class Player
     {
         for (int i = 0; i < TapsPerLook; i++)
         {
-            if (Best() is { } slime && Game.VisiblePoint(slime) is { } at)
+            if (Best() is { } slime)
             {
-                Game.Tap(at);
+                Hands.TapIfShown(slime);
             }
         }
     }
 
     private void Chest()
     {
-        var chest = Scene.Find("Chest");
-        if (chest.ActiveSelf && Game.VisiblePoint(chest) is { } at)
-        {
-            Game.Tap(at);
-        }
+        Hands.TapIfShown(Scene.Find("Chest"));
         foreach (string offer in new[] { "MoneyOfferPanel", "GemOfferPanel" })
         {
             var panel = Scene.Find(offer);
             if (panel.ActiveSelf)
             {
-                Game.Tap(panel.FindDescendant("AcceptButton")!);
+                Hands.TapIfShown(panel.FindDescendant("AcceptButton")!);
             }
         }
     }
@@ -359,7 +364,7 @@ internal sealed class Player
         for (int i = 0; i < items.ChildCount; i++)
         {
             var carrot = items.GetChild(i);
-            if (carrot.Name == "Carrot" && !carrot.IsRemovalPending && Best() is { } slime && Game.VisiblePoint(carrot) is { } from)
+            if (carrot.Name == "Carrot" && !carrot.IsRemovalPending && Best() is { } slime && Hands.Reach(carrot) is { } from)
             {
                 Drag(from, slime.WorldCenter);
                 return;
@@ -367,27 +372,23 @@ internal sealed class Player
         }
     }
 
-    /// <summary>Opens the upgrades menu when the money pays for one, presses the cheapest buy button that takes a press, and closes it.</summary>
+    /// <summary>Opens the upgrades menu when the money pays for one, taps the cheapest buy button that takes a tap, and closes it.</summary>
     private void BuyUpgrades()
     {
-        if (Cheapest() is null)
+        if (Cheapest() is null || !Hands.Open(Scene.Find("UpgradeMenuButton"), MenuSlide))
         {
             return;
         }
-        Game.Tap(Scene.Find("UpgradeMenuButton"));
-        Game.Frame();
-        for (int bought = 0; bought < 50 && Cheapest() is { } cheapest; bought++)
+        for (int bought = 0; bought < 50 && Cheapest() is { buyButton.interactable: true } cheapest; bought++)
         {
-            if (!cheapest.buyButton.interactable)
+            if (!Hands.Tap(cheapest.buyButton.gameObject))
             {
                 break;
             }
-            cheapest.buyButton.Press();
             Purchases++;
-            Game.Frame();
         }
         // Closed, the menu slides away while the player looks elsewhere; the next look finds the field free.
-        Game.Tap(Scene.Find("UpgradeMenuButton"));
+        Hands.Tap(Scene.Find("UpgradeMenuButton"));
     }
 
     /// <summary>
@@ -398,19 +399,19 @@ internal sealed class Player
     private void BuyArtifactLevels()
     {
         var button = Scene.Find("ArtifactMenuButton");
-        if (!button.ActiveInHierarchy || PlayerStats.primeStars <= BigNumber.Zero || (!UnreadArtifact() && CheapestArtifact() is null))
+        if (!Hands.Shows(button) || PlayerStats.primeStars <= BigNumber.Zero || (!UnreadArtifact() && CheapestArtifact() is null) || !Hands.Open(button, MenuSlide))
         {
             return;
         }
-        Game.Tap(button);
-        Game.Frame();
         for (int bought = 0; bought < 50 && CheapestArtifact() is { buyButton.interactable: true } cheapest; bought++)
         {
-            cheapest.buyButton.Press();
+            if (!Hands.Tap(cheapest.buyButton.gameObject))
+            {
+                break;
+            }
             Purchases++;
-            Game.Frame();
         }
-        Game.Tap(button);
+        Hands.Tap(button);
     }
 
     private bool UnreadArtifact()
@@ -459,21 +460,28 @@ internal sealed class Player
         return cheapest;
     }
 
+    /// <summary>
+    /// When the mark on the goals button says a reward waits, opens the goals and takes every reward
+    /// that shows ready, the list wheeled to each, and closes them.
+    /// </summary>
     private void ClaimGoals()
     {
-        Game.Tap(Scene.Find("AchievementsMenuButton"));
-        Game.Frame();
+        var goals = Scene.Find("AchievementsMenuButton");
+        // The mark is a picture on the button, seen rather than tapped: it is shown, or it is not.
+        if (!goals.FindDescendant("ReadyMark")!.ActiveInHierarchy || !Hands.Shows(goals) || !Hands.Open(goals, MenuSlide))
+        {
+            return;
+        }
         var content = Scene.Find("AchievementsScroll").FindDescendant("Content")!;
         for (int i = 0; i < content.ChildCount; i++)
         {
             if (content.GetChild(i).FindDescendant("RewardButton") is { IsRemovalPending: false } reward
-                && reward.GetRequiredComponent<Button>() is { interactable: true } button)
+                && reward.GetRequiredComponent<Button>().interactable)
             {
-                button.Press();
-                Game.Frame();
+                Hands.Tap(reward);
             }
         }
-        Game.Tap(Scene.Find("AchievementsMenuButton"));
+        Hands.Tap(goals);
     }
 
     /// <summary>
@@ -492,17 +500,23 @@ internal sealed class Player
         {
             return;
         }
-        Game.Tap(Scene.Find("PrestigeMenuButton"));
+        if (!Hands.Tap(Scene.Find("PrestigeMenuButton")))
+        {
+            return;
+        }
         Game.Advance(0.5);
         if (!Scene.Find("PrestigeTable").ActiveInHierarchy)
         {
             // Before the first prestige the menu opens on the page that explains it.
-            Game.Tap(Scene.Find("Continue"));
+            Hands.Tap(Scene.Find("Continue"));
         }
-        Game.Tap(Scene.Find("PrestigeButton"));
-        Game.Tap(Scene.Find("ConfirmPrestige"));
+        if (!Hands.Tap(Scene.Find("PrestigeButton")) || !Hands.Tap(Scene.Find("ConfirmPrestige")))
+        {
+            Hands.Tap(Scene.Find("PrestigeMenuButton"));
+            return;
+        }
         Game.Advance(2.5);
-        Game.Tap(Scene.Find("Continue"));
+        Hands.Tap(Scene.Find("Continue"));
         Game.Frame();
         Purchases++;
         var cards = Scene.Find("PrestigeUpgrades").GetComponentInChildren<ScrollList>()!.content;
@@ -517,16 +531,19 @@ internal sealed class Player
                     cheapest = upgrade;
                 }
             }
-            if (cheapest is null)
+            if (cheapest is null || !cheapest.buyButton.interactable)
             {
                 break;
             }
-            pointsSpent = pointsSpent + cheapest.price;
-            cheapest.buyButton.Press();
+            var price = cheapest.price;
+            if (!Hands.Tap(cheapest.buyButton.gameObject))
+            {
+                break;
+            }
+            pointsSpent = pointsSpent + price;
             Purchases++;
-            Game.Frame();
         }
-        Game.Tap(Scene.Find("PrestigeMenuButton"));
+        Hands.Tap(Scene.Find("PrestigeMenuButton"));
         Game.Advance(0.5);
         pendingNotes.Clear();
     }

@@ -41,6 +41,12 @@ internal sealed record SimulationResult(
     IReadOnlyList<string> FirstErrors,
     TimeSpan Elapsed)
 {
+    /// <summary>Taps the player meant for something hidden, covered or off the screen, which reached nothing; no player could have made them.</summary>
+    public int Misses { get; init; }
+
+    /// <summary>The first of <see cref="Misses"/>, what was reached for and when.</summary>
+    public IReadOnlyList<string> FirstMisses { get; init; } = [];
+
     /// <summary>Game hours played per second of the machine's time.</summary>
     public double GameHoursPerSecond => Options.Seconds / 3600 / Math.Max(Elapsed.TotalSeconds, 1e-9);
 }
@@ -94,6 +100,8 @@ internal static class Simulation
         double end = options.Seconds;
         bool present = true;
         double nextSample = 0;
+        // When the player looks next, from the end of its first look in this run of the program on.
+        double nextLook = double.NaN;
         double nextProgress = 0;
         while (Now() < end)
         {
@@ -120,6 +128,7 @@ internal static class Simulation
                 player.NewRun();
                 milestones.Returned(back);
                 nextSample = Math.Max(nextSample, back);
+                nextLook = double.NaN;
                 continue;
             }
 
@@ -132,9 +141,18 @@ internal static class Simulation
                 rows.Add(RunRow.Read(lookup, Now(), present: true));
                 nextSample += options.SampleEvery * Math.Max(1, Math.Floor((Now() - nextSample) / options.SampleEvery) + 1);
             }
-            game.FrameStep = player.Covered ? FineStep : player.Boosting ? BoostStep : Math.Max(options.CoarseStep, FineStep);
-            double wait = player.Covered ? 0.25 : options.LookEvery;
-            game.Advance(Math.Min(wait, Math.Max(end - Now(), game.FrameStep)));
+            float step = player.Covered ? FineStep : player.Boosting ? BoostStep : Math.Max(options.CoarseStep, FineStep);
+            // The player looks every so often, whatever a look took: a menu waited for while it slides in
+            // is time of that look, not a delay of the next. The frames of the wait are cut to end on the
+            // next look, so that coarse frames look when fine ones do: a coarse frame that ran past a look
+            // would delay every timed wait of the game a little.
+            nextLook = player.Covered ? Now() + 0.25 : double.IsNaN(nextLook) ? Now() + options.LookEvery : Math.Max(nextLook + options.LookEvery, Now());
+            double wait = Math.Min(Math.Max(nextLook - Now(), FineStep), Math.Max(end - Now(), FineStep));
+            int waitFrames = Math.Max(1, (int)Math.Ceiling(wait / step - 1e-6));
+            // A hair longer than the share, so the last frame ends on the look or just past it, never
+            // just short: a wait of the game that ends on the look is over when the player looks.
+            game.FrameStep = MathF.BitIncrement((float)(wait / waitFrames));
+            game.Frame(waitFrames);
             if (options.Progress is { } progress && Now() >= nextProgress)
             {
                 progress(Math.Min(1, Now() / end));
@@ -151,6 +169,10 @@ internal static class Simulation
         frames += game.Scene.FrameCount;
         options.AtEnd?.Invoke(game);
         options.Progress?.Invoke(1);
-        return new SimulationResult(options, rows, milestones.Table(), frames, errors, firstErrors, watch.Elapsed);
+        return new SimulationResult(options, rows, milestones.Table(), frames, errors, firstErrors, watch.Elapsed)
+        {
+            Misses = player.Hands.Misses,
+            FirstMisses = player.Hands.FirstMisses,
+        };
     }
 }

@@ -78,6 +78,9 @@ public abstract class Achievement : Component
         return isCompleted;
     }
 
+    /// <summary>Whether this goal has read its done flag in this run; until then it cannot tell whether its reward was taken.</summary>
+    private bool recordRead;
+
     private bool RewardButtonExists => !rewardButton.gameObject.IsRemovalPending && !rewardButton.gameObject.IsRemoved;
 
     /// <summary>Text, bar and button from <see cref="stats"/>; a goal reached once keeps its reward ready for the rest of the run.</summary>
@@ -111,10 +114,18 @@ public abstract class Achievement : Component
         }
     }
 
-    /// <summary>The reward button's press, with the goal's gems bound in the scene. A goal pays once, however fast the taps come.</summary>
+    /// <summary>
+    /// The reward button's press, with the goal's gems bound in the scene. A goal pays only when it is
+    /// met and its reward not yet taken, whoever calls: however fast the taps come, and also before its
+    /// card has been shown in this run, when it has read neither its flag nor its statistic.
+    /// </summary>
     public void TakeReward(int reward)
     {
-        if (isAchieved)
+        if (!recordRead)
+        {
+            Load();
+        }
+        if (!CheckRewardWaiting())
         {
             return;
         }
@@ -129,6 +140,7 @@ public abstract class Achievement : Component
 
     public void Load()
     {
+        recordRead = true;
         if (!Services.Store.HasKey(SaveAchievements.Key))
         {
             return;

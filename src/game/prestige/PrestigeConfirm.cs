@@ -16,7 +16,7 @@ public sealed class PrestigeConfirm : Component
     /// <summary>What the run gives, in one line.</summary>
     public Text worthText = null!;
 
-    /// <summary>The line under it: the prime stars, or why a prestige now would be for nothing.</summary>
+    /// <summary>The line under it: what the balance after the prestige buys, the cheapest upgrade's price beside it, and the prime stars.</summary>
     public Text worthNote = null!;
 
     public Text confirmLabel = null!;
@@ -67,15 +67,35 @@ public sealed class PrestigeConfirm : Component
         }
         else
         {
-            // Points that reach no upgrade even with the balance held are said to, before the prestige
-            // rather than after it in an empty-feeling menu.
+            // The balance after the prestige, held and pending together, is weighed against the cheapest
+            // upgrade before the run is given up, not afterwards in a menu with nothing to buy: a first
+            // prestige can come long before its points buy anything, and a reset that buys nothing sets
+            // the next run back rather than forward.
             var cheapest = prestige.CheapestUpgrade();
-            worthNote.text = shownStars > BigNumber.Zero
+            var after = Readable(Prestige.prestigePoints + shownPoints);
+            bool buysNothing = cheapest is not null && after < cheapest.price;
+            // Prime stars come with points so many that they share the line with a shorter word on the points.
+            string? stars = shownStars > BigNumber.Zero
                 ? $"and {shownStars} prime {(shownStars.ToString() == "1" ? "star" : "stars")}, yours to keep."
-                : cheapest is not null && Prestige.prestigePoints + shownPoints < cheapest.price
-                    ? $"Yours to keep. Not enough yet for an upgrade: the cheapest costs {cheapest.price}."
-                    : "Yours to keep, for lasting upgrades.";
-            confirmLabel.text = "Prestige";
+                : null;
+            worthNote.text = cheapest is null
+                ? (stars ?? "Yours to keep.") + " Every lasting upgrade is at its last level."
+                : buysNothing
+                    ? stars is null
+                        ? $"Buys nothing yet: you would hold {after} of the {cheapest.price} the cheapest upgrade costs."
+                        : $"{stars} The points buy no upgrade yet: {after} of the {cheapest.price} the cheapest costs."
+                    : stars is null
+                        ? $"Yours to keep: with {after} you can buy {cheapest.title}, which costs {cheapest.price}."
+                        : $"{stars} The points buy {cheapest.title}, at {cheapest.price}.";
+            // Prime stars buy artifact levels, so a prestige that brings them is worth its answer.
+            confirmLabel.text = buysNothing && stars is null ? "Prestige anyway" : "Prestige";
         }
     }
+
+    /// <summary>
+    /// A balance that purchases have taken down keeps its magnitude: 2.5T less 2T is held as 0.5T and
+    /// would read "0.50T". Brought down one magnitude it reads "500B", as the player counts it.
+    /// </summary>
+    private static BigNumber Readable(BigNumber amount) =>
+        amount.coefficient is > 0 and < 1 && amount.magnitude > 0 ? new BigNumber(amount.coefficient * 1000, amount.magnitude - 1) : amount;
 }

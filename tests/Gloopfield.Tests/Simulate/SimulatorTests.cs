@@ -1,8 +1,11 @@
 using System.Globalization;
+using System.Text.Json;
+using Gloopfield.Achievements;
 using Gloopfield.Artifacts;
 using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.PrestigeSystem;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.Simulate;
 using Gloopfield.Tests.Services;
 using Gloopfield.Upgrades;
@@ -131,6 +134,66 @@ public sealed class SimulatorTests
         Assert.InRange(coarse.Rows[^1].HighestKind, fine.Rows[^1].HighestKind - 1, fine.Rows[^1].HighestKind + 1);
         Assert.InRange(coarse.Rows[^1].Prestiges, fine.Rows[^1].Prestiges - 1, fine.Rows[^1].Prestiges + 1);
         Assert.True(coarse.Frames < fine.Frames / 2, $"{coarse.Frames} coarse frames against {fine.Frames} fine ones");
+    }
+
+    /// <summary>
+    /// Every strategy plays only through what is shown: the tutorial, the menus and their lists, the
+    /// goals, a prestige and its card, and after a restart the offline panel, all with taps where the
+    /// game's hit test finds what was meant on top. A tap meant for anything hidden, covered or off the
+    /// screen is a miss, and there are none. The spans reach the first prestige of the players who
+    /// prestige, and the session player's return to an offline panel.
+    /// </summary>
+    [Theory]
+    [InlineData("idle", 20 * 60)]
+    [InlineData("greedy", 50 * 60)]
+    [InlineData("active", 50 * 60)]
+    [InlineData("session", Strategy.SessionEvery + 10 * 60)]
+    public void No_strategy_reaches_for_what_is_hidden_or_covered(string name, double seconds)
+    {
+        var strategy = Strategy.Named(name)!;
+        bool[] taken = [];
+        var result = Simulation.Run(new SimulationOptions
+        {
+            Strategy = strategy,
+            Seconds = seconds,
+            AtEnd = game => taken = game.Store.HasKey(SaveAchievements.Key)
+                ? JsonSerializer.Deserialize<Dictionary<string, bool[]>>(game.Store.GetString(SaveAchievements.Key))!["AchievedList"]
+                : [],
+        });
+
+        Assert.True(result.Misses == 0, $"{result.Misses} tap(s) on what no player could reach: {string.Join("; ", result.FirstMisses)}");
+        Assert.Equal(0, result.GameErrors);
+        var last = result.Rows[^1];
+        if (strategy.Buys)
+        {
+            // The goals were taken as a player takes them: only once met, and each paid once, a restart or
+            // not. Taps and prestiges only ever grow, so a goal of theirs taken is met at the end. The gems
+            // are what the goals taken pay, and more for the player who opens chests.
+            var unmet = AchievementData.Goals
+                .Where(g => g.Id < taken.Length && taken[g.Id])
+                .Where(g => g.Create() switch
+                {
+                    TapsTimesAchievements => PlayerStats.clickCount < g.Objective,
+                    PrestigeTimesAchievements => PlayerStats.prestigeAmount < g.Objective,
+                    _ => false,
+                })
+                .Select(g => g.Title);
+            Assert.Empty(unmet);
+            int paid = AchievementData.Goals.Where(g => g.Id < taken.Length && taken[g.Id]).Sum(g => g.Reward);
+            Assert.True(paid > 0, "no goal taken");
+            if (strategy.PlaysActively)
+            {
+                Assert.True(last.Gems >= paid, $"{last.Gems} gems, {paid} paid by the goals taken");
+            }
+            else
+            {
+                Assert.Equal(paid, last.Gems);
+            }
+        }
+        if (strategy.Prestiges && !strategy.LeavesBetweenSessions)
+        {
+            Assert.True(last.Prestiges >= 1, "no prestige made");
+        }
     }
 
     [Fact]

@@ -224,6 +224,116 @@ public sealed class AchievementTests
         Assert.Equal(Reward(Taps100), PlayerStats.gems);
     }
 
+    public enum Called
+    {
+        Unmet,
+        TakenThisRun,
+        TakenInAnEarlierRunBeforeAnyFrame,
+        TakenInAnEarlierRunMenuNeverOpened,
+    }
+
+    /// <summary>
+    /// The rule belongs to the goal itself, not to its button: whatever calls for the reward, a goal not
+    /// met, or one already taken (in this run or an earlier one, read or not yet read), pays nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(Called.Unmet)]
+    [InlineData(Called.TakenThisRun)]
+    [InlineData(Called.TakenInAnEarlierRunBeforeAnyFrame)]
+    [InlineData(Called.TakenInAnEarlierRunMenuNeverOpened)]
+    public void A_reward_called_for_a_goal_not_met_or_already_taken_pays_nothing(Called called)
+    {
+        using var game = Start();
+        PlayerStats.clickCount = Big(called == Called.Unmet ? 40 : 120);
+        if (called != Called.Unmet)
+        {
+            OpenGoals(game);
+            Claim(game, Taps100);
+        }
+        if (called is Called.TakenInAnEarlierRunBeforeAnyFrame or Called.TakenInAnEarlierRunMenuNeverOpened)
+        {
+            game.RestartPastTheTutorial();
+            PlayerStats.clickCount = Big(150);
+            if (called == Called.TakenInAnEarlierRunMenuNeverOpened)
+            {
+                game.Advance(1);
+            }
+        }
+        int gems = PlayerStats.gems;
+        string? flags = game.Store.HasKey(SaveAchievements.Key) ? game.Store.GetString(SaveAchievements.Key) : null;
+
+        Card(game, Taps100).GetRequiredComponent<Achievement>().TakeReward(Reward(Taps100));
+        game.Frame();
+
+        Assert.Equal(gems, PlayerStats.gems);
+        Assert.Equal(flags, game.Store.HasKey(SaveAchievements.Key) ? game.Store.GetString(SaveAchievements.Key) : null);
+    }
+
+    /// <summary>Every goal met, the player takes each reward with a tap on what the list shows, once, and after a restart there is nothing left to take.</summary>
+    [Fact]
+    public void A_player_takes_each_met_reward_once_also_after_a_restart()
+    {
+        using var game = Start();
+        MeetEveryGoal();
+        OpenGoals(game);
+
+        int taken = TapEveryReward(game);
+        Assert.Equal(Achievement.Count, taken);
+        int all = AchievementData.Goals.Sum(g => g.Reward);
+        Assert.Equal(all, PlayerStats.gems);
+        Assert.Equal(0, TapEveryReward(game));
+        Assert.Equal(all, PlayerStats.gems);
+
+        game.Pause();
+        game.RestartPastTheTutorial();
+        game.Frame();
+        MeetEveryGoal();
+        OpenGoals(game);
+
+        Assert.Equal(0, TapEveryReward(game));
+        Assert.Equal(all, PlayerStats.gems);
+        Assert.All(AchievementData.Goals, g => Assert.Null(RewardButton(game, g.Id)));
+    }
+
+    /// <summary>Each statistic at the largest objective of its goals.</summary>
+    private static void MeetEveryGoal()
+    {
+        PlayerStats.clickCount = Largest<TapsTimesAchievements>();
+        PlayerStats.lvl = (int)Largest<LevelsAchievements>().ToDouble();
+        PlayerStats.money = Largest<MoneyAchievements>();
+        PlayerStats.prestigeAmount = Largest<PrestigeTimesAchievements>();
+        Prestige.prestigePoints = Largest<PrestigePointsAchievements>();
+    }
+
+    private static BigNumber Largest<T>() where T : Achievement =>
+        AchievementData.Goals.Where(g => g.Create() is T).Select(g => g.Objective).Aggregate((a, b) => a >= b ? a : b);
+
+    /// <summary>Scrolls the list from its top to its end, tapping each reward button where a tap reaches it; how many taps paid.</summary>
+    private static int TapEveryReward(HeadlessGame game)
+    {
+        var scroll = game.Find("AchievementsScroll");
+        for (int i = 0; i < 40; i++)
+        {
+            game.Scroll(scroll.WorldCenter, 1);
+        }
+        int paid = 0;
+        for (int step = 0; step < 60; step++)
+        {
+            foreach (var goal in AchievementData.Goals)
+            {
+                if (RewardButton(game, goal.Id) is { } button && game.VisiblePoint(button) is { } at && scroll.WorldRect.Contains(at))
+                {
+                    int before = PlayerStats.gems;
+                    game.Tap(at);
+                    game.Tap(at);
+                    paid += PlayerStats.gems > before ? 1 : 0;
+                }
+            }
+            game.Scroll(scroll.WorldCenter, -1);
+        }
+        return paid;
+    }
+
     [Theory]
     [InlineData("{\"AchievedList\":[true,false,true]}")]
     [InlineData("{\"AchievedList\":[true,false,true,false,false,false,false,false,false,false,false,false,false,false,false,false,false,false,false,true,true]}")]

@@ -1,6 +1,8 @@
 using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
+using Gloopfield.PrestigeSystem;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.Tests.Game;
 using P = Gloopfield.PrestigeSystem.Prestige;
 
@@ -15,6 +17,9 @@ public sealed class PrestigeConfirmTests
         game.Advance(0.4);
         game.Tap(game.Find("PrestigeButton"));
     }
+
+    private static IEnumerable<PrestigeUpgradesSystem> Upgrades(HeadlessGame game) =>
+        PrestigeUpgradeData.All.Select(u => game.Get<PrestigeUpgradesSystem>(u.ObjectName));
 
     private static string CardText(HeadlessGame game)
     {
@@ -82,8 +87,10 @@ public sealed class PrestigeConfirmTests
         game.Frame();
         string said = CardText(game);
         Assert.Contains("12 prestige points", said, StringComparison.Ordinal);
-        Assert.Contains("3 prime stars", said, StringComparison.Ordinal);
+        Assert.Contains("and 3 prime stars, yours to keep. The points buy no upgrade yet: 12 of the 2T the cheapest costs.", said, StringComparison.Ordinal);
+        Assert.Contains("| Prestige", said, StringComparison.Ordinal);
         Assert.DoesNotContain("for nothing", said, StringComparison.Ordinal);
+        Assert.DoesNotContain("anyway", said, StringComparison.Ordinal);
 
         game.Tap(game.Find("ConfirmPrestige"));
         game.Advance(5);
@@ -94,11 +101,19 @@ public sealed class PrestigeConfirmTests
         Assert.Empty(Field.Slimes(game));
     }
 
+    /// <summary>
+    /// The card weighs the balance after the prestige, held and pending together, against the cheapest
+    /// upgrade: it says so plainly when that buys nothing and how far the balance is from the price, and
+    /// names the upgrade and its price when it buys one. The scene's cheapest is Mighty Finger at 2T.
+    /// </summary>
     [Theory]
-    [InlineData(0, 0, 47, 3, "Yours to keep. Not enough yet for an upgrade: the cheapest costs 2T.")]
-    [InlineData(0, 0, 3, 4, "Yours to keep, for lasting upgrades.")]
-    [InlineData(1.99, 4, 47, 3, "Yours to keep, for lasting upgrades.")]
-    public void The_card_says_when_the_points_after_it_would_still_buy_nothing(double held, int heldMagnitude, double pending, int pendingMagnitude, string note)
+    [InlineData(0, 0, 47, 3, "Buys nothing yet: you would hold 47B of the 2T the cheapest upgrade costs.", "Prestige anyway")]
+    [InlineData(1, 4, 500, 3, "Buys nothing yet: you would hold 1.50T of the 2T the cheapest upgrade costs.", "Prestige anyway")]
+    // A balance a purchase has taken down is held as 0.5T: it reads as the points the player counts.
+    [InlineData(0.5, 4, 3, 3, "Buys nothing yet: you would hold 503B of the 2T the cheapest upgrade costs.", "Prestige anyway")]
+    [InlineData(0, 0, 3, 4, "Yours to keep: with 3T you can buy Mighty Finger, which costs 2T.", "Prestige")]
+    [InlineData(1.5, 4, 500, 3, "Yours to keep: with 2T you can buy Mighty Finger, which costs 2T.", "Prestige")]
+    public void The_card_weighs_the_points_after_it_against_the_cheapest_upgrade(double held, int heldMagnitude, double pending, int pendingMagnitude, string note, string answer)
     {
         using var game = Field.Start();
         P.prestigePoints = new BigNumber(held, heldMagnitude);
@@ -107,7 +122,54 @@ public sealed class PrestigeConfirmTests
         PressPrestige(game);
         game.Frame();
 
-        Assert.Contains(note, CardText(game), StringComparison.Ordinal);
+        string said = CardText(game);
+        Assert.Contains(note, said, StringComparison.Ordinal);
+        Assert.Contains("| " + answer, said, StringComparison.Ordinal);
+    }
+
+    /// <summary>What the card promises, the menu holds after the prestige: the upgrade it names can be bought, and none when it said nothing could.</summary>
+    [Theory]
+    [InlineData(0, 0, 47, 3, false)]
+    [InlineData(1, 4, 500, 3, false)]
+    [InlineData(0, 0, 3, 4, true)]
+    [InlineData(1.5, 4, 500, 3, true)]
+    public void The_card_promises_what_the_menu_then_sells(double held, int heldMagnitude, double pending, int pendingMagnitude, bool buys)
+    {
+        using var game = Field.Start();
+        P.prestigePoints = new BigNumber(held, heldMagnitude);
+        P.prestigePointsAfterPrestige = new BigNumber(pending, pendingMagnitude);
+        PressPrestige(game);
+        game.Frame();
+        bool promised = !CardText(game).Contains("Buys nothing", StringComparison.Ordinal);
+
+        game.Tap(game.Find("ConfirmPrestige"));
+        game.Advance(3);
+        PrestigeKit.BackToTable(game);
+        game.Frame();
+
+        var sellable = Upgrades(game).Where(u => u.buyButton.interactable).Select(u => u.title).ToArray();
+        Assert.Equal(buys, promised);
+        Assert.Equal(buys, sellable.Contains("Mighty Finger"));
+        Assert.Equal(buys, sellable.Length > 0);
+    }
+
+    /// <summary>With every lasting upgrade at its last level there is nothing to weigh the points against, and the card says so.</summary>
+    [Fact]
+    public void With_every_upgrade_at_its_last_level_the_card_says_so()
+    {
+        using var game = Field.Start();
+        game.Tap(game.Find("PrestigeMenuButton"));
+        game.Advance(0.4);
+        foreach (var upgrade in Upgrades(game))
+        {
+            upgrade.lvl = upgrade.maxLvl;
+        }
+        P.prestigePointsAfterPrestige = new BigNumber(5);
+
+        game.Tap(game.Find("PrestigeButton"));
+        game.Frame();
+
+        Assert.Contains("Yours to keep. Every lasting upgrade is at its last level.", CardText(game), StringComparison.Ordinal);
     }
 
     [Fact]
