@@ -83,6 +83,13 @@ internal sealed class SaveFileReader
             }
             try
             {
+                // As the store judges a file: a row that breaks the table's CHECK (both columns set, say)
+                // is an odd row, read or skipped on its own and judged by the values, not a damaged file.
+                using (var ignore = connection.CreateCommand())
+                {
+                    ignore.CommandText = "PRAGMA ignore_check_constraints = ON";
+                    ignore.ExecuteNonQuery();
+                }
                 using var check = connection.CreateCommand();
                 check.CommandText = "PRAGMA integrity_check";
                 using var reader = check.ExecuteReader();

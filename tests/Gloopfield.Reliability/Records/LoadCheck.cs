@@ -59,6 +59,7 @@ internal static class LoadCheck
         ("Save", "carrotMoneyMultiplierArtifact"),
         ("Save", "primeStars"),
         ("Save", "artifactsToPickUp"),
+        ("Save", "lastingMoneyMultiplier"),
     ];
 
     /// <summary>The failures of one load; empty when it was sound.</summary>
@@ -122,6 +123,13 @@ internal static class LoadCheck
                     {
                         continue;
                     }
+                    if (recordType == typeof(Save) && field == nameof(Save.saveMoneyMultiper) && HoldsLastingMultiplier(storedRaw))
+                    {
+                        // Beside a lasting multiplier the stored one is only what income was paid with
+                        // (lasting × the boosts then running), written for earlier versions; the game
+                        // works it out again rather than reading it.
+                        continue;
+                    }
                     if (storedValue is not null && storedValue == originalValue && loadedValue != originalValue)
                     {
                         failures.Add($"the good field \"{field}\" was lost: stored {Short(originalValue!)}, loaded {Short(loadedValue ?? "nothing")}");
@@ -141,6 +149,26 @@ internal static class LoadCheck
     }
 
     private const string TimeLeft = "time left";
+
+    /// <summary>Whether the stored main save has a lasting multiplier the game reads (a record of an earlier version holds none, or 0).</summary>
+    private static bool HoldsLastingMultiplier(Dictionary<string, string> storedRaw)
+    {
+        if (!storedRaw.TryGetValue(nameof(Save.lastingMoneyMultiplier), out string? raw))
+        {
+            return false;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(raw);
+            return document.RootElement.ValueKind == JsonValueKind.Object
+                && document.RootElement.TryGetProperty(nameof(BigNumber.coefficient), out var coefficient)
+                && coefficient.ValueKind == JsonValueKind.Number && coefficient.GetDouble() > 0;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>
     /// A money multiplier offer's clock as its owner holds it: an idle offer's time is not state (the
