@@ -234,9 +234,9 @@ internal static class Notices
             }
 
             named.UnionWith(ofFamily);
-            var kind = licence.Contains("OFL", StringComparison.Ordinal) ? "SIL Open Font License 1.1" : "see the text below";
-            yield return new Entry($"Font {family} ({string.Join(", ", ofFamily)})", kind, null, null,
-                null, [File.ReadAllText(Path.Combine(fonts, licence))]);
+            var text = File.ReadAllText(Path.Combine(fonts, licence));
+            yield return new Entry($"Font {family} ({string.Join(", ", ofFamily)})", FontLicence(text), null, null,
+                null, [text]);
         }
 
         var unnamed = faces.Where(f => !named.Contains(f)).ToList();
@@ -245,6 +245,12 @@ internal static class Notices
             throw new NoticeProblem($"No licence text (Family-*.txt) beside the fonts {string.Join(", ", unnamed)} in {fonts}.");
         }
     }
+
+    /// <summary>The licence a font's text is, named as its authors name it.</summary>
+    private static string FontLicence(string text) =>
+        text.Contains("SIL Open Font License, Version 1.1", StringComparison.OrdinalIgnoreCase) ? "SIL Open Font License 1.1"
+        : text.Contains("Bitstream Vera", StringComparison.Ordinal) ? "Bitstream Vera Fonts licence; DejaVu's changes public domain"
+        : "see the text below";
 
     private static string Render(List<Entry> entries, string licences)
     {
