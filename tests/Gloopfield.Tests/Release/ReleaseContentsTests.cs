@@ -60,9 +60,10 @@ public sealed class ReleaseContentsTests : IClassFixture<ReleaseContentsTests.Un
 
         Assert.All(files, file => Assert.True(File.Exists(Path.Combine(root, file)), $"{file} is missing from the {archive}."));
         var notices = files.First(f => f.EndsWith("THIRD-PARTY-NOTICES", StringComparison.Ordinal) || f.EndsWith("THIRD-PARTY-NOTICES.txt", StringComparison.Ordinal));
-        var text = File.ReadAllText(Path.Combine(root, notices));
-        Assert.All(["Raylib-cs", "SQLitePCLRaw.lib.e_sqlite3", "Microsoft.Data.Sqlite", ".NET runtime"],
-            name => Assert.Contains(name, text, StringComparison.Ordinal));
+        // Written from this build's package list: the same as the notices the repository keeps, which
+        // ThirdPartyNoticesTests holds to the package list of every build.
+        Assert.True(File.ReadAllText(RepositoryFiles.PathOf("THIRD-PARTY-NOTICES")) == File.ReadAllText(Path.Combine(root, notices)),
+            $"The {archive}'s notices differ from THIRD-PARTY-NOTICES: run tools/release/notices.sh and commit what it writes.");
         var licence = files.First(f => Path.GetFileName(f).StartsWith("LICENSE", StringComparison.Ordinal));
         Assert.Contains("Copyright (c) 2027 the Gloopfield developers", File.ReadAllText(Path.Combine(root, licence)), StringComparison.Ordinal);
     }
