@@ -52,9 +52,9 @@ internal sealed class DesktopHost
         // raylib's own notes would drown the lines this program prints; its warnings still come through.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
-        // Opening the window takes a few hundred milliseconds; finding and rasterising the fonts and
+        // Opening the window takes a few hundred milliseconds; rasterising the fonts and
         // building the scene need no window, so they happen meanwhile and the first frame comes sooner.
-        var fontsReady = Task.Run(() => GameFonts.Prepare(SystemFonts.Find(), log));
+        var fontsReady = Task.Run(() => GameFonts.Prepare(log));
         using var services = DesktopServices.Create(directory, settings, options.Seed, log);
         var sceneReady = Task.Run(() => GameBootstrap.Create(services.Services));
         // The window comes back as the player left it; a size on the command line is asked for on purpose and wins.

@@ -17,7 +17,7 @@ internal static class MessageWindow
         var settings = GameSettings.Load(directory);
         settings.Apply(options.SettingsOverrides);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var prepared = GameFonts.Prepare(SystemFonts.Find(), log);
+        var prepared = GameFonts.Prepare(log);
         using var audio = new SilentAudio();
         using var http = new NetworkHttp(log);
         var services = new Platform.Services

@@ -241,7 +241,7 @@ internal sealed unsafe class RaylibCanvas : ICanvas
         }
         fixed (byte* bytes = Utf8(text))
         {
-            Raylib.DrawTextEx(Font(bold), (sbyte*)bytes, ToScreen(topLeft), fontSize, 0f, Rl(color));
+            Raylib.DrawTextEx(Font(bold, fontSize), (sbyte*)bytes, ToScreen(topLeft), fontSize, 0f, Rl(color));
         }
     }
 
@@ -253,7 +253,7 @@ internal sealed unsafe class RaylibCanvas : ICanvas
         }
         fixed (byte* bytes = Utf8(text))
         {
-            return Raylib.MeasureTextEx(Font(bold), (sbyte*)bytes, fontSize, 0f);
+            return Raylib.MeasureTextEx(Font(bold, fontSize), (sbyte*)bytes, fontSize, 0f);
         }
     }
 
@@ -303,7 +303,8 @@ internal sealed unsafe class RaylibCanvas : ICanvas
 
     // ---- helpers ---------------------------------------------------------------------------------
 
-    private Font Font(bool bold) => bold ? fonts.Bold : fonts.Regular;
+    /// <summary>The atlas for text of a size in logical pixels, as tall as it comes out in the texture's pixels.</summary>
+    private Font Font(bool bold, float fontSize) => fonts.For(bold, fontSize * PixelScale);
 
     private Vector2 ToScreen(Vector2 p) => new(p.X, height - p.Y);
 

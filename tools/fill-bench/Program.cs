@@ -33,7 +33,7 @@ internal static class Program
         using var game = Field(menu);
         var settings = GameSettings.LoadFile(Path.Combine(Path.GetTempPath(), "gloopfield-fill-bench-none.json"));
         settings.Apply(new GameSettingsOverrides { WindowWidth = int.Parse(parts[0], CultureInfo.InvariantCulture), WindowHeight = int.Parse(parts[1], CultureInfo.InvariantCulture) });
-        var prepared = GameFonts.Prepare(SystemFonts.Find(), game.Log);
+        var prepared = GameFonts.Prepare(game.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         using var window = DesktopWindow.Open(settings, DesktopDisplay.LogicalWidth, DesktopDisplay.LogicalHeight, Console.Error.WriteLine);
         using var fonts = GameFonts.Upload(prepared, game.Log);
