@@ -53,6 +53,7 @@ internal sealed class DesktopWindow : IDisposable
         {
             throw new StartupFailure("The window could not be opened: the display offers no usable OpenGL");
         }
+        WindowIcon.Set();
         string? mouseNote = MouseButtons.Listen();
         // The game has its own way back from every menu; Escape must never end it.
         Raylib.SetExitKey(KeyboardKey.Null);

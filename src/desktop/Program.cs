@@ -6,6 +6,10 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsConsole.AttachToParent();
+        }
         if (!CommandLine.TryParse(args, out var options, out string error))
         {
             Console.Error.WriteLine($"gloopfield: {error}; see --help");
