@@ -60,7 +60,8 @@ internal sealed class DesktopWindow : IDisposable
         string? mouseNote = MouseButtons.Listen();
         // The game has its own way back from every menu; Escape must never end it.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(160, 160);
+        int least = (int)MathF.Round(160 * CoordinatesPerUnit);
+        Raylib.SetWindowMinSize(least, least);
         // The screen's size is known only once the window library runs; it is fitted in the units the window's size is in.
         int monitor = Raylib.GetCurrentMonitor();
         float perUnit = CoordinatesPerUnit;
