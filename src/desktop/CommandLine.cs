@@ -11,7 +11,8 @@ internal sealed record CommandLine
         Usage: gloopfield [options]
 
           --data-dir DIR          keep the save, settings, log and analytics in DIR
-          --window WxH            window size in pixels, e.g. 540x960
+          --window WxH            window size, e.g. 540x960: in pixels at a display scale
+                                  of 100 %, twice as many at 200 %
           --time-server URL       ask this http or https address for the time (its JSON
                                   reply carries "unixtime"); without it, or with "none",
                                   the machine's clock counts time away

@@ -17,7 +17,7 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>The deep violet of the game's panels, so the bars read as part of the frame.</summary>
     private static readonly Color BarColor = new(0x24, 0x1D, 0x3D, 0xFF);
 
-    // Small windows still draw at a quarter of the logical size; very large ones stop at twice it.
+    // Small windows still draw at a quarter of the logical size; very large or dense ones stop at twice it.
     private const float MinRenderScale = 0.25f;
     private const float MaxRenderScale = 2f;
 
@@ -47,27 +47,33 @@ internal sealed class DesktopWindow : IDisposable
         // so on the window it would only smooth the edges of one upright rectangle, and it cost a third
         // more time per frame under a software renderer. At the default size the texture is shown at
         // half size, which averages four texels into each pixel: that is the smoothing.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        // High DPI: the window follows the display's scale (twice the pixels on a display set to 200 %),
+        // and its sizes and the pointer are counted in the display's units, not in its pixels.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             throw new StartupFailure("The window could not be opened: the display offers no usable OpenGL");
         }
         WindowIcon.Set();
+        // The pointer in the window's pixels, as the picture is placed in them (see PointerScale).
+        Raylib.SetMouseScale(1f, 1f);
         string? mouseNote = MouseButtons.Listen();
         // The game has its own way back from every menu; Escape must never end it.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(160, 160);
-        // The screen's size is known only once the window library runs.
+        int least = (int)MathF.Round(160 * CoordinatesPerUnit);
+        Raylib.SetWindowMinSize(least, least);
+        // The screen's size is known only once the window library runs; it is fitted in the units the window's size is in.
         int monitor = Raylib.GetCurrentMonitor();
-        int screenWidth = Raylib.GetMonitorWidth(monitor);
-        int screenHeight = Raylib.GetMonitorHeight(monitor);
+        float perUnit = CoordinatesPerUnit;
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
         int warnings = settings.Warnings.Count;
-        var (fitWidth, fitHeight) = settings.FitWindow(screenWidth, screenHeight);
+        var (fitWidth, fitHeight) = settings.FitWindow((int)(monitorWidth / perUnit), (int)(monitorHeight / perUnit));
         if (fitWidth != width || fitHeight != height)
         {
-            Raylib.SetWindowSize(fitWidth, fitHeight);
-            Raylib.SetWindowPosition((screenWidth - fitWidth) / 2, (screenHeight - fitHeight) / 2);
+            int across = (int)MathF.Round(fitWidth * perUnit), down = (int)MathF.Round(fitHeight * perUnit);
+            Raylib.SetWindowSize(across, down);
+            Raylib.SetWindowPosition((monitorWidth - across) / 2, (monitorHeight - down) / 2);
         }
         foreach (string warning in settings.Warnings.Skip(warnings))
         {
@@ -75,6 +81,35 @@ internal sealed class DesktopWindow : IDisposable
         }
         return new DesktopWindow(logicalWidth, logicalHeight) { MouseNote = mouseNote };
     }
+
+    /// <summary>
+    /// Real pixels per unit of the window's size: the display's scale, 1 on an ordinary display, 2 on
+    /// one set to 200 % or a Retina screen. Sizes the player sets and the window remembers are in units,
+    /// so the window looks as large on every display; the picture is drawn in real pixels.
+    /// </summary>
+    public static float Density => MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
+
+    /// <summary>
+    /// The window library's screen coordinates (window positions, monitor sizes, sizes it is asked
+    /// for) per unit: pixels on Windows and X11, so the scale; macOS counts those in units itself.
+    /// </summary>
+    private static float CoordinatesPerUnit => OperatingSystem.IsMacOS() ? 1f : Density;
+
+    /// <summary>
+    /// The window's inside in real pixels. raylib's screen size mixes units and pixels on a scaled
+    /// display once the window is resized; its render size is the framebuffer on Windows and X11, and
+    /// macOS reports sizes in units, the framebuffer being the scale times that.
+    /// </summary>
+    public static (int Width, int Height) Pixels => OperatingSystem.IsMacOS()
+        ? ((int)MathF.Round(Raylib.GetScreenWidth() * Density), (int)MathF.Round(Raylib.GetScreenHeight() * Density))
+        : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>
+    /// Real pixels per unit of raylib's pointer position. On Windows and X11 raylib shrinks the
+    /// pointer to units once, when the window opens, and not the sizes after a resize; the game takes
+    /// the pointer in pixels there (see <see cref="Open"/>). macOS gives it in units.
+    /// </summary>
+    public static float PointerScale => OperatingSystem.IsMacOS() ? Density : 1f;
 
     /// <summary>Why the mouse's presses and releases are read only once a frame here; null when each one is heard.</summary>
     public string? MouseNote { get; private init; }
@@ -105,7 +140,9 @@ internal sealed class DesktopWindow : IDisposable
         get
         {
             var at = Raylib.GetWindowPosition();
-            return new WindowPlace((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var (width, height) = Pixels;
+            float density = Density;
+            return new WindowPlace((int)at.X, (int)at.Y, (int)MathF.Round(width / density), (int)MathF.Round(height / density));
         }
     }
 
@@ -113,16 +150,26 @@ internal sealed class DesktopWindow : IDisposable
     public void MoveTo(WindowPlace place)
     {
         int monitor = Raylib.GetCurrentMonitor();
-        var fitted = place with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+        float perUnit = CoordinatesPerUnit;
+        var (width, height) = Pixels;
+        var fitted = place with { Width = (int)(width / Density * perUnit), Height = (int)(height / Density * perUnit) };
         if (fitted.IsOnScreen(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)))
         {
             Raylib.SetWindowPosition(place.X, place.Y);
         }
     }
 
-    public Letterbox View => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), logicalWidth, logicalHeight);
+    /// <summary>Where the picture sits in the window, in the window's real pixels.</summary>
+    public Letterbox View
+    {
+        get
+        {
+            var (width, height) = Pixels;
+            return Letterbox.Fit(width, height, logicalWidth, logicalHeight);
+        }
+    }
 
-    /// <summary>Starts drawing the logical screen at the size the window shows it.</summary>
+    /// <summary>Starts drawing the logical screen at the size the window shows it, in the display's real pixels.</summary>
     public void BeginScene(Letterbox view)
     {
         RenderScale = Math.Clamp(view.Scale, MinRenderScale, MaxRenderScale);
@@ -172,13 +219,22 @@ internal sealed class DesktopWindow : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
+        // Placed in the framebuffer's own pixels, whatever scale raylib keeps for the screen: one texel a pixel.
+        var (width, height) = Pixels;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
         // Render textures are stored bottom-up; the negative source height turns it the right way.
         var source = new Rectangle(0, 0, screenWidth, -screenHeight);
         var target = new Rectangle(view.Left, view.Top, view.Width, view.Height);
         Raylib.DrawTexturePro(screen.Texture, source, target, Vector2.Zero, 0f, Color.White);
         if (screenshotPath is not null)
         {
-            WriteScreenshot(screenshotPath);
+            WriteScreenshot(screenshotPath, width, height);
         }
         Raylib.EndDrawing();
     }
@@ -207,7 +263,7 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    private static void WriteScreenshot(string path)
+    private static unsafe void WriteScreenshot(string path, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         string full = Path.GetFullPath(path);
@@ -215,7 +271,8 @@ internal sealed class DesktopWindow : IDisposable
         {
             Directory.CreateDirectory(folder);
         }
-        var image = Raylib.LoadImageFromScreen();
+        // The framebuffer as it is: raylib's own screenshot reads the screen's size times the scale, past the framebuffer once resized.
+        var image = new Image { Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         bool written = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         Console.WriteLine(written ? $"Screenshot written to {full}" : $"Screenshot could not be written to {full}");

@@ -321,7 +321,7 @@ internal sealed class FaceAtlases : IDisposable
         if (task.IsCompleted)
         {
             coming[wanted] = null;
-            if (task.Result is { } prepared)
+            if (task.IsCompletedSuccessfully && task.Result is { } prepared)
             {
                 // A texture made in the middle of a frame must not change what the batch drawn so far refers to.
                 Rlgl.DrawRenderBatchActive();

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Gloopfield.Desktop;
 
-/// <summary>What the mouse is doing at the end of a frame's events: where it is (window pixels), whether the left button is down, whether it is over the window, the wheel's steps.</summary>
+/// <summary>What the mouse is doing at the end of a frame's events: where it is (the window's real pixels), whether the left button is down, whether it is over the window, the wheel's steps.</summary>
 internal readonly record struct MouseFrame(Vector2 At, bool Held, bool OnScreen, float Wheel = 0f);
 
 /// <summary>
@@ -24,7 +24,8 @@ internal sealed class MouseInput
 
     public void Poll(PointerRouter pointer, Letterbox view)
     {
-        var at = Raylib.GetMousePosition();
+        // In the window's pixels, where the picture is placed; the button's changes heard one by one are in them already.
+        var at = Raylib.GetMousePosition() * DesktopWindow.PointerScale;
         Span<ButtonChange> polled = stackalloc ButtonChange[1];
         scoped ReadOnlySpan<ButtonChange> changes = [];
         if (MouseButtons.Listening)
