@@ -17,7 +17,7 @@ internal static class Program
     {
         var strategy = new Option<string>("--strategy", "-s")
         {
-            Description = "idle, greedy, active, session, or all of them",
+            Description = "idle, greedy, naive, active, bursts, session, casual, or all of them",
             DefaultValueFactory = _ => "greedy",
         };
         strategy.Validators.Add(result =>
