@@ -26,6 +26,8 @@ internal sealed class Milestones
 
     public const string FirstPrestigeWorthIt = "first prestige that buys a level";
 
+    public const string FirstPrestigeWorthItPlay = "first prestige that buys a level, in time of play";
+
     public const string PointsCliff = "pending points: most growth in 5 min (first 2 h of play)";
 
     public const string HighestImproved = "highest improved slimes level";
@@ -74,7 +76,7 @@ internal sealed class Milestones
         if (player.FirstPrestige is { } first && firstPrestigeNote.Length == 0)
         {
             firstPrestigeNote = first.levels > 0
-                ? $"buys {first.levels} levels"
+                ? $"buys {first.levels} {(first.levels == 1 ? "level" : "levels")}"
                 : first.cardSaidNothing ? "buys nothing; the card said so" : "buys nothing; the card did not say so";
         }
         if (player.PrestigesThatBought > 0 && reached.TryAdd(FirstPrestigeWorthIt, at))
@@ -130,9 +132,9 @@ internal sealed class Milestones
         var table = names.Select(n => new Milestone(n, reached.TryGetValue(n, out double at) ? at : null, n switch
         {
             "first prestige" => firstPrestigeNote,
-            FirstPrestigeWorthIt when reached.ContainsKey(n) => $"after {Durations.Short(firstWorthPlay)} of play",
             _ => "",
         })).ToList();
+        table.Insert(names.IndexOf(FirstPrestigeWorthIt) + 1, new Milestone(FirstPrestigeWorthItPlay, reached.ContainsKey(FirstPrestigeWorthIt) ? firstWorthPlay : null));
         table.Add(new Milestone(PointsCliff, double.IsNaN(cliff) ? null : cliff, double.IsNaN(cliff) ? "" : $"from {Durations.Short(cliffFrom)} of play"));
         table.Add(new Milestone(HighestImproved, highestImproved));
         table.Add(idle.Milestone(LongestWait));

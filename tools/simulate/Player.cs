@@ -186,6 +186,11 @@ internal sealed class Player
         if (active && strategy.PlaysActively)
         {
             Chest();
+            if (Covered)
+            {
+                // The chest's offer asked for a sponsored break, which covers the screen until it ends.
+                return;
+            }
             Carrot();
         }
         MergeAllPairs();

@@ -75,11 +75,12 @@ internal static class Program
         });
         var noPlots = new Option<bool>("--no-plots") { Description = "write no pictures" };
         var quiet = new Option<bool>("--quiet", "-q") { Description = "no progress bar" };
+        var targets = new Option<bool>("--targets") { Description = "play a week of every strategy and thirty days of the session and casual players with the seeds given, and write the targets table (targets.md)" };
         var childOf = new Option<bool>("--progress-lines") { Description = "report progress as lines on standard output (for a run started by another)", Hidden = true };
 
         var root = new RootCommand("Plays the real game headless for a span of game time with a strategy and a seed, and writes a CSV, the milestones and plots of each run.")
         {
-            strategy, seeds, span, sample, look, coarse, output, jobs, noPlots, quiet, childOf,
+            strategy, seeds, span, sample, look, coarse, output, jobs, noPlots, quiet, targets, childOf,
         };
         root.SetAction(parsed =>
         {
@@ -99,6 +100,10 @@ internal static class Program
                 }))
                 .ToList();
             var settings = new BatchSettings(parsed.GetValue(output)!, !parsed.GetValue(noPlots), parsed.GetValue(quiet), parsed.GetValue(childOf), parsed.GetValue(jobs));
+            if (parsed.GetValue(targets))
+            {
+                return Targets.Run(seedList, settings, runs[0]);
+            }
             return Batch.Run(runs, settings, parsed.Tokens.Select(t => t.Value).ToArray());
         });
         return root;
