@@ -26,7 +26,7 @@ internal sealed class Milestones
 
     public const string FirstPrestigeWorthIt = "first prestige that buys a level";
 
-    public const string FirstPrestigeWorthItPlay = "first prestige that buys a level, in time of play";
+    public const string FirstPrestigeWorthItPlay = "first prestige that buys a level (time of play)";
 
     public const string PointsCliff = "pending points: most growth in 5 min (first 2 h of play)";
 

@@ -19,14 +19,18 @@ internal static class Targets
     /// <summary>The strategies played for thirty days.</summary>
     private static readonly Strategy[] MonthLong = [Strategy.Session, Strategy.Casual];
 
-    public static int Run(IReadOnlyList<int> seeds, BatchSettings settings, SimulationOptions template)
+    public static int Run(IReadOnlyList<int> seeds, BatchSettings settings, SimulationOptions template, bool play = true)
     {
         string week = Path.Combine(settings.Output, "week");
         string month = Path.Combine(settings.Output, "month");
         IEnumerable<SimulationOptions> Runs(IEnumerable<Strategy> strategies, double seconds) =>
             strategies.SelectMany(s => seeds.Select(seed => template with { Strategy = s, Seed = seed, Seconds = seconds, SampleEvery = Math.Max(10, seconds / 2000) }));
-        int code = Batch.Run(Runs(Strategy.All, Week).ToList(), settings with { Output = week }, []);
-        code |= Batch.Run(Runs(MonthLong, Month).ToList(), settings with { Output = month }, []);
+        int code = 0;
+        if (play)
+        {
+            code = Batch.Run(Runs(Strategy.All, Week).ToList(), settings with { Output = week }, []);
+            code |= Batch.Run(Runs(MonthLong, Month).ToList(), settings with { Output = month }, []);
+        }
         string table = Table(seeds, week, month);
         System.IO.File.WriteAllText(Path.Combine(settings.Output, File), table);
         Console.WriteLine(table);
