@@ -208,6 +208,24 @@ public sealed class SimulatorTests
         }
     }
 
+    /// <summary>
+    /// A player who spends its gems as they come and taps its 20 minutes every two hours meets the first
+    /// god slime no sooner than three hours in, and its first prestige, once its run has slowed, buys
+    /// levels. (Before the goals paid gems at the first hour's scale it came at 45 minutes.)
+    /// </summary>
+    [Fact]
+    public void The_first_god_slime_waits_three_hours_of_active_play_with_gems_spent()
+    {
+        var result = Simulation.Run(new SimulationOptions { Strategy = Strategy.Active, Seconds = 3 * 3600, SampleEvery = 600 });
+
+        Assert.True(result.GemsSpent > GemShopData.Multipliers[1].Price, $"{result.GemsSpent} gems spent");
+        Assert.Null(result.Milestones.Single(m => m.Name == "god slime 1").At);
+        var first = result.Milestones.Single(m => m.Name == "first prestige");
+        Assert.InRange(first.At ?? double.NaN, 15 * 60, 45 * 60);
+        Assert.StartsWith("buys ", first.Note, StringComparison.Ordinal);
+        Assert.DoesNotContain("nothing", first.Note, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Every_strategy_plays_in_one_process_when_one_job_is_asked_for_and_the_table_has_a_column_for_each()
     {
