@@ -10,7 +10,15 @@ internal static class MilestoneTable
 {
     /// <summary>A cell: when the milestone was first seen, "—" when never; the longest wait says when it began.</summary>
     public static string Cell(Milestone? m) =>
-        m?.At is { } at ? (m.Note.Length > 0 ? $"{Durations.Short(at)} ({m.Note})" : Durations.Short(at)) : "—";
+        m?.At is { } at ? (m.Note.Length > 0 ? $"{Value(m.Name, at)} ({m.Note})" : Value(m.Name, at)) : "—";
+
+    /// <summary>A time as the table writes it, or a figure: the points cliff as a power of ten, a level as a number.</summary>
+    private static string Value(string name, double at) => name switch
+    {
+        Milestones.PointsCliff => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"×10^{at:0.0}"),
+        Milestones.HighestImproved => ((int)at).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => Durations.Short(at),
+    };
 
     public static string Markdown(IReadOnlyList<MilestoneColumn> columns)
     {

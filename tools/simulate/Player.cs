@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloopfield.Artifacts;
+using Gloopfield.Boosts;
 using Gloopfield.Economy;
 using Gloopfield.GodSlime;
 using Gloopfield.Headless;
@@ -25,9 +26,6 @@ internal sealed class Player
         "UpgradeImprovedSlimes", "UpgradeClickPower", "UpgradeSlimeDelivery", "UpgradeBetterSlime", "UpgradeLuckyClick",
         "UpgradeOfflineIncome", "UpgradeOfflineTime", "UpgradeCarrotBoost", "UpgradeStarPower",
     ];
-
-    /// <summary>Taps on the best slime at each look of a session.</summary>
-    private const int TapsPerLook = 4;
 
     /// <summary>Seconds between two looks at the goals.</summary>
     private const double GoalsEvery = 60;
@@ -84,6 +82,28 @@ internal sealed class Player
 
     public int Merges { get; private set; }
 
+    /// <summary>Seconds at the game so far, the time away left out.</summary>
+    public double PlayClock => playClock;
+
+    /// <summary>Looks at which the player could pay for something: a level-up, an upgrade, a prestige upgrade or an artifact level.</summary>
+    public long LooksWithSomethingToBuy { get; private set; }
+
+    public int PrestigesMade { get; private set; }
+
+    /// <summary>Prestiges whose points bought at least one level of a prestige upgrade at once.</summary>
+    public int PrestigesThatBought { get; private set; }
+
+    /// <summary>Levels of prestige upgrades the first prestige bought, and whether its card said it buys nothing.</summary>
+    public (int levels, bool cardSaidNothing)? FirstPrestige { get; private set; }
+
+    /// <summary>Whether a prestige has brought prime stars.</summary>
+    public bool GotPrimeStars { get; private set; }
+
+    /// <summary>Gems spent on multiplier offers so far.</summary>
+    public int GemsSpent { get; private set; }
+
+    private long looks;
+
     /// <summary>A new run of the program: the upgrade entries read their records again when their menu is first opened.</summary>
     public void NewRun()
     {
@@ -125,8 +145,13 @@ internal sealed class Player
             playClock += now - lastLook;
         }
         lastLook = now;
+        looks++;
         try
         {
+            if (!Covered && SomethingToBuy())
+            {
+                LooksWithSomethingToBuy++;
+            }
             Play(active);
         }
         finally
@@ -161,6 +186,11 @@ internal sealed class Player
         if (active && strategy.PlaysActively)
         {
             Chest();
+            if (Covered)
+            {
+                // The chest's offer asked for a sponsored break, which covers the screen until it ends.
+                return;
+            }
             Carrot();
         }
         MergeAllPairs();
@@ -171,6 +201,7 @@ internal sealed class Player
         if (strategy.Buys)
         {
             BuyUpgrades();
+            BuyMultipliers();
             if (Game.Time >= nextGoalsLook)
             {
                 nextGoalsLook = Game.Time + GoalsEvery;
@@ -336,7 +367,11 @@ internal sealed class Player
 
     private void TapBestSlime()
     {
-        for (int i = 0; i < TapsPerLook; i++)
+        if (looks % strategy.TapEveryLooks != 0)
+        {
+            return;
+        }
+        for (int i = 0; i < strategy.TapsPerBurst; i++)
         {
             if (Best() is { } slime)
             {
@@ -389,6 +424,59 @@ internal sealed class Player
         }
         // Closed, the menu slides away while the player looks elsewhere; the next look finds the field free.
         Hands.Tap(Scene.Find("UpgradeMenuButton"));
+    }
+
+    /// <summary>
+    /// The gem shop's money multipliers, as a player spends gems: when the gems pay for an offer not
+    /// running (the player has seen the prices on the shop's tiles and the gems on the top panel), it
+    /// opens the shop and buys, in the shop's order, each offer whose button takes a tap, answering the
+    /// card that asks before gems are spent.
+    /// </summary>
+    private void BuyMultipliers()
+    {
+        var button = Scene.Find("ShopMenuButton");
+        if (!GemShopData.Multipliers.Any(Affordable) || !Hands.Shows(button) || !Hands.Open(button, MenuSlide))
+        {
+            return;
+        }
+        foreach (var data in GemShopData.Multipliers)
+        {
+            var buy = Scene.Find("Offer" + data.Key).FindDescendant("BuyButton")!;
+            if (!buy.GetRequiredComponent<Button>().interactable || !Hands.Tap(buy))
+            {
+                continue;
+            }
+            Game.Frame();
+            int gems = PlayerStats.gems;
+            if (Hands.Tap(Scene.Find("ConfirmSpend")))
+            {
+                Game.Frame();
+                GemsSpent += gems - PlayerStats.gems;
+            }
+        }
+        Hands.Tap(Scene.Find("CloseShop"));
+    }
+
+    private bool Affordable(MultiplierOffer data) =>
+        PlayerStats.gems > data.Price && !Scene.Find("Offer" + data.Key).GetRequiredComponent<MultiplierOfferLook>().offer.isActive;
+
+    /// <summary>Whether the player could pay for a level-up, an upgrade, a prestige upgrade or an artifact level now.</summary>
+    private bool SomethingToBuy()
+    {
+        if ((strategy.LevelsUp && Scene.Find("LevelUpButton").ActiveInHierarchy) || Cheapest() is not null || CheapestArtifact() is not null)
+        {
+            return true;
+        }
+        var cards = Scene.Find("PrestigeUpgrades").GetComponentInChildren<ScrollList>()!.content;
+        for (int i = 0; i < cards.ChildCount; i++)
+        {
+            var upgrade = cards.GetChild(i).GetRequiredComponent<PrestigeUpgradesSystem>();
+            if (upgrade.UpgradesIsLoaded && upgrade.lvl < upgrade.maxLvl && Prestige.prestigePoints >= upgrade.price)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>
@@ -496,7 +584,10 @@ internal sealed class Player
         {
             pendingNotes.Add((playClock, pending));
         }
-        if (pending < LeastPrestige || pending < (Prestige.prestigePoints + pointsSpent) * 2 || !RunHasSlowed(pending))
+        bool worthIt = strategy.Rule == PrestigeRule.WhenCardShowsWhatItHolds
+            ? pending > BigNumber.Zero && pending >= Prestige.prestigePoints
+            : pending >= LeastPrestige && pending >= (Prestige.prestigePoints + pointsSpent) * 2 && RunHasSlowed(pending);
+        if (!worthIt)
         {
             return;
         }
@@ -510,15 +601,28 @@ internal sealed class Player
             // Before the first prestige the menu opens on the page that explains it.
             Hands.Tap(Scene.Find("Continue"));
         }
-        if (!Hands.Tap(Scene.Find("PrestigeButton")) || !Hands.Tap(Scene.Find("ConfirmPrestige")))
+        if (!Hands.Tap(Scene.Find("PrestigeButton")))
         {
             Hands.Tap(Scene.Find("PrestigeMenuButton"));
             return;
         }
+        Game.Frame();
+        // What the card says the points buy, read before the answer.
+        string said = Scene.Get<PrestigeConfirm>("PrestigeConfirm").worthNote.text;
+        bool saysNothing = said.Contains("Buys nothing", StringComparison.Ordinal) || said.Contains("buy no upgrade", StringComparison.Ordinal) || said.Contains("worth nothing", StringComparison.Ordinal);
+        if (!Hands.Tap(Scene.Find("ConfirmPrestige")))
+        {
+            Hands.Tap(Scene.Find("PrestigeMenuButton"));
+            return;
+        }
+        bool stars = Prestige.PrimeStarsAfterPrestige > BigNumber.Zero;
         Game.Advance(2.5);
         Hands.Tap(Scene.Find("Continue"));
         Game.Frame();
         Purchases++;
+        PrestigesMade++;
+        GotPrimeStars |= stars;
+        int levels = 0;
         var cards = Scene.Find("PrestigeUpgrades").GetComponentInChildren<ScrollList>()!.content;
         for (int bought = 0; bought < 100; bought++)
         {
@@ -542,6 +646,12 @@ internal sealed class Player
             }
             pointsSpent = pointsSpent + price;
             Purchases++;
+            levels++;
+        }
+        FirstPrestige ??= (levels, saysNothing);
+        if (levels > 0)
+        {
+            PrestigesThatBought++;
         }
         Hands.Tap(Scene.Find("PrestigeMenuButton"));
         Game.Advance(0.5);

@@ -17,7 +17,7 @@ internal static class Program
     {
         var strategy = new Option<string>("--strategy", "-s")
         {
-            Description = "idle, greedy, active, session, or all of them",
+            Description = "idle, greedy, naive, active, bursts, session, casual, or all of them",
             DefaultValueFactory = _ => "greedy",
         };
         strategy.Validators.Add(result =>
@@ -75,11 +75,13 @@ internal static class Program
         });
         var noPlots = new Option<bool>("--no-plots") { Description = "write no pictures" };
         var quiet = new Option<bool>("--quiet", "-q") { Description = "no progress bar" };
+        var targets = new Option<bool>("--targets") { Description = "play a week of every strategy and thirty days of the session and casual players with the seeds given, and write the targets table (targets.md)" };
+        var tableOnly = new Option<bool>("--targets-table-only") { Description = "with --targets: play nothing, and write the table from the runs already in the folder", Hidden = true };
         var childOf = new Option<bool>("--progress-lines") { Description = "report progress as lines on standard output (for a run started by another)", Hidden = true };
 
         var root = new RootCommand("Plays the real game headless for a span of game time with a strategy and a seed, and writes a CSV, the milestones and plots of each run.")
         {
-            strategy, seeds, span, sample, look, coarse, output, jobs, noPlots, quiet, childOf,
+            strategy, seeds, span, sample, look, coarse, output, jobs, noPlots, quiet, targets, tableOnly, childOf,
         };
         root.SetAction(parsed =>
         {
@@ -99,6 +101,10 @@ internal static class Program
                 }))
                 .ToList();
             var settings = new BatchSettings(parsed.GetValue(output)!, !parsed.GetValue(noPlots), parsed.GetValue(quiet), parsed.GetValue(childOf), parsed.GetValue(jobs));
+            if (parsed.GetValue(targets))
+            {
+                return Targets.Run(seedList, settings, runs[0], play: !parsed.GetValue(tableOnly));
+            }
             return Batch.Run(runs, settings, parsed.Tokens.Select(t => t.Value).ToArray());
         });
         return root;

@@ -47,6 +47,9 @@ internal sealed record SimulationResult(
     /// <summary>The first of <see cref="Misses"/>, what was reached for and when.</summary>
     public IReadOnlyList<string> FirstMisses { get; init; } = [];
 
+    /// <summary>Gems the player spent on the multiplier offers.</summary>
+    public int GemsSpent { get; init; }
+
     /// <summary>Game hours played per second of the machine's time.</summary>
     public double GameHoursPerSecond => Options.Seconds / 3600 / Math.Max(Elapsed.TotalSeconds, 1e-9);
 }
@@ -106,10 +109,10 @@ internal static class Simulation
         while (Now() < end)
         {
             double now = Now();
-            bool inSession = Strategy.InSession(now);
+            bool inSession = strategy.InSession(now);
             if (strategy.LeavesBetweenSessions && !inSession && !player.Covered)
             {
-                double back = Math.Min(Strategy.NextSessionStart(now), end);
+                double back = Math.Min(strategy.NextSessionStart(now), end);
                 rows.Add(RunRow.Read(lookup, now, present: true));
                 game.Pause();
                 if (back >= end)
@@ -173,6 +176,7 @@ internal static class Simulation
         {
             Misses = player.Hands.Misses,
             FirstMisses = player.Hands.FirstMisses,
+            GemsSpent = player.GemsSpent,
         };
     }
 }

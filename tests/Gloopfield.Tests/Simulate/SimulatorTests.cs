@@ -87,15 +87,21 @@ public sealed class SimulatorTests
         Assert.Equal(0, result.GameErrors);
     }
 
-    [Fact]
-    public void The_session_player_is_away_with_the_game_closed_and_the_game_counts_the_time_away_itself()
+    /// <summary>
+    /// The players who leave close the game after each sitting (20 minutes every two hours, or 15
+    /// minutes three times a day, the second six hours after the first) and the game counts the time away.
+    /// </summary>
+    [Theory]
+    [InlineData("session", Strategy.SessionEvery, Strategy.SessionLength)]
+    [InlineData("casual", 6 * 3600, Strategy.CasualLength)]
+    public void The_player_who_leaves_is_away_with_the_game_closed_and_the_game_counts_the_time_away_itself(string name, double back, double length)
     {
         int runs = 0;
         long away = 0;
         var options = new SimulationOptions
         {
-            Strategy = Strategy.Session,
-            Seconds = Strategy.SessionEvery + 5 * 60,
+            Strategy = Strategy.Named(name)!,
+            Seconds = back + 5 * 60,
             SampleEvery = 60,
             AtEnd = game => (runs, away) = (game.Runs, InactiveTime.secondsAway),
         };
@@ -103,11 +109,11 @@ public sealed class SimulatorTests
         var result = Simulation.Run(options);
 
         Assert.Equal(2, runs);
-        // Closed at the end of the 20-minute session, back at two hours; the game stores its time at the save as it closes.
-        Assert.InRange(away, Strategy.SessionEvery - Strategy.SessionLength - 1, Strategy.SessionEvery - Strategy.SessionLength + 1);
-        Assert.DoesNotContain(result.Rows, r => r.Seconds > Strategy.SessionLength + 5 && r.Seconds < Strategy.SessionEvery);
+        // Closed at the end of the sitting, back at its next start; the game stores its time at the save as it closes.
+        Assert.InRange(away, back - length - 1, back - length + 1);
+        Assert.DoesNotContain(result.Rows, r => r.Seconds > length + 5 && r.Seconds < back);
         // The offline panel was answered: the player plays on after it.
-        Assert.Contains(result.Rows, r => r.Seconds > Strategy.SessionEvery + 60);
+        Assert.Contains(result.Rows, r => r.Seconds > back + 60);
         Assert.Equal(0, result.GameErrors);
     }
 
@@ -147,7 +153,10 @@ public sealed class SimulatorTests
     [InlineData("idle", 20 * 60)]
     [InlineData("greedy", 50 * 60)]
     [InlineData("active", 50 * 60)]
+    [InlineData("naive", 50 * 60)]
+    [InlineData("bursts", 50 * 60)]
     [InlineData("session", Strategy.SessionEvery + 10 * 60)]
+    [InlineData("casual", 6 * 3600 + 10 * 60)]
     public void No_strategy_reaches_for_what_is_hidden_or_covered(string name, double seconds)
     {
         var strategy = Strategy.Named(name)!;
@@ -181,19 +190,40 @@ public sealed class SimulatorTests
             Assert.Empty(unmet);
             int paid = AchievementData.Goals.Where(g => g.Id < taken.Length && taken[g.Id]).Sum(g => g.Reward);
             Assert.True(paid > 0, "no goal taken");
+            // The gems were spent as a player spends them: on the multipliers, once they pay for one.
+            Assert.True(result.GemsSpent >= GemShopData.Multipliers[0].Price, $"{result.GemsSpent} gems spent");
+            int earned = last.Gems + result.GemsSpent;
             if (strategy.PlaysActively)
             {
-                Assert.True(last.Gems >= paid, $"{last.Gems} gems, {paid} paid by the goals taken");
+                Assert.True(earned >= paid, $"{earned} gems, {paid} paid by the goals taken");
             }
             else
             {
-                Assert.Equal(paid, last.Gems);
+                Assert.Equal(paid, earned);
             }
         }
         if (strategy.Prestiges && !strategy.LeavesBetweenSessions)
         {
             Assert.True(last.Prestiges >= 1, "no prestige made");
         }
+    }
+
+    /// <summary>
+    /// A player who spends its gems as they come and taps its 20 minutes every two hours meets the first
+    /// god slime no sooner than three hours in, and its first prestige, once its run has slowed, buys
+    /// levels. (Before the goals paid gems at the first hour's scale it came at 45 minutes.)
+    /// </summary>
+    [Fact]
+    public void The_first_god_slime_waits_three_hours_of_active_play_with_gems_spent()
+    {
+        var result = Simulation.Run(new SimulationOptions { Strategy = Strategy.Active, Seconds = 3 * 3600, SampleEvery = 600 });
+
+        Assert.True(result.GemsSpent > GemShopData.Multipliers[1].Price, $"{result.GemsSpent} gems spent");
+        Assert.Null(result.Milestones.Single(m => m.Name == "god slime 1").At);
+        var first = result.Milestones.Single(m => m.Name == "first prestige");
+        Assert.InRange(first.At ?? double.NaN, 15 * 60, 45 * 60);
+        Assert.StartsWith("buys ", first.Note, StringComparison.Ordinal);
+        Assert.DoesNotContain("nothing", first.Note, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -205,8 +235,8 @@ public sealed class SimulatorTests
 
         Assert.Equal(0, code);
         string table = File.ReadAllText(Path.Combine(folder.Path, RunFiles.TableFile));
-        Assert.StartsWith("| milestone | idle 1 | greedy 1 | active 1 | session 1 |", table, StringComparison.Ordinal);
-        Assert.Contains("| first slime | 6s | 6s | 6s | 6s |", table, StringComparison.Ordinal);
+        Assert.StartsWith("| milestone | idle 1 | greedy 1 | naive 1 | active 1 | bursts 1 | session 1 | casual 1 |", table, StringComparison.Ordinal);
+        Assert.Contains("| first slime | 6s | 6s | 6s | 6s | 6s | 6s | 6s |", table, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -12,10 +12,12 @@ namespace Gloopfield.SceneData.Balance;
 /// What a player earns, measured with the greedy bot of the tests (GemEconomyTests; it merges, levels
 /// up, buys the cheapest upgrade, taps twice a second, feeds carrots, opens every chest and watches its
 /// breaks, claims its goals once a minute, and spends no gems):
-/// - The first hour: about 50 gems, some 33 from goals (the first tap, level and coin goals) and 18
-///   from eleven chests. More than the x2 offer's 10 gems at about 14 minutes: a first multiplier is
-///   within reach of the first session (<see cref="FirstSessionMinutes"/>, which the test holds); the x5
-///   offer's 30 within the first hour.
+/// - The first hour: about 30 gems, some 21 from goals (the first tap, level and coin goals) and 10
+///   from eleven chests (measured again after the goals' rewards came down, seed 5). More than the x2
+///   offer's 10 gems at about 16 minutes: a first multiplier is within reach of the first session
+///   (<see cref="FirstSessionMinutes"/>, which the test holds); the x5 offer's 30 within the first hour.
+///   The level and coin goals paid some 150 gems before, all in the first half hour, for the economy
+///   outgrew their objectives (see <see cref="AchievementData"/>).
 /// - The first day, taken as three hours of play: about 120 gems, 58 to 73 from goals (with the first
 ///   prestige's 15) and some 58 from 35 chests. Enough for the x15 offer, or a first 8-hour skip and an x5.
 /// - The first week, taken as twenty hours of play: about 480 gems, some 100 from goals (every tap goal

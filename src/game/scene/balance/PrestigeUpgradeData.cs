@@ -41,6 +41,16 @@ public static class PrestigeUpgradeData
     public sealed record Entry(string ObjectName, string Title, string StatsName, string Before, string After,
         BigNumber Price, BigNumber UpPrice, BigNumber Stats, BigNumber Step, int MaxLvl, Func<PrestigeUpgradesSystem> Create);
 
+    /// <remarks>
+    /// The first prices stand a hundred times above where they stood before the players spent their gems:
+    /// with the x2, x5 and x15 multipliers bought as the gems come, a first run climbs further, and at
+    /// 2·10^12 to 10^13 (with the goals' old rewards) the first prestige of active play bought a hundred
+    /// levels or more and the first god slime came 45 minutes into active play. At 2·10^14 to 10^15, with
+    /// the goals' rewards brought down (<see cref="AchievementData"/>), the first prestige of active
+    /// play (32 to 34 minutes) buys 45 or 46 levels, and the first god slime comes after 4h06 to 4h17 of
+    /// active play, at 6h11 of session play and on the second day of casual play (the balance simulator,
+    /// seeds 1 to 3; docs/balance.md has the targets table).
+    /// </remarks>
     public static IReadOnlyList<Entry> All { get; } = new Entry[]
     {
         // +1 of the base income a level, the game's engine between the Creator's visits: the first level
@@ -48,28 +58,28 @@ public static class PrestigeUpgradeData
         // twenty improved levels further at once, and the first god slime came two hours into active
         // play; at +1 it comes after four. ×3, 1.2 improved levels of climb a level. Maximum 300, some
         // 700,000 times the income at the top.
-        new("PrestigeMoreMoney", "Golden Meadow", "Income", "x", "", new(10, 4), new(3), new(1), new(1), 300, static () => new MoreMoneyUpgrade()),
+        new("PrestigeMoreMoney", "Golden Meadow", "Income", "x", "", new(1, 5), new(3), new(1), new(1), 300, static () => new MoreMoneyUpgrade()),
         // Taps start at a quarter of a slime's income; +0.25 a level. The cheapest, so the first run that
         // has slowed always buys some. ×6, two improved levels of climb a level: taps are most of an
         // active player's money, so a level of tap share lifts its runs about as far as a level of income.
         // The money upgrade adds at most 0.75 to the share in a run, so that the first run is not carried
         // by its taps; the lasting share makes the taps of later runs count. At +0.05 a level the first
         // god slime came after 12 hours of active play, at +0.25 after a little over 4.
-        new("PrestigeStrongestClick", "Mighty Finger", "Tap share", "x", "", new(2, 4), new(6), new(0.25), new(0.25), 200, static () => new StrongestClickUpgrade()),
+        new("PrestigeStrongestClick", "Mighty Finger", "Tap share", "x", "", new(200, 4), new(6), new(0.25), new(0.25), 200, static () => new StrongestClickUpgrade()),
         // A lucky tap pays ten times; +1 a level, and lucky taps come from the money upgrade. It helps the
         // tapping player only, so it may grow for many levels: ×8 spreads 150 of them over the game.
-        new("PrestigeLuckyPower", "Four-Leaf Charm", "Lucky tap", "x", "", new(3, 4), new(8), new(10), new(1), 150, static () => new LuckyClickPowerUpgrade()),
+        new("PrestigeLuckyPower", "Four-Leaf Charm", "Lucky tap", "x", "", new(300, 4), new(8), new(10), new(1), 150, static () => new LuckyClickPowerUpgrade()),
         // One point of chance a level (two from the 20th), 30 levels at most: 41%, at most ×1.6 of the
         // income. A chance that follows the size of the runs: each level costs ten thousand times the one
         // before, what a run some 10 improved levels further makes; at a thousand times the 30 levels
         // were bought out on the second day of session play. The levels last through prestiges.
-        new("PrestigeBetterSlimes", "Slime Whisperer", "Better slime chance", "", "%", new(4, 4), new(10000), new(0), new(1), 30, static () => new BetterSlimesUpgrade()),
+        new("PrestigeBetterSlimes", "Slime Whisperer", "Better slime chance", "", "%", new(400, 4), new(10000), new(0), new(1), 30, static () => new BetterSlimesUpgrade()),
         // Two seconds off the wait for a carrot a level (four from the 20th); 30 levels bring 180 s down
         // to 98 s. Priced like the better slimes: one level for every ten-thousandfold run.
-        new("PrestigeCarrotTime", "Carrot Patch", "Carrot every", "", "s", new(4, 4), new(10000), new(180), new(-2), 30, static () => new CarrotSpawnTime()),
+        new("PrestigeCarrotTime", "Carrot Patch", "Carrot every", "", "s", new(400, 4), new(10000), new(180), new(-2), 30, static () => new CarrotSpawnTime()),
         // The prestige factor every conversion multiplies by. It feeds the points that buy it, so it is
         // the dearest of the long ones: ×10, one level per 2.5 improved levels of the best run; about
         // ×990 at level 150.
-        new("PrestigeMoreStars", "Starlit Crown", "Prestige factor", "x", "", new(4, 4), new(10), new(1), new(0.25), 150, static () => new MoreStarsUpgrade()),
+        new("PrestigeMoreStars", "Starlit Crown", "Prestige factor", "x", "", new(400, 4), new(10), new(1), new(0.25), 150, static () => new MoreStarsUpgrade()),
     };
 }

@@ -87,7 +87,7 @@ public sealed class PrestigeConfirmTests
         game.Frame();
         string said = CardText(game);
         Assert.Contains("12 prestige points", said, StringComparison.Ordinal);
-        Assert.Contains("and 3 prime stars, yours to keep. The points buy no upgrade yet: 12 of the 2T the cheapest costs.", said, StringComparison.Ordinal);
+        Assert.Contains("and 3 prime stars, yours to keep. The points buy no upgrade yet: 12 of the " + PrestigePrices.Points(2, 4) + " the cheapest costs.", said, StringComparison.Ordinal);
         Assert.Contains("| Prestige", said, StringComparison.Ordinal);
         Assert.DoesNotContain("for nothing", said, StringComparison.Ordinal);
         Assert.DoesNotContain("anyway", said, StringComparison.Ordinal);
@@ -104,26 +104,27 @@ public sealed class PrestigeConfirmTests
     /// <summary>
     /// The card weighs the balance after the prestige, held and pending together, against the cheapest
     /// upgrade: it says so plainly when that buys nothing and how far the balance is from the price, and
-    /// names the upgrade and its price when it buys one. The scene's cheapest is Mighty Finger at 2T.
+    /// names the upgrade and its price when it buys one. The scene's cheapest is Mighty Finger; the cases
+    /// are written at a price of 2T and run at the scene's (<see cref="PrestigePrices"/>).
     /// </summary>
     [Theory]
-    [InlineData(0, 0, 47, 3, "Buys nothing yet: you would hold 47B of the 2T the cheapest upgrade costs.", "Prestige anyway")]
-    [InlineData(1, 4, 500, 3, "Buys nothing yet: you would hold 1.50T of the 2T the cheapest upgrade costs.", "Prestige anyway")]
+    [InlineData(0, 0, 47, 3, "Buys nothing yet: you would hold {47B} of the {2T} the cheapest upgrade costs.", "Prestige anyway")]
+    [InlineData(1, 4, 500, 3, "Buys nothing yet: you would hold {1.5T} of the {2T} the cheapest upgrade costs.", "Prestige anyway")]
     // A balance a purchase has taken down is held as 0.5T: it reads as the points the player counts.
-    [InlineData(0.5, 4, 3, 3, "Buys nothing yet: you would hold 503B of the 2T the cheapest upgrade costs.", "Prestige anyway")]
-    [InlineData(0, 0, 3, 4, "Yours to keep: with 3T you can buy Mighty Finger, which costs 2T.", "Prestige")]
-    [InlineData(1.5, 4, 500, 3, "Yours to keep: with 2T you can buy Mighty Finger, which costs 2T.", "Prestige")]
+    [InlineData(0.5, 4, 3, 3, "Buys nothing yet: you would hold {503B} of the {2T} the cheapest upgrade costs.", "Prestige anyway")]
+    [InlineData(0, 0, 3, 4, "Yours to keep: with {3T} you can buy Mighty Finger, which costs {2T}.", "Prestige")]
+    [InlineData(1.5, 4, 500, 3, "Yours to keep: with {2T} you can buy Mighty Finger, which costs {2T}.", "Prestige")]
     public void The_card_weighs_the_points_after_it_against_the_cheapest_upgrade(double held, int heldMagnitude, double pending, int pendingMagnitude, string note, string answer)
     {
         using var game = Field.Start();
-        P.prestigePoints = new BigNumber(held, heldMagnitude);
-        P.prestigePointsAfterPrestige = new BigNumber(pending, pendingMagnitude);
+        P.prestigePoints = PrestigePrices.Points(held, heldMagnitude);
+        P.prestigePointsAfterPrestige = PrestigePrices.Points(pending, pendingMagnitude);
 
         PressPrestige(game);
         game.Frame();
 
         string said = CardText(game);
-        Assert.Contains(note, said, StringComparison.Ordinal);
+        Assert.Contains(PrestigePrices.Text(note), said, StringComparison.Ordinal);
         Assert.Contains("| " + answer, said, StringComparison.Ordinal);
     }
 
@@ -136,8 +137,8 @@ public sealed class PrestigeConfirmTests
     public void The_card_promises_what_the_menu_then_sells(double held, int heldMagnitude, double pending, int pendingMagnitude, bool buys)
     {
         using var game = Field.Start();
-        P.prestigePoints = new BigNumber(held, heldMagnitude);
-        P.prestigePointsAfterPrestige = new BigNumber(pending, pendingMagnitude);
+        P.prestigePoints = PrestigePrices.Points(held, heldMagnitude);
+        P.prestigePointsAfterPrestige = PrestigePrices.Points(pending, pendingMagnitude);
         PressPrestige(game);
         game.Frame();
         bool promised = !CardText(game).Contains("Buys nothing", StringComparison.Ordinal);

@@ -18,39 +18,39 @@ public sealed class PrestigeMenuTests
     private static string Said(HeadlessGame game, string name) => game.Find(name).GetComponentInChildren<Text>()!.text;
 
     [Theory]
-    [InlineData(0, 0, 0, 0, "Nothing to buy yet: the cheapest upgrade, Mighty Finger, costs 2T and you have 0. Every run's points add up.")]
-    [InlineData(47, 3, 0, 0, "Nothing to buy yet: the cheapest upgrade, Mighty Finger, costs 2T and you have 47B. Every run's points add up.")]
-    [InlineData(47, 3, 3, 4, "Nothing to buy yet: the cheapest upgrade, Mighty Finger, costs 2T and you have 47B. A prestige now brings enough.")]
-    [InlineData(5, 4, 0, 0, "Points to spend: the cheapest upgrade, Mighty Finger, costs 2T and you have 5T.")]
+    [InlineData(0, 0, 0, 0, "Nothing to buy yet: the cheapest upgrade, Mighty Finger, costs {2T} and you have 0. Every run's points add up.")]
+    [InlineData(47, 3, 0, 0, "Nothing to buy yet: the cheapest upgrade, Mighty Finger, costs {2T} and you have {47B}. Every run's points add up.")]
+    [InlineData(47, 3, 3, 4, "Nothing to buy yet: the cheapest upgrade, Mighty Finger, costs {2T} and you have {47B}. A prestige now brings enough.")]
+    [InlineData(5, 4, 0, 0, "Points to spend: the cheapest upgrade, Mighty Finger, costs {2T} and you have {5T}.")]
     public void The_menu_puts_the_cheapest_upgrades_price_beside_the_points(double held, int heldMagnitude, double pending, int pendingMagnitude, string expected)
     {
         using var game = Field.Start();
-        P.prestigePoints = new BigNumber(held, heldMagnitude);
-        P.prestigePointsAfterPrestige = new BigNumber(pending, pendingMagnitude);
+        P.prestigePoints = PrestigePrices.Points(held, heldMagnitude);
+        P.prestigePointsAfterPrestige = PrestigePrices.Points(pending, pendingMagnitude);
         OpenMenu(game);
 
-        Assert.Equal(expected, Said(game, "PointsUse"));
+        Assert.Equal(PrestigePrices.Text(expected), Said(game, "PointsUse"));
     }
 
     [Fact]
     public void Buying_the_cheapest_upgrade_names_the_next_cheapest()
     {
         using var game = Field.Start();
-        P.prestigePoints = new BigNumber(5, 4);
+        P.prestigePoints = PrestigePrices.Points(5, 4);
         OpenMenu(game);
 
         game.Tap(game.Find("PrestigeStrongestClick").FindDescendant("Buy")!);
         game.Frame();
 
-        Assert.Equal(new BigNumber(3, 4), P.prestigePoints);
-        Assert.Equal("Points to spend: the cheapest upgrade, Four-Leaf Charm, costs 3T and you have 3T.", Said(game, "PointsUse"));
+        Assert.Equal(PrestigePrices.Points(3, 4), P.prestigePoints);
+        Assert.Equal(PrestigePrices.Text("Points to spend: the cheapest upgrade, Four-Leaf Charm, costs {3T} and you have {3T}."), Said(game, "PointsUse"));
     }
 
     [Fact]
     public void After_the_first_prestige_the_explanation_stays_and_the_points_are_measured_against_the_cheapest()
     {
         using var game = Field.Start();
-        P.prestigePointsAfterPrestige = new BigNumber(47, 3);
+        P.prestigePointsAfterPrestige = PrestigePrices.Points(47, 3);
 
         PrestigeKit.Perform(game);
         PrestigeKit.BackToTable(game);
@@ -58,6 +58,6 @@ public sealed class PrestigeMenuTests
 
         Assert.True(game.Find("PrestigeInfo").ActiveInHierarchy);
         Assert.Contains("Points raise nothing by themselves: they buy the lasting upgrades below.", Said(game, "PrestigeInfo"), StringComparison.Ordinal);
-        Assert.Equal("Nothing to buy yet: the cheapest upgrade, Mighty Finger, costs 2T and you have 47B. Every run's points add up.", Said(game, "PointsUse"));
+        Assert.Equal(PrestigePrices.Text("Nothing to buy yet: the cheapest upgrade, Mighty Finger, costs {2T} and you have {47B}. Every run's points add up."), Said(game, "PointsUse"));
     }
 }

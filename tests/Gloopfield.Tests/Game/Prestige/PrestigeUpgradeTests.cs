@@ -47,7 +47,7 @@ public sealed class PrestigeUpgradeTests
     {
         using var game = Field.Start();
         var luck = Open<LuckyClickPowerUpgrade>(game, "PrestigeLuckyPower");
-        P.prestigePoints = new BigNumber(1, 10);
+        P.prestigePoints = PrestigePrices.Points(1, 10);
         for (int i = 0; i < 19; i++)
         {
             luck.Upgrade();

@@ -2,6 +2,7 @@ using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
 using Gloopfield.PrestigeSystem;
+using Gloopfield.Tests.Game.PrestigeRuns;
 
 namespace Gloopfield.Tests.Game.UI;
 
@@ -28,7 +29,8 @@ public sealed class BuyButtonLookTests
     [Theory]
     // Click Power costs 25, Slime Delivery 40; 30 coins afford the one and not the other.
     [InlineData("UpgradeMenuButton", "UpgradeClickPower", "UpgradeSlimeDelivery", "BuyButton", "Coin")]
-    // Mighty Finger costs 2·10^12 prestige points, Four-Leaf Charm 3·10^12; 2.5·10^12 points afford the one and not the other.
+    // Mighty Finger costs 2·10^12 prestige points, Four-Leaf Charm 3·10^12 (at the prices the case was written at,
+    // scaled to the scene's); 2.5·10^12 points afford the one and not the other.
     [InlineData("PrestigeMenuButton", "PrestigeStrongestClick", "PrestigeLuckyPower", "Buy", "Icon")]
     // The Crown of Greed's first level costs 1 prime star, the Ruby Ring's 2; 1.5 stars afford the one and not the other.
     [InlineData("ArtifactMenuButton", "ArtifactCrownOfGreed", "ArtifactRubyRing", "BuyButton", "Star")]
@@ -37,7 +39,7 @@ public sealed class BuyButtonLookTests
     {
         using var game = Game.Artifacts.ArtifactKit.StartWithFound(0, 0, 1, 2, 3);
         PlayerStats.money = new BigNumber(30);
-        Prestige.prestigePoints = new BigNumber(2.5, 4);
+        Prestige.prestigePoints = PrestigePrices.Points(2.5, 4);
         PlayerStats.primeStars = new BigNumber(1.5);
         game.Tap(game.Find(menu));
         game.Advance(0.5);
