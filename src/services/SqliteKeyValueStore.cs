@@ -30,6 +30,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
     private readonly Dictionary<string, StoredValue> values;
     private readonly SaveBackups backups;
     private readonly TimeProvider clock;
+    private readonly IReadOnlyCollection<string> gameKeys;
     private SaveWriter? writer;
 
     // While saving is off for a reason that may pass: the tries to open the file again, and the values
@@ -77,6 +78,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
         FilePath = Path.GetFullPath(path);
         backups = new SaveBackups(FilePath);
         clock = options.Clock;
+        gameKeys = options.GameKeys;
         BackupFolder = backups.Folder;
         var opened = SaveFileOpener.Open(FilePath, backups, FormatVersion, options);
         values = opened.Values;
@@ -85,7 +87,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
         RecoveryNote = opened.RecoveryNote;
         if (opened.Connection is { } connection)
         {
-            writer = new SaveWriter(connection, FilePath, backups, clock);
+            writer = new SaveWriter(connection, FilePath, backups, clock, gameKeys);
         }
         else if (opened.OffBecause is { } kind && MayPass(kind))
         {
@@ -398,7 +400,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
         KeptBeforeResuming = keptAside;
         savingOff = null;
         changedWhileOff = false;
-        writer = new SaveWriter(connection, FilePath, backups, clock);
+        writer = new SaveWriter(connection, FilePath, backups, clock, gameKeys);
         batch = writer.NewBatch();
         if (changes.Count > 0)
         {
