@@ -98,6 +98,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
         batch = writer?.NewBatch() ?? new Dictionary<string, StoredValue?>(StringComparer.Ordinal);
     }
 
+    /// <summary>The keys every saved game holds, as the host named them; empty when it named none.</summary>
+    internal IReadOnlyCollection<string> GameKeys => gameKeys;
+
     /// <summary>The full path of the database file.</summary>
     public string FilePath { get; }
 
