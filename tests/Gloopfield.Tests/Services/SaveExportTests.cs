@@ -144,7 +144,7 @@ public sealed class SaveExportTests
             Assert.False(result.Succeeded, result.Message);
             Assert.Equal("offered.json was not imported: it holds no saved game (the export of a played game always has its level, slimes and prestige). Nothing was changed.", result.Message);
             Assert.Equal(["Save"], store.Keys);
-            Assert.Empty(Directory.EnumerateFiles(store.BackupFolder, "before-import-*"));
+            Assert.False(Directory.Exists(store.BackupFolder) && Directory.EnumerateFiles(store.BackupFolder, "before-import-*").Any());
         }
         using var reopened = new SqliteKeyValueStore(save, SavedGameKeys.Always);
         Assert.Equal("{\"lvl\":9}", reopened.GetString("Save"));
