@@ -147,6 +147,52 @@ internal sealed class SaveBackups
         return null;
     }
 
+    /// <summary>
+    /// The newest backup by its name that holds a game (see <see cref="HoldsGame"/>); null when none does.
+    /// One without a game (a brand-new save's first frame, say) could bring back nothing worth having.
+    /// </summary>
+    public Backup? NewestHoldingGame(IReadOnlyCollection<string> gameKeys)
+    {
+        foreach (var backup in List())
+        {
+            try
+            {
+                using var connection = SaveSql.Open(backup.Path, SqliteOpenMode.ReadOnly, busySeconds: 1);
+                if (HoldsGame(connection, gameKeys))
+                {
+                    return backup;
+                }
+            }
+            catch (SqliteException)
+            {
+                // Not a readable database: it holds no game anyone can have back.
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Whether the database holds a game: one of <paramref name="gameKeys"/>, the records every saved game
+    /// has, or, without them named, any value at all.
+    /// </summary>
+    public static bool HoldsGame(SqliteConnection connection, IReadOnlyCollection<string> gameKeys)
+    {
+        using var count = connection.CreateCommand();
+        count.CommandText = "SELECT count(*) FROM entries";
+        if (gameKeys.Count > 0)
+        {
+            var names = new List<string>(gameKeys.Count);
+            foreach (string key in gameKeys)
+            {
+                string name = "$key" + names.Count.ToString(CultureInfo.InvariantCulture);
+                count.Parameters.AddWithValue(name, key);
+                names.Add(name);
+            }
+            count.CommandText += $" WHERE key IN ({string.Join(", ", names)})";
+        }
+        return Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+    }
+
     /// <summary>Puts a copy of <paramref name="backup"/> at <paramref name="target"/>, which must not exist; the backup stays as it is.</summary>
     public static void Restore(Backup backup, string target)
     {

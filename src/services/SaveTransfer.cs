@@ -6,7 +6,7 @@ namespace Gloopfield.Services;
 
 /// <summary>
 /// Exports the whole save to one file and imports one back. An import is checked whole before anything
-/// changes, the save as it was is exported beside the backups first, and the new save replaces the old
+/// changes (a file that holds no game is refused too), the save as it was is exported beside the backups first, and the new save replaces the old
 /// one in one batch: a file that does not check out changes nothing.
 /// </summary>
 public static class SaveTransfer
@@ -68,6 +68,12 @@ public static class SaveTransfer
         if (!OfferedFile.TryReadText(path, SaveExport.MaxFileBytes, out string text, out string problem) || !SaveExport.TryRead(text, out var values, out problem))
         {
             return Refused(name, problem);
+        }
+        // Taken, a file without a game would be undone at the next start: a save that holds no game beside
+        // backups that hold one is a save that lost its game, and the newest of them comes back.
+        if (store.GameKeys.Count > 0 && !values.Any(value => store.GameKeys.Contains(value.Key)))
+        {
+            return Refused(name, "it holds no saved game (the export of a played game always has its level, slimes and prestige)");
         }
 
         string stamp = now.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);

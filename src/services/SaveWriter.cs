@@ -7,7 +7,8 @@ namespace Gloopfield.Services;
 /// or a slow disk: it hands over a batch of changes and goes on. Batches handed over meanwhile are
 /// written together in one transaction, so each stays all or nothing. A write that fails is kept and
 /// tried again, sooner at first and then less often, until it gets through; after a write that gets
-/// through, a backup is made when one is due.
+/// through, a backup is made when one is due: once the file holds a game, an hour after the last backup
+/// that holds one.
 /// </summary>
 internal sealed class SaveWriter
 {
@@ -21,6 +22,7 @@ internal sealed class SaveWriter
     private readonly string filePath;
     private readonly SaveBackups backups;
     private readonly TimeProvider clock;
+    private readonly IReadOnlyCollection<string> gameKeys;
     private readonly Thread thread;
 
     // Shared with the game thread, under gate.
@@ -51,13 +53,15 @@ internal sealed class SaveWriter
     private volatile string? lastError;
     private volatile string? backupError;
 
-    public SaveWriter(SqliteConnection connection, string filePath, SaveBackups backups, TimeProvider clock)
+    /// <summary>Starts the writer on <paramref name="connection"/>; <paramref name="gameKeys"/> are the records every saved game holds (see <see cref="SaveBackups.HoldsGame"/>).</summary>
+    public SaveWriter(SqliteConnection connection, string filePath, SaveBackups backups, TimeProvider clock, IReadOnlyCollection<string> gameKeys)
     {
         this.connection = connection;
         this.connection.DefaultTimeout = BusySeconds;
         this.filePath = filePath;
         this.backups = backups;
         this.clock = clock;
+        this.gameKeys = gameKeys;
         thread = new Thread(Run) { IsBackground = true, Name = "Gloopfield save writer" };
         thread.Start();
     }
@@ -348,6 +352,9 @@ internal sealed class SaveWriter
     /// A backup at most once an hour, made only from a file that passed the start check and has not
     /// failed since. A backup stamped later than now (the clock was put back) does not hold the next one
     /// off. A backup that fails is tried again after the next write.
+    /// Only a file that holds a game is backed up, and only a backup that holds one holds the next off: a
+    /// brand-new game's first write holds only "FirstPlay", and its records come at the first pause,
+    /// minutes later; a save lost in the hour after must find them in a backup.
     /// </summary>
     private void BackUpWhenDue()
     {
@@ -359,7 +366,7 @@ internal sealed class SaveWriter
         var now = clock.GetUtcNow();
         if (!backupsListed)
         {
-            lastBackup = backups.List().FirstOrDefault()?.Time;
+            lastBackup = backups.NewestHoldingGame(gameKeys)?.Time;
             backupsListed = true;
         }
         if (lastBackup is { } last && last <= now && now - last < SaveBackups.Interval)
@@ -369,6 +376,11 @@ internal sealed class SaveWriter
 
         try
         {
+            if (!SaveBackups.HoldsGame(connection, gameKeys))
+            {
+                return;
+            }
+
             lastBackup = backups.Make(connection, now).Time;
             backupError = null;
         }

@@ -30,6 +30,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
     private readonly Dictionary<string, StoredValue> values;
     private readonly SaveBackups backups;
     private readonly TimeProvider clock;
+    private readonly IReadOnlyCollection<string> gameKeys;
     private SaveWriter? writer;
 
     // While saving is off for a reason that may pass: the tries to open the file again, and the values
@@ -77,6 +78,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
         FilePath = Path.GetFullPath(path);
         backups = new SaveBackups(FilePath);
         clock = options.Clock;
+        gameKeys = options.GameKeys;
         BackupFolder = backups.Folder;
         var opened = SaveFileOpener.Open(FilePath, backups, FormatVersion, options);
         values = opened.Values;
@@ -85,7 +87,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
         RecoveryNote = opened.RecoveryNote;
         if (opened.Connection is { } connection)
         {
-            writer = new SaveWriter(connection, FilePath, backups, clock);
+            writer = new SaveWriter(connection, FilePath, backups, clock, gameKeys);
         }
         else if (opened.OffBecause is { } kind && MayPass(kind))
         {
@@ -95,6 +97,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
 
         batch = writer?.NewBatch() ?? new Dictionary<string, StoredValue?>(StringComparer.Ordinal);
     }
+
+    /// <summary>The keys every saved game holds, as the host named them; empty when it named none.</summary>
+    internal IReadOnlyCollection<string> GameKeys => gameKeys;
 
     /// <summary>The full path of the database file.</summary>
     public string FilePath { get; }
@@ -398,7 +403,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposab
         KeptBeforeResuming = keptAside;
         savingOff = null;
         changedWhileOff = false;
-        writer = new SaveWriter(connection, FilePath, backups, clock);
+        writer = new SaveWriter(connection, FilePath, backups, clock, gameKeys);
         batch = writer.NewBatch();
         if (changes.Count > 0)
         {

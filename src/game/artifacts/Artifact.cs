@@ -7,8 +7,8 @@ namespace Gloopfield.Artifacts;
 /// <summary>
 /// One artifact's entry in the artifact menu: levels bought with prime stars, each multiplying the shown
 /// effect and the artifact's multiplier in the player's stats by the same factor. The entry keeps its
-/// price, effect and level under the name of its object; it reads them the first time it is shown,
-/// which is after the artifact was found, and writes nothing before.
+/// price, effect and level under the name of its object; the start of the run reads them, and the entry
+/// writes nothing before it is first shown, which is after the artifact was found.
 /// </summary>
 public abstract class Artifact : Component, INumberTexts
 {
@@ -45,7 +45,11 @@ public abstract class Artifact : Component, INumberTexts
 
     protected override void OnFirstFrame()
     {
-        Load();
+        // The start of the run has read the record already (LevelledRecordsAtStart), hidden as the entry was.
+        if (!ArtifactsIsLoaded)
+        {
+            Load();
+        }
         DisplayStats();
     }
 

@@ -42,7 +42,11 @@ public abstract class PrestigeUpgradesSystem : Component, INumberTexts
 
     protected override void OnFirstFrame()
     {
-        Load();
+        // The start of the run has read the record already (LevelledRecordsAtStart), hidden as the entry was.
+        if (!UpgradesIsLoaded)
+        {
+            Load();
+        }
         DisplayStats();
         upgradeProgressBar.fillAmount = lvl % 20 / 20f;
     }

@@ -19,8 +19,8 @@ namespace Gloopfield.SceneData;
 /// <list type="number">
 /// <item>at creation, before any component's first frame: the records are read and the single instances set;</item>
 /// <item>before the first frames: the field is found, spawned into, summed and refilled from the store;</item>
-/// <item>the upgrade, prestige upgrade and artifact entries read their own records before their own first
-/// frame, or when a hidden menu first shows them; they start on their own objects and are not listed here.</item>
+/// <item>the upgrade, prestige upgrade and artifact entries start on their own objects when their menu first
+/// shows them, and are not listed here; their records are read at creation, shown or hidden.</item>
 /// </list>
 /// A system that joins the start (the artifacts, the tutorial, the advertisements, the boosts, the time
 /// server) is one more line, placed after what it relies on.
@@ -45,6 +45,9 @@ internal static class StartOrder
         new(Step.AtCreation, "gives PlayerStats.maxInactiveTime the offline time bought, from the Offline Time entry's record, "
             + "before anything reckons the offline pay; the main save does not keep it",
             static (game, _) => game.AddComponent(new BoughtOfflineTime())),
+        new(Step.AtCreation, "reads the record of every upgrade, prestige upgrade and artifact entry, whose menus may stay closed for long: "
+            + "a damaged one is restored while a backup still holds it whole, and the card tells it from the start",
+            static (game, _) => game.AddComponent(new LevelledRecordsAtStart())),
         new(Step.AtCreation, "starts its two counts, whose first step reads the restored income and prestiges, then reads \"SavePrestige\"; "
             + "it sits beside the player save, whose record its reset writes",
             static (game, _) => game.AddComponent(new Prestige())),

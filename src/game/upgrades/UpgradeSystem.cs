@@ -50,7 +50,8 @@ public abstract class UpgradeSystem : Component, INumberTexts
 
     protected override void OnFirstFrame()
     {
-        // An entry the start of the run has read already keeps what it holds since: a prestige may have restarted it.
+        // The start of the run has read the record already (LevelledRecordsAtStart), and the entry keeps what
+        // it holds since: a prestige may have restarted it.
         if (!UpgradesIsLoaded)
         {
             Load();
@@ -142,6 +143,9 @@ public abstract class UpgradeSystem : Component, INumberTexts
         sv.lvl = lvl;
         sv.stats = stats;
         Record.Write(Services, sv);
+        // Written, the record holds the entry's values whatever it held before (a prestige writes over a
+        // record that could not be read): the levels bought from now on are saved too.
+        UpgradesIsLoaded = true;
     }
 
     /// <summary>Back to the scene's level 1; the stats of the player are the prestige's to reset.</summary>

@@ -38,6 +38,10 @@ public sealed class LevelledRecordTests
         var first = game.Get<UpgradeSystem>(ClickPowerKey).price;
         game.Store.SetString(ClickPowerKey, stored);
         game.RestartPastTheTutorial();
+        game.Frame();
+        // The start read the record, and the card tells of any field set back; a price only put in its
+        // normal form is no damage.
+        SaveCard.Close(game);
         game.Tap(game.Find("UpgradeMenuButton"));
         game.Advance(0.5);
         var entry = game.Get<UpgradeSystem>(ClickPowerKey);
@@ -60,6 +64,8 @@ public sealed class LevelledRecordTests
         using var game = HeadlessGame.Start();
         game.Store.SetString(ClickPowerKey, UpgradeRecord(Amount("25", 0), Amount("1.5", 0), lvl: int.MaxValue));
         game.RestartPastTheTutorial();
+        game.Frame();
+        SaveCard.Close(game);
         game.Tap(game.Find("UpgradeMenuButton"));
         game.Advance(0.5);
         var entry = game.Get<UpgradeSystem>(ClickPowerKey);
@@ -88,10 +94,11 @@ public sealed class LevelledRecordTests
         game.Store.SetString(key, $"{{\"price\":{Amount("4", 0)},\"upPrice\":{Amount("1.5", 0)},\"stats\":{Amount("180", 0)},"
             + $"\"increaseFromUpgrade\":{Amount("-2", 0)},\"lvl\":0}}");
         game.RestartPastTheTutorial();
+        game.Frame();
+        // The start read the entry's record, and the card tells of the step set back.
+        Assert.NotNull(SaveCard.Close(game));
         game.Tap(game.Find("PrestigeMenuButton"));
         game.Advance(0.5);
-        // The entry read its record as the menu showed it, and the card tells of the step set back.
-        Assert.NotNull(SaveCard.Close(game));
         var entry = game.Get<PrestigeUpgradesSystem>(key);
         var before = field();
         P.prestigePoints = entry.price;

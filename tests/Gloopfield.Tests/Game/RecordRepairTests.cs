@@ -153,6 +153,8 @@ public sealed class RecordRepairTests
         var scenePrice = game.Get<UpgradeSystem>("UpgradeClickPower").price;
         game.Store.SetString("UpgradeClickPower", stored);
         game.RestartPastTheTutorial();
+        game.Frame();
+        Assert.NotNull(SaveCard.Close(game));
         game.Tap(game.Find("UpgradeMenuButton"));
         game.Advance(0.5);
 

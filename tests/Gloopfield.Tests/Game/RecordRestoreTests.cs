@@ -1,6 +1,8 @@
+using Gloopfield.Artifacts;
 using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
+using Gloopfield.PrestigeSystem;
 using Gloopfield.Tests.Services;
 using Gloopfield.Upgrades;
 
@@ -126,32 +128,47 @@ public sealed class RecordRestoreTests : IDisposable
         Assert.Equal(card, CardText());
     }
 
-    [Fact]
-    public void An_upgrade_that_leaves_a_damaged_text_stored_loads_the_backup_when_its_menu_first_shows_it()
+    /// <summary>Each kind of levelled entry: the menu that shows it, its object, and what the card calls it.</summary>
+    public static TheoryData<string, string, string> LevelledEntries => new()
     {
-        OpenUpgrades();
-        var click = game.Get<UpgradeSystem>("UpgradeClickPower");
-        BuyLevels(click, 2);
+        { "UpgradeMenuButton", "UpgradeClickPower", "upgrade \"Click Power\"" },
+        { "PrestigeMenuButton", "PrestigeMoreMoney", "prestige upgrade \"Golden Meadow\"" },
+        { "ArtifactMenuButton", "ArtifactCrownOfGreed", "artifact \"Crown of Greed\"" },
+    };
+
+    /// <summary>
+    /// A levelled entry's record is the entry's alone, and its menu may stay closed for days. Left
+    /// damaged until then, every hourly backup would copy the damage, and pruning would soon leave no
+    /// whole copy: the start restores it while a backup still holds it whole, and says so then.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelledEntries))]
+    public void A_levelled_entry_with_a_damaged_record_is_restored_at_the_start_before_its_menu_ever_opens(string menu, string entry, string named)
+    {
+        FindTheFirstArtifact();
+        Open(menu);
+        BuyLevels(entry, 2);
         backups.Take(SixOClock);
-        BuyLevels(click, 3);
+        BuyLevels(entry, 3);
         game.Pause();
-        string damaged = Backups.Damaged(game.Store.GetString("UpgradeClickPower"));
-        game.Store.SetString("UpgradeClickPower", damaged);
+        string damaged = Backups.Damaged(game.Store.GetString(entry));
+        game.Store.SetString(entry, damaged);
 
         Restart();
-        OpenUpgrades();
 
-        click = game.Get<UpgradeSystem>("UpgradeClickPower");
-        Assert.Equal(2, click.lvl);
-        Assert.Equal("Level: 2", click.lvlText.text);
-        Assert.Equal(damaged, game.Store.GetString("UpgradeClickPower.unreadable"));
-        Assert.Contains("\"lvl\":2", game.Store.GetString("UpgradeClickPower"), StringComparison.Ordinal);
-        Assert.Equal("Your upgrade \"Click Power\" could not be read and came back from the backup of 23 Dec 2026, 18:00.", CardText());
-        // Loaded, the entry is the game's again: the next save writes it.
+        Assert.Equal($"Your {named} could not be read and came back from the backup of 23 Dec 2026, 18:00.", CardText());
+        Assert.Equal(damaged, game.Store.GetString(entry + ".unreadable"));
+        Assert.Contains("\"lvl\":2", game.Store.GetString(entry), StringComparison.Ordinal);
         SaveCard.Close(game);
-        BuyLevels(click, 3);
+        Open(menu);
+        var (level, levelText, _) = Levelled(entry);
+        Assert.Equal(2, level);
+        Assert.Equal("Level: 2", levelText);
+        Assert.Null(SaveCard.Text(game));
+        // Loaded, the entry is the game's again: the next save writes it.
+        BuyLevels(entry, 3);
         game.Pause();
-        Assert.Contains("\"lvl\":3", game.Store.GetString("UpgradeClickPower"), StringComparison.Ordinal);
+        Assert.Contains("\"lvl\":3", game.Store.GetString(entry), StringComparison.Ordinal);
     }
 
     /// <summary>A new run on the same save, with only the test's backups beside it.</summary>
@@ -163,20 +180,42 @@ public sealed class RecordRestoreTests : IDisposable
         PlayerStats.slimeSpawning = false;
     }
 
-    private void OpenUpgrades()
+    private void Open(string menuButton)
     {
-        game.Tap(game.Find("UpgradeMenuButton"));
+        game.Tap(game.Find(menuButton));
         game.Advance(0.5);
     }
 
-    private void BuyLevels(UpgradeSystem entry, int level)
+    /// <summary>An earlier visit of the Creator left the first artifact found, so its entry shows.</summary>
+    private void FindTheFirstArtifact()
     {
-        for (int tries = 0; entry.lvl < level; tries++)
+        PlayerStats.artifactsToPickUp = ArtifactSave.ArtifactCount - 1;
+        game.Pause();
+        var found = new bool[ArtifactSave.ArtifactCount];
+        found[0] = true;
+        game.Store.SetString(ArtifactMenuController.Key, "{\"artifactIsActive\":[" + string.Join(",", found.Select(f => f ? "true" : "false")) + "]}");
+        Restart();
+    }
+
+    /// <summary>The entry's level, its level's text and its buy button, whichever kind of levelled entry it is.</summary>
+    private (int Level, string LevelText, GameObject Buy) Levelled(string entry) => game.Find(entry).Components.OfType<Component>().Select(c => c switch
+    {
+        UpgradeSystem upgrade => (upgrade.lvl, upgrade.lvlText.text, upgrade.buyButton.gameObject),
+        PrestigeUpgradesSystem prestige => (prestige.lvl, prestige.lvlText.text, prestige.buyButton.gameObject),
+        Artifact artifact => (artifact.lvl, artifact.lvlText.text, artifact.buyButton.gameObject),
+        _ => ((int, string, GameObject)?)null,
+    }).First(found => found is not null)!.Value;
+
+    private void BuyLevels(string entry, int level)
+    {
+        for (int tries = 0; Levelled(entry).Level < level; tries++)
         {
             Assert.True(tries < 100, "The entry does not sell a level.");
             PlayerStats.money = new BigNumber(1, 300);
+            PlayerStats.primeStars = new BigNumber(1, 300);
+            Prestige.prestigePoints = new BigNumber(1, 300);
             game.Frame();
-            game.Tap(entry.buyButton.gameObject);
+            game.Tap(Levelled(entry).Buy);
         }
     }
 

@@ -139,10 +139,23 @@ public sealed class UnreadableRecordTests
         using var game = HeadlessGame.Start();
         game.Store.SetString("UpgradeClickPower", Garbled);
         game.RestartPastTheTutorial();
+        game.Frame();
+        Assert.NotNull(SaveCard.Close(game));
         PrestigeRuns.PrestigeKit.Perform(game);
 
         Assert.Equal(Garbled, game.Store.GetString("UpgradeClickPower.unreadable"));
         Assert.True(IsJsonObject(game.Store.GetString("UpgradeClickPower")));
+
+        // Written over, the record is the entry's again: a level bought after the prestige is saved.
+        PrestigeRuns.PrestigeKit.BackToTable(game);
+        game.Tap(game.Find("UpgradeMenuButton"));
+        game.Advance(0.5);
+        var click = game.Get<Gloopfield.Upgrades.UpgradeSystem>("UpgradeClickPower");
+        Gloopfield.Economy.PlayerStats.money = click.price;
+        game.Frame();
+        game.Tap(click.buyButton.gameObject);
+        game.Pause();
+        Assert.Contains("\"lvl\":2", game.Store.GetString("UpgradeClickPower"), StringComparison.Ordinal);
     }
 
     /// <summary>A save of a player who has met the Creator four times: every artifact found, so every artifact entry shows.</summary>

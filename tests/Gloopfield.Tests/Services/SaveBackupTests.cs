@@ -7,6 +7,9 @@ public sealed class SaveBackupTests : IDisposable
 {
     private static readonly DateTimeOffset Start = new(2026, 12, 23, 17, 4, 0, TimeSpan.Zero);
 
+    // The records every saved game holds, as the hosts name them to the store.
+    private static readonly string[] GameKeys = ["Save", "Slimes", "SavePrestige"];
+
     private readonly TempDirectory dir = new();
     private readonly string path;
     private readonly ManualClock clock = new(Start);
@@ -18,6 +21,8 @@ public sealed class SaveBackupTests : IDisposable
     private string Backups => Path.Combine(dir.Path, SaveBackups.FolderName);
 
     private SqliteKeyValueStore Open() => new(path, new SaveStoreOptions { Clock = clock });
+
+    private SqliteKeyValueStore OpenWithGameKeys() => new(path, new SaveStoreOptions { Clock = clock, GameKeys = GameKeys });
 
     private string[] BackupNames() =>
         Directory.Exists(Backups) ? Directory.GetFiles(Backups).Select(path => Path.GetFileName(path)).Order(StringComparer.Ordinal).ToArray() : [];
@@ -37,6 +42,47 @@ public sealed class SaveBackupTests : IDisposable
         Assert.Equal(["1", "3", "5"], BackupNames().Select(name =>
             SaveFiles.Scalar(Path.Combine(Backups, name), "SELECT int_value FROM entries WHERE key = 'Level'")));
         Assert.All(BackupNames(), name => Assert.Equal("ok", SaveFiles.Scalar(Path.Combine(Backups, name), "PRAGMA integrity_check")));
+    }
+
+    /// <summary>
+    /// A brand-new game writes "FirstPlay" at its first frame and its records only at its first pause. A
+    /// save cut to nothing in the hour after must come back from a backup that holds the game, whether
+    /// the first write of this run or an earlier run (an older version backed up any save) left a
+    /// backup that holds none.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_save_that_holds_a_game_is_backed_up_at_once_whatever_backup_without_one_came_before(bool byAnEarlierRun)
+    {
+        if (byAnEarlierRun)
+        {
+            using var older = new SqliteKeyValueStore(path, new SaveStoreOptions { Clock = clock });
+            older.SetLong("FirstPlay", 1);
+            Assert.True(older.Flush());
+            Assert.Single(BackupNames());
+        }
+        using (var store = OpenWithGameKeys())
+        {
+            if (!byAnEarlierRun)
+            {
+                store.SetLong("FirstPlay", 1);
+                Assert.True(store.Flush());
+            }
+            clock.Now = Start.AddMinutes(1);
+            store.SetString("Save", "{\"lvl\":3}");
+            Assert.True(store.Flush());
+            clock.Now = Start.AddMinutes(5);
+            store.SetString("Save", "{\"lvl\":4}");
+            Assert.True(store.Flush());
+        }
+        Assert.Contains("save-20261223T170500Z.db", BackupNames());
+
+        File.WriteAllBytes(path, []);
+        clock.Now = Start.AddMinutes(6);
+        using var restored = OpenWithGameKeys();
+        Assert.Equal("{\"lvl\":3}", restored.GetString("Save"));
+        Assert.Equal(1, restored.GetLong("FirstPlay"));
     }
 
     [Fact]

@@ -123,6 +123,34 @@ public sealed class SaveExportTests
         }
     }
 
+    /// <summary>
+    /// An export that holds none of the records every played game keeps (one made before a new game's
+    /// first save, or of settings alone) would be undone at the next start: the store takes a save
+    /// without a game beside backups with one for a save that lost it, and restores the backup.
+    /// </summary>
+    [Fact]
+    public void An_import_that_holds_no_game_is_refused_before_anything_changes()
+    {
+        using var dir = new TempDirectory();
+        string save = dir.File("data/save.db");
+        string offered = dir.File("offered.json");
+        File.WriteAllText(offered, SaveExport.Write([new ExportedValue("FirstPlay", 1, null), new ExportedValue("SoundsSwitch", 0, null)], At));
+        using (var store = new SqliteKeyValueStore(save, SavedGameKeys.Always))
+        {
+            store.SetString("Save", "{\"lvl\":9}");
+
+            var result = SaveTransfer.ImportFrom(store, offered, store.BackupFolder, At);
+
+            Assert.False(result.Succeeded, result.Message);
+            Assert.Equal("offered.json was not imported: it holds no saved game (the export of a played game always has its level, slimes and prestige). Nothing was changed.", result.Message);
+            Assert.Equal(["Save"], store.Keys);
+            Assert.False(Directory.Exists(store.BackupFolder) && Directory.EnumerateFiles(store.BackupFolder, "before-import-*").Any());
+        }
+        using var reopened = new SqliteKeyValueStore(save, SavedGameKeys.Always);
+        Assert.Equal("{\"lvl\":9}", reopened.GetString("Save"));
+        Assert.Empty(reopened.StartNotices);
+    }
+
     [Fact]
     public void Two_imports_in_the_same_second_each_keep_the_save_they_replaced()
     {

@@ -36,6 +36,15 @@ public sealed class StoreRecoveryTests : IDisposable
         clock.Advance(TimeSpan.FromMinutes(10));
     }
 
+    /// <summary>No backup is left; a save that never held a game has none to begin with.</summary>
+    private void RemoveBackups()
+    {
+        if (Directory.Exists(Backups))
+        {
+            Directory.Delete(Backups, recursive: true);
+        }
+    }
+
     private static string RestoredNotice(DateTimeOffset backupTime, string keptAs) =>
         $"Your save could not be read, so it was restored from the backup of {SaveMessages.When(backupTime)}. The damaged file was kept as {keptAs}.";
 
@@ -71,6 +80,7 @@ public sealed class StoreRecoveryTests : IDisposable
         {
             using (var store = Open())
             {
+                store.SetString("Save", PlayedSave);
                 store.SetInt("Session", session);
                 SaveFiles.WriteManyRows(store, 300);
             }
@@ -79,12 +89,14 @@ public sealed class StoreRecoveryTests : IDisposable
         clock.Advance(TimeSpan.FromMinutes(-30));
         var backups = Directory.GetFiles(Backups).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(3, backups.Length);
-        File.WriteAllText(backups[2], "a backup cut short");
-        var backupBytes = backups.Select(File.ReadAllBytes).ToArray();
         using (var store = Open())
         {
             store.SetInt("Session", 4);
         }
+        // Damaged after the last run: a newest backup that cannot be read is not the hour's backup, and a
+        // run that found it so would have made a new one.
+        File.WriteAllText(backups[2], "a backup cut short");
+        var backupBytes = backups.Select(File.ReadAllBytes).ToArray();
 
         Damage(damage);
         var damaged = File.ReadAllBytes(path);
@@ -116,7 +128,7 @@ public sealed class StoreRecoveryTests : IDisposable
             SaveFiles.WriteManyRows(store, 300);
         }
 
-        Directory.Delete(Backups, recursive: true);
+        RemoveBackups();
         SaveFiles.PutKeyOutOfOrder(path, SaveFiles.Key(150));
         Assert.Equal("ok", SaveFiles.Scalar(path, "PRAGMA quick_check"));
 
@@ -133,7 +145,7 @@ public sealed class StoreRecoveryTests : IDisposable
             SaveFiles.WriteManyRows(store, 400);
         }
 
-        Directory.Delete(Backups, recursive: true);
+        RemoveBackups();
         SaveFiles.Truncate(path, 0.5);
 
         int salvaged;
@@ -171,7 +183,7 @@ public sealed class StoreRecoveryTests : IDisposable
         {
             SaveFiles.WriteManyRows(store, 50);
         }
-        Directory.Delete(Backups, recursive: true);
+        RemoveBackups();
         var bytes = File.ReadAllBytes(path);
         bytes[offset] ^= bit;
         File.WriteAllBytes(path, bytes);
@@ -193,7 +205,7 @@ public sealed class StoreRecoveryTests : IDisposable
         {
             SaveFiles.WriteManyRows(store, 400);
         }
-        Directory.Delete(Backups, recursive: true);
+        RemoveBackups();
         int pageSize = int.Parse(SaveFiles.Scalar(path, "PRAGMA page_size"), System.Globalization.CultureInfo.InvariantCulture);
         var whole = File.ReadAllBytes(path);
         int cutPage = whole.Length / pageSize / 2;

@@ -79,6 +79,7 @@ public sealed class PrestigeUpgradeTests
             "{\"price\":{\"coefficient\":5,\"magnitude\":0},\"upPrice\":{\"coefficient\":1.6,\"magnitude\":0},\"stats\":{\"coefficient\":40,\"magnitude\":0},\"increaseFromUpgrade\":{\"coefficient\":2,\"magnitude\":0},\"lvl\":30}");
         game.RestartPastTheTutorial();
         game.Frame();
+        SaveCard.Close(game);
         var better = Open<BetterSlimesUpgrade>(game, "PrestigeBetterSlimes");
         P.prestigePoints = new BigNumber(1, 5);
         game.Frame();
@@ -188,6 +189,7 @@ public sealed class PrestigeUpgradeTests
         game.Store.SetString("PrestigeCarrotTime", "{\"price\":");
         game.Restart();
         game.Frame();
+        Assert.NotNull(SaveCard.Close(game));
         var carrot = Open<CarrotSpawnTime>(game, "PrestigeCarrotTime");
         Assert.False(carrot.UpgradesIsLoaded);
         game.Pause();
