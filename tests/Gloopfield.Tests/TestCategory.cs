@@ -17,6 +17,6 @@ internal static class TestCategory
     /// <summary>Plays the game for hours or weeks of game time (the simulator, the soak, the balance bots).</summary>
     public const string Long = "Long";
 
-    /// <summary>Reads what tools/release/release.sh made (a minute to make; .ci/run makes it first).</summary>
+    /// <summary>Reads what tools/release made (a minute to make; .ci/run makes it first).</summary>
     public const string Release = "Release";
 }

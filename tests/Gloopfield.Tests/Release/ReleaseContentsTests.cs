@@ -8,7 +8,7 @@ using System.Xml.Linq;
 namespace Gloopfield.Tests.Release;
 
 /// <summary>
-/// What tools/release/release.sh made, read as a player's system would meet it: the files in each
+/// What tools/release made, read as a player's system would meet it: the files in each
 /// archive, the Mac bundle's Info.plist and signature, the Linux menu entries (checked by
 /// desktop-file-validate) and icons, and the Debian package's control and layout. The release folder
 /// is named by GLOOPFIELD_RELEASE_DIR (.ci/run makes one before the tests); without it the tests are
@@ -63,7 +63,7 @@ public sealed class ReleaseContentsTests : IClassFixture<ReleaseContentsTests.Un
         // Written from this build's package list: the same as the notices the repository keeps, which
         // ThirdPartyNoticesTests holds to the package list of every build.
         Assert.True(File.ReadAllText(RepositoryFiles.PathOf("THIRD-PARTY-NOTICES")) == File.ReadAllText(Path.Combine(root, notices)),
-            $"The {archive}'s notices differ from THIRD-PARTY-NOTICES: run tools/release/notices.sh and commit what it writes.");
+            $"The {archive}'s notices differ from THIRD-PARTY-NOTICES: run tools/package/notices.sh and commit what it writes.");
         var licence = files.First(f => Path.GetFileName(f).StartsWith("LICENSE", StringComparison.Ordinal));
         Assert.Contains("Copyright (c) 2027 the Gloopfield developers", File.ReadAllText(Path.Combine(root, licence)), StringComparison.Ordinal);
     }
@@ -276,8 +276,8 @@ public sealed class ReleaseContentsTests : IClassFixture<ReleaseContentsTests.Un
             if (unpacked is null)
             {
                 var required = Environment.GetEnvironmentVariable("CI") == "true";
-                Assert.SkipWhen(!required, "No release to read: run tools/release/release.sh VERSION and name its folder in GLOOPFIELD_RELEASE_DIR.");
-                Assert.Fail($"GLOOPFIELD_RELEASE_DIR names no release folder ('{Folder}'): .ci/run makes one with tools/release/release.sh.");
+                Assert.SkipWhen(!required, "No release to read: run tools/release VERSION and name its folder in GLOOPFIELD_RELEASE_DIR.");
+                Assert.Fail($"GLOOPFIELD_RELEASE_DIR names no release folder ('{Folder}'): .ci/run makes one with tools/release.");
             }
 
             var root = Path.Combine(unpacked, archive);

@@ -5,7 +5,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 dotnet restore src/desktop -r linux-x64 -p:PublishProfile=player -v q >/dev/null
-dotnet run --project tools/release/notices -c Release -v q -- --assets src/desktop/obj/project.assets.json \
-  --fonts src/desktop/Assets/fonts --licenses tools/release/licenses --out THIRD-PARTY-NOTICES
+dotnet run --project tools/package/notices -c Release -v q -- --assets src/desktop/obj/project.assets.json \
+  --fonts src/desktop/Assets/fonts --licenses tools/package/licenses --out THIRD-PARTY-NOTICES
 # Back to the package list of an ordinary build.
 dotnet restore src/desktop -v q >/dev/null

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Makes a release of the game from one command:
-#   tools/release/release.sh 0.3.0 [--out DIR]
+#   tools/release 0.3.0 [--out DIR]
 # publishes the README's player build for Windows, macOS and Linux and packs what a player of each
 # system downloads, into DIR (default artifacts/release/VERSION/):
 #   gloopfield-VERSION-windows-x64.zip   the program, its two libraries, the licence and notices
@@ -26,7 +26,7 @@ while [ $# -gt 0 ]; do
 done
 # Three numbers: macOS reads CFBundleVersion as at most three integers, and Debian orders them too.
 if ! [[ "$version" =~ ^[0-9]+\.[0-9]+\.[0-9]+$ ]]; then
-  echo "usage: tools/release/release.sh VERSION [--out DIR]   (VERSION like 0.3.0)" >&2
+  echo "usage: tools/release VERSION [--out DIR]   (VERSION like 0.3.0)" >&2
   exit 2
 fi
 out=${out:-artifacts/release/$version}
@@ -43,7 +43,7 @@ trap 'rm -rf "$work"' EXIT
 icons=src/desktop/Assets/icon
 sizes=(16 32 48 64 128 256 512)
 
-dotnet build tools/release/notices -c Release -v q -nologo -o "$work/notices-tool" >/dev/null
+dotnet build tools/package/notices -c Release -v q -nologo -o "$work/notices-tool" >/dev/null
 
 # publish RID: the player build into $work/publish/RID, and its notices beside it.
 publish() {
@@ -52,7 +52,7 @@ publish() {
   dotnet publish src/desktop -p:PublishProfile=player -r "$rid" -p:Version="$version" \
     -p:PublishDir="$work/publish/$rid/" -v q -nologo >/dev/null
   dotnet "$work/notices-tool/gloopfield-notices.dll" --assets src/desktop/obj/project.assets.json \
-    --fonts src/desktop/Assets/fonts --licenses tools/release/licenses \
+    --fonts src/desktop/Assets/fonts --licenses tools/package/licenses \
     --out "$work/publish/$rid.notices" >/dev/null
 }
 
@@ -154,7 +154,7 @@ install -m 644 "$work/publish/linux-x64.notices" "$tar_root/THIRD-PARTY-NOTICES"
 desktop_entry gloopfield >"$tar_root/gloopfield.desktop"
 chmod 644 "$tar_root/gloopfield.desktop"
 linux_icons "$tar_root/icons/hicolor"
-install -m 755 tools/release/install.sh "$tar_root/install.sh"
+install -m 755 tools/package/install.sh "$tar_root/install.sh"
 tar -C "$work/linux" --owner=0 --group=0 --numeric-owner -czf "$out/$name.tar.gz" "$name"
 
 # The Debian package: the program in /usr/lib/gloopfield, started as /usr/bin/gloopfield.

@@ -8,7 +8,7 @@ using System.Xml.Linq;
 // package whose licence has no text here stops the release rather than going out unnamed.
 //
 //   gloopfield-notices --assets src/desktop/obj/project.assets.json --fonts src/desktop/Assets/fonts
-//                      --licenses tools/release/licenses --out THIRD-PARTY-NOTICES
+//                      --licenses tools/package/licenses --out THIRD-PARTY-NOTICES
 
 var options = Options.Parse(args);
 if (options is null)
