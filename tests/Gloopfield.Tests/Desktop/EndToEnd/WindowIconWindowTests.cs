@@ -23,23 +23,40 @@ public sealed class WindowIconWindowTests
         using var game = WindowPlay.StartGame(desktop, temp, Path.Combine(temp.Path, "data"), "Panel");
         string window = WindowPlay.Window(desktop);
 
-        // As plain numbers: by default xprop draws the icons as text pictures.
-        string property = desktop.Run("xprop", "-id", window, "-notype", "-f", "_NET_WM_ICON", "32c", "=$0+", "_NET_WM_ICON");
+        // The window is mapped before the game hands over its icon (and the window manager gives it
+        // one of its own meanwhile): read the property until it holds the game's sizes, or patience ends.
+        var deadline = DateTime.UtcNow + RunningGame.Patient(TimeSpan.FromSeconds(10));
+        List<int> sizes;
+        do
+        {
+            // As plain numbers: by default xprop draws the icons as text pictures.
+            string property = desktop.Run("xprop", "-id", window, "-notype", "-f", "_NET_WM_ICON", "32c", "=$0+", "_NET_WM_ICON");
+            sizes = IconSizes(property).Order().ToList();
+            if (sizes.SequenceEqual(WindowIcon.Sizes.Order()))
+            {
+                break;
+            }
+            Thread.Sleep(250);
+        }
+        while (DateTime.UtcNow < deadline);
         desktop.Run("wmctrl", "-c", "Gloopfield");
         game.WaitForExit(TimeSpan.FromSeconds(15));
 
-        Assert.Equal(WindowIcon.Sizes.Order(), IconSizes(property).Order());
+        Assert.Equal(WindowIcon.Sizes.Order(), sizes);
     }
 
     /// <summary>
     /// The sizes in the property: numbers after the "=", each image a width, a height and that many
-    /// pixels. Widths only, checked square. (Openbox gives a window that sets none an icon of its own,
+    /// pixels; none while the window has no icon. Widths only, checked square. (Openbox gives a window that sets none an icon of its own,
     /// 48 pixels.)
     /// </summary>
     private static List<int> IconSizes(string property)
     {
         int equals = property.IndexOf('=', StringComparison.Ordinal);
-        Assert.True(equals >= 0, $"the window has no icon: {property}");
+        if (equals < 0)
+        {
+            return []; // no icon yet
+        }
         var numbers = property[(equals + 1)..]
             .Split([',', ' ', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries)
             .Select(n => long.Parse(n, CultureInfo.InvariantCulture))
