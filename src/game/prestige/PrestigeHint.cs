@@ -38,6 +38,13 @@ public sealed class PrestigeHint : Component
 
     private BigNumber lastMoney;
 
+    // The last count of what a prestige buys, and what it was made for.
+    private bool counted;
+    private BigNumber countedFor;
+    private PrestigeUpgradesSystem? countedCheapest;
+    private BigNumber countedPrice;
+    private string? countedLine;
+
     /// <summary>Whether the run has stalled and a prestige now buys at least one lasting level.</summary>
     public bool Shows { get; private set; }
 
@@ -119,14 +126,23 @@ public sealed class PrestigeHint : Component
     private string? PrestigeBuys()
     {
         var after = Prestige.prestigePoints + Prestige.prestigePointsAfterPrestige;
-        int levels = LevelsFor(after, out var first);
-        if (levels == 0 || first is null)
+        var cheapest = prestige.CheapestUpgrade();
+        // Points change every 3 seconds and prices at a purchase: the count is made again only then.
+        if (counted && after.Equals(countedFor) && ReferenceEquals(cheapest, countedCheapest) && (cheapest is null || cheapest.price.Equals(countedPrice)))
         {
-            return null;
+            return countedLine;
         }
-        return levels == 1
-            ? $"This run has slowed down: a prestige now buys a level of {first.title}."
-            : $"This run has slowed down: a prestige now buys {levels} levels of lasting upgrades, {first.title} first.";
+        counted = true;
+        countedFor = after;
+        countedCheapest = cheapest;
+        countedPrice = cheapest?.price ?? default;
+        int levels = LevelsFor(after, out var first);
+        countedLine = levels == 0 || first is null
+            ? null
+            : levels == 1
+                ? $"This run has slowed down: a prestige now buys a level of {first.title}."
+                : $"This run has slowed down: a prestige now buys {levels} levels of lasting upgrades, {first.title} first.";
+        return countedLine;
     }
 
     /// <summary>
