@@ -575,7 +575,7 @@ internal sealed class Player
     /// <summary>
     /// Prestiges once the pending points are worth it: they at least double the points it has earned
     /// (held or spent on prestige upgrades), and the run has slowed, its pending points grown less than
-    /// tenfold over the last five minutes of play.
+    /// tenfold over the last five minutes of play; or once the game's mark says the run has stalled.
     /// </summary>
     private void PrestigeWhenWorthIt()
     {
@@ -584,9 +584,11 @@ internal sealed class Player
         {
             pendingNotes.Add((playClock, pending));
         }
+        // A player who waits for the run to slow takes the game's word that it has: the mark on the
+        // prestige button, seen rather than tapped. The naive player has its own rule and needs no word.
         bool worthIt = strategy.Rule == PrestigeRule.WhenCardShowsWhatItHolds
             ? pending > BigNumber.Zero && pending >= Prestige.prestigePoints
-            : pending >= LeastPrestige && pending >= (Prestige.prestigePoints + pointsSpent) * 2 && RunHasSlowed(pending);
+            : (pending >= LeastPrestige && pending >= (Prestige.prestigePoints + pointsSpent) * 2 && RunHasSlowed(pending)) || HintShows();
         if (!worthIt)
         {
             return;
@@ -657,6 +659,10 @@ internal sealed class Player
         Game.Advance(0.5);
         pendingNotes.Clear();
     }
+
+    /// <summary>Whether the mark that says the run has stalled shows on the prestige button, where the player sees it.</summary>
+    private bool HintShows() =>
+        Scene.Find("StalledMark").ActiveInHierarchy && Hands.Shows(Scene.Find("PrestigeMenuButton"));
 
     /// <summary>Whether the pending points grew less than tenfold since the note five minutes of play ago; false before five minutes of this run.</summary>
     private bool RunHasSlowed(BigNumber pending)

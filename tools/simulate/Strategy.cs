@@ -28,7 +28,7 @@ internal sealed record Schedule(double Period, double Length, IReadOnlyList<doub
 /// <summary>How a simulated player prestiges.</summary>
 internal enum PrestigeRule
 {
-    /// <summary>Waits until the pending points at least double what it has earned and the run has slowed.</summary>
+    /// <summary>Waits until the pending points at least double what it has earned and the run has slowed, or until the prestige button's mark says the run has stalled.</summary>
     WhenSlowed,
 
     /// <summary>Prestiges whenever the prestige card shows at least the points it holds, and more than none.</summary>
@@ -98,7 +98,7 @@ internal sealed record Strategy
     public static readonly Strategy Greedy = new()
     {
         Name = "greedy",
-        Description = "leaves the game open; merges, levels up, buys the cheapest upgrade and the gem multipliers, prestiges when the pending points at least double what it has earned and grew less than tenfold in the last five minutes",
+        Description = "leaves the game open; merges, levels up, buys the cheapest upgrade and the gem multipliers, prestiges when the pending points at least double what it has earned and grew less than tenfold in the last five minutes, or when the mark on the prestige button says the run has stalled",
         LevelsUp = true,
         Buys = true,
         Prestiges = true,

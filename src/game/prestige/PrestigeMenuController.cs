@@ -23,6 +23,9 @@ public sealed class PrestigeMenuController : Component, INumberTexts
     /// <summary>What the points buy: the cheapest upgrade's price against the points held.</summary>
     public Text pointsUseText = null!;
 
+    /// <summary>The word that a stalled run would move on with a prestige: while it shows, it takes the line of what the points buy.</summary>
+    public PrestigeHint? hint;
+
     public GameObject prestigePanel = null!;
 
     public GameObject prestigeTable = null!;
@@ -35,6 +38,7 @@ public sealed class PrestigeMenuController : Component, INumberTexts
     private BigNumber usePending;
     private PrestigeUpgradesSystem? useCheapest;
     private BigNumber usePrice;
+    private string useHint = "";
 
     protected override void OnFrame()
     {
@@ -59,7 +63,8 @@ public sealed class PrestigeMenuController : Component, INumberTexts
         var pending = Prestige.prestigePointsAfterPrestige;
         var cheapest = prestige.CheapestUpgrade();
         var price = cheapest?.price ?? default;
-        if (useShown && held.Equals(useHeld) && pending.Equals(usePending) && ReferenceEquals(cheapest, useCheapest) && price.Equals(usePrice))
+        string hinted = hint?.Line ?? "";
+        if (useShown && held.Equals(useHeld) && pending.Equals(usePending) && ReferenceEquals(cheapest, useCheapest) && price.Equals(usePrice) && hinted == useHint)
         {
             return;
         }
@@ -68,7 +73,8 @@ public sealed class PrestigeMenuController : Component, INumberTexts
         usePending = pending;
         useCheapest = cheapest;
         usePrice = price;
-        pointsUseText.text = PointsUse(held, pending, cheapest);
+        useHint = hinted;
+        pointsUseText.text = hinted.Length > 0 ? hinted : PointsUse(held, pending, cheapest);
     }
 
     /// <summary>

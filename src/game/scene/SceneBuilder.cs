@@ -117,6 +117,7 @@ public static class SceneBuilder
         ArtifactMenu.Build(menus.Artifacts, artifactMenu);
         BestiaryMenu.Build(menus.Bestiary, SlimeCatalog.Kinds);
         PrestigeMenu.Build(menus.Prestige, prestige, PrestigeConfirmCard.Build(scene.Root, prestige));
+        PrestigeMenu.AddHint(prestige, ui.prestigeMenuButton.gameObject, upgrades.All, topPanel.FindDescendant("LevelUpButton")!, artifactMenu);
         AchievementsMenu.Build(menus.Achievements, ui.popUpAchievementsPanelAnim, ui.achievementsMenuButton.gameObject);
         AwayPanel.BuildNote(safeArea, inactiveTime);
 

@@ -31,9 +31,9 @@ internal static class AchievementsMenu
     }
 
     /// <summary>A coral dot with a light rim at the button's top right corner, over its icon's edge, where a waiting reward is looked for.</summary>
-    private static GameObject ReadyMark(GameObject button)
+    internal static GameObject ReadyMark(GameObject button, string name = "ReadyMark")
     {
-        var mark = Ui.Node(button, "ReadyMark", 1f, 1f, -20, -20, 46, 46);
+        var mark = Ui.Node(button, name, 1f, 1f, -20, -20, 46, 46);
         var dot = Ui.Box(mark, Theme.Coral, 23, blocksPointer: false);
         dot.outlineColor = Theme.Card;
         dot.outlineWidth = 4f;

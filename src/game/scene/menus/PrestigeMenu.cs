@@ -60,6 +60,25 @@ internal static class PrestigeMenu
         controller.prestigePanel = BuildPrestigeMoment(body, controller, prestige);
     }
 
+    /// <summary>
+    /// The word that a stalled run would move on with a prestige: a mark on the bottom panel's prestige
+    /// button, the same dot as the goals button's, and the menu's line of what the points buy.
+    /// </summary>
+    public static void AddHint(Prestige prestige, GameObject menuButton, IReadOnlyList<Upgrades.UpgradeSystem> upgrades, GameObject levelUpButton, Artifacts.ArtifactMenuController artifacts)
+    {
+        var hint = menuButton.AddComponent(new PrestigeHint
+        {
+            prestige = prestige,
+            upgrades = upgrades.ToArray(),
+            levelUpButton = levelUpButton,
+            artifacts = artifacts,
+            mark = AchievementsMenu.ReadyMark(menuButton, "StalledMark"),
+            quietSeconds = PrestigeHintData.QuietSeconds,
+            stalledWaitSeconds = PrestigeHintData.StalledWaitSeconds,
+        });
+        prestige.prestigeMenuController.hint = hint;
+    }
+
     private static Text Counter(GameObject box, string title, Picture icon)
     {
         Ui.Box(box, Theme.Panel, 30, blocksPointer: false);
