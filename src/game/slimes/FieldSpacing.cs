@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gloopfield.Platform;
-using Gloopfield.UI;
 
 namespace Gloopfield.Slimes;
 

@@ -26,21 +26,6 @@ public sealed class FloatingTextSpacing : Component
     /// <summary>Room left between two texts.</summary>
     public float gap = 4f;
 
-    /// <summary>
-    /// Looks at every older text rather than at those the grid finds near: the first way of it, which
-    /// moves the texts exactly as the grid does, kept to check the grid against and to time it beside.
-    /// </summary>
-    public bool everyPair;
-
-    // A side of the grid's cells in screen pixels: about a short text's width, so a box covers a few cells.
-    private const float CellSize = 128f;
-
-    // This frame's measured boxes, by sibling index: a text that must make room looks only at the older
-    // ones near it, and a hundred texts cost what their neighbours do rather than a hundred each.
-    private readonly SpacingGrid grid = new();
-    private long gridFrame = -1;
-    private int[] near = new int[16];
-
     // The box of each text as it stood when last measured, by sibling index, with the text and the frame it
     // was measured for. Within a frame a text changes only in its own calls, and those all come before the
     // calls of the texts shown after it (the frame calls components in the order they began, which for the
@@ -150,7 +135,6 @@ public sealed class FloatingTextSpacing : Component
                     (walkStep, walkHasStep) = (step, true);
                 }
                 (measuredTexts[i], measuredBoxes[i], measuredLive[i], measuredFrames[i]) = (text, box, true, frame);
-                Entered(i, frame);
                 Settled(i, text, box, clear: true, walkGoesOn: true);
                 return;
             }
@@ -224,13 +208,19 @@ public sealed class FloatingTextSpacing : Component
         if (olderMovedAlike && wasClear && MovedAsTheWalk(settledFrom!.Value, box) && IntoField(box) == box)
         {
             (measuredTexts[index], measuredBoxes[index], measuredLive[index], measuredFrames[index]) = (text, box, true, frame);
-            Entered(index, frame);
             Settled(index, text, box, clear: true, walkGoesOn: true);
             return;
         }
         for (int pass = 0; pass < Passes; pass++)
         {
-            var moved = OutOfOlder(IntoField(box), index);
+            var moved = IntoField(box);
+            for (int j = 0; j < index; j++)
+            {
+                if (measuredLive[j] && Overlaps(moved, measuredBoxes[j]))
+                {
+                    moved = OutOf(moved, measuredBoxes[j]);
+                }
+            }
             if (moved == box)
             {
                 clear = true;
@@ -244,7 +234,6 @@ public sealed class FloatingTextSpacing : Component
         {
             // Where it was measured a moment ago.
             (measuredTexts[index], measuredBoxes[index], measuredLive[index], measuredFrames[index]) = (text, box, true, frame);
-            Entered(index, frame);
         }
         else
         {
@@ -283,61 +272,6 @@ public sealed class FloatingTextSpacing : Component
         measuredLive[index] = Box(text, index, parent, out measuredBoxes[index]);
         measuredTexts[index] = text;
         measuredFrames[index] = frame;
-        Entered(index, frame);
-    }
-
-    /// <summary>Enters a box measured in this frame in the grid, which starts empty in each frame.</summary>
-    private void Entered(int index, long frame)
-    {
-        if (gridFrame != frame)
-        {
-            grid.Clear(CellSize);
-            gridFrame = frame;
-        }
-        if (measuredLive[index])
-        {
-            grid.Add(index, measuredBoxes[index]);
-        }
-    }
-
-    /// <summary>
-    /// The box moved out of each older text it meets, in their order, as a look at every one of them
-    /// would: after each move the first older text after the last one met that the moved box overlaps.
-    /// </summary>
-    private RectF OutOfOlder(RectF moved, int index)
-    {
-        if (everyPair)
-        {
-            for (int j = 0; j < index; j++)
-            {
-                if (measuredLive[j] && Overlaps(moved, measuredBoxes[j]))
-                {
-                    moved = OutOf(moved, measuredBoxes[j]);
-                }
-            }
-            return moved;
-        }
-        int last = -1;
-        while (true)
-        {
-            int count = grid.Near(moved, last, index, ref near);
-            int met = -1;
-            for (int k = 0; k < count; k++)
-            {
-                int j = near[k];
-                if (measuredLive[j] && Overlaps(moved, measuredBoxes[j]))
-                {
-                    met = j;
-                    break;
-                }
-            }
-            if (met < 0)
-            {
-                return moved;
-            }
-            moved = OutOf(moved, measuredBoxes[met]);
-            last = met;
-        }
     }
 
     private RectF IntoField(RectF box)

@@ -6,8 +6,9 @@ using Gloopfield.UI;
 namespace Gloopfield.Tests.Game.Slimes;
 
 /// <summary>
-/// The slimes and the floating texts keep apart through a grid of what lies near each: they move exactly
-/// as they did when each looked at every other, frame for frame, on the same fields.
+/// The slimes keep apart through a grid of what lies near each: they, and the texts that rise from their
+/// taps and payments, move exactly as they did when each slime looked at every other, frame for frame,
+/// on the same fields.
 /// </summary>
 public sealed class SpacingGridTests
 {
@@ -30,7 +31,6 @@ public sealed class SpacingGridTests
         game.Frame();
         Spawner.panel.GetRequiredComponent<FieldSpacing>().everyPair = everyPair;
         var texts = UIController.Instance.departingTexts;
-        texts.GetRequiredComponent<FloatingTextSpacing>().everyPair = everyPair;
         var size = game.Scene.ScreenSize;
         for (int i = 0; Spawner.panel.ChildCount < Spawner.MaxSlimes; i++)
         {
@@ -63,7 +63,7 @@ public sealed class SpacingGridTests
 
     [Theory]
     [MemberData(nameof(Fields))]
-    public void Slimes_and_texts_move_as_when_each_looked_at_every_other(string field)
+    public void Slimes_and_texts_move_as_when_each_slime_looked_at_every_other(string field)
     {
         var everyPair = Play(field, everyPair: true);
         var throughGrid = Play(field, everyPair: false);

@@ -1,9 +1,9 @@
 using Gloopfield.Platform;
 
-namespace Gloopfield.UI;
+namespace Gloopfield.Slimes;
 
 /// <summary>
-/// A uniform grid of numbered boxes, for the spacing of the floating texts and the slimes: a box is
+/// A uniform grid of numbered boxes, for the spacing of the slimes: a box is
 /// entered in every cell it covers, and a look at an area gathers the numbers entered in the cells the
 /// area covers, so that a thing looks only at those near it rather than at all the others. It answers
 /// with more than touch (whatever shares a cell, and a number entered again keeps its older cells too),
@@ -26,6 +26,8 @@ public sealed class SpacingGrid
     private int[] everywhere = new int[8];
     private int everywhereCount;
     private float cellSize = 1f;
+    private int[] marks = new int[64];
+    private int stamp;
 
     public SpacingGrid()
     {
@@ -72,6 +74,11 @@ public sealed class SpacingGrid
     /// </summary>
     public int Near(in RectF area, int after, int before, ref int[] into)
     {
+        if (++stamp == int.MaxValue)
+        {
+            Array.Clear(marks);
+            stamp = 1;
+        }
         int count = 0;
         for (int i = 0; i < everywhereCount; i++)
         {
@@ -84,6 +91,7 @@ public sealed class SpacingGrid
             {
                 Insert(entryIds[e], after, before, ref into, ref count);
             }
+            into.AsSpan(0, count).Sort();
             return count;
         }
         for (int cy = y0; cy <= y1; cy++)
@@ -96,28 +104,25 @@ public sealed class SpacingGrid
                 }
             }
         }
+        into.AsSpan(0, count).Sort();
         return count;
     }
 
-    private static void Insert(int id, int after, int before, ref int[] into, ref int count)
+    private void Insert(int id, int after, int before, ref int[] into, ref int count)
     {
         if (id <= after || id >= before)
         {
             return;
         }
-        int at = count;
-        while (at > 0 && into[at - 1] > id)
-        {
-            at--;
-        }
-        if (at > 0 && into[at - 1] == id)
+        // Each number once: marked with this look's stamp rather than searched for among those gathered.
+        Grow(ref marks, id + 1);
+        if (marks[id] == stamp)
         {
             return;
         }
+        marks[id] = stamp;
         Grow(ref into, count + 1);
-        Array.Copy(into, at, into, at + 1, count - at);
-        into[at] = id;
-        count++;
+        into[count++] = id;
     }
 
     /// <summary>The cells a box covers; false when it covers too many, or lies beyond where cells are counted.</summary>
