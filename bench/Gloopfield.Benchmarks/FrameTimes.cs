@@ -19,8 +19,14 @@ public static class FrameTimes
         var kinds = Enum.GetValues<FieldKind>();
         var times = kinds.ToDictionary(k => k, _ => new List<double>());
         var texts = kinds.ToDictionary(k => k, _ => 0);
-        for (int round = 0; round < rounds; round++)
+        // A first round is thrown away: the frames it times are the runtime's first, compiled quickly and
+        // compiled again once they have run for a while, which a player's long game never sees.
+        for (int round = -1; round < rounds; round++)
         {
+            if (round == 0)
+            {
+                Thread.Sleep(1000);
+            }
             foreach (var kind in kinds)
             {
                 using var field = new PlayedField(kind, everyPair);
@@ -35,6 +41,10 @@ public static class FrameTimes
                     {
                         shown = Math.Max(shown, field.Texts);
                     }
+                }
+                if (round < 0)
+                {
+                    continue;
                 }
                 times[kind].AddRange(taken);
                 texts[kind] = Math.Max(texts[kind], shown);
