@@ -4,9 +4,18 @@ namespace Gloopfield.Benchmarks;
 
 /// <summary>
 /// Runs the benchmarks named by BenchmarkDotNet's options (<c>--filter '*'</c> for all of them, <c>--list flat</c>
-/// to see them); each class is one subject, so a new one is found without being listed here.
+/// to see them); each class is one subject, so a new one is found without being listed here. <c>frames</c>
+/// first times single frames instead (<see cref="FrameTimes"/>).
 /// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frames")
+        {
+            FrameTimes.Run(args[1..]);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -78,6 +78,18 @@ public sealed class FieldSpacing : Component
     private int lastZoneCount = -1;
     private bool[] clearAtStart = [];
 
+    /// <summary>
+    /// Looks at every pair of slimes rather than at those the grid finds near: the first way of it, which
+    /// moves the slimes exactly as the grid does, kept to check the grid against and to time it beside.
+    /// </summary>
+    public bool everyPair;
+
+    // The slimes that can be nudged, by their places as the nudges begin: a slime looks only at those
+    // near enough to touch it before the frame's nudges are over.
+    private readonly SpacingGrid grid = new();
+    private int[] near = new int[32];
+    private Vector2[] startCenters = [];
+
     protected override void OnFrame()
     {
         float step = driftSpeed * Scene.DeltaTime;
@@ -142,19 +154,26 @@ public sealed class FieldSpacing : Component
                 moved = true;
             }
         }
-        for (int i = 0; i < count; i++)
+        if (everyPair)
         {
-            if (!inField[i])
+            for (int i = 0; i < count; i++)
             {
-                continue;
-            }
-            for (int j = i + 1; j < count; j++)
-            {
-                if (inField[j])
+                if (!inField[i])
                 {
-                    Separate(slimes, field, i, j, step);
+                    continue;
+                }
+                for (int j = i + 1; j < count; j++)
+                {
+                    if (inField[j])
+                    {
+                        Separate(slimes, field, i, j, step);
+                    }
                 }
             }
+        }
+        else
+        {
+            SeparateNear(slimes, field, count, step);
         }
         // A nudge apart never carries a slime under a cover: one that was clear stays clear, by as little
         // as the nudge took it in, far less than a drift step.
@@ -348,6 +367,47 @@ public sealed class FieldSpacing : Component
             }
         }
         return best ?? anyExit ?? p;
+    }
+
+    /// <summary>
+    /// The pairs of <see cref="Separate"/> in the same order, leaving out those too far apart to touch in
+    /// this frame. A nudge moves each of its slimes at most half a step, and a slime is in fewer nudges
+    /// than there are slimes: two slimes further apart on one axis than the spacing and twice that reach,
+    /// as the nudges begin, are still further than the spacing when their pair's turn comes, and the pair
+    /// would have done nothing.
+    /// </summary>
+    private void SeparateNear(IReadOnlyList<GameObject> slimes, in Placement field, int count, float step)
+    {
+        float reach = (count - 1) * step / 2f * 1.001f + 1f;
+        float area = spacing * 1.001f + 2f * reach;
+        grid.Clear(area);
+        if (startCenters.Length < count)
+        {
+            startCenters = new Vector2[centers.Length];
+        }
+        Array.Copy(centers, startCenters, count);
+        for (int i = 0; i < count; i++)
+        {
+            // A held slime neither moves nor pushes: its pairs do nothing.
+            if (inField[i] && movable[i])
+            {
+                grid.Add(i, new RectF(centers[i].X, centers[i].Y, 0f, 0f));
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            if (!inField[i] || !movable[i])
+            {
+                continue;
+            }
+            // Where the slime stood as the nudges began: what the grid holds it by.
+            var from = RectF.FromCenter(startCenters[i], new Vector2(2f * area));
+            int n = grid.Near(from, i, count, ref near);
+            for (int k = 0; k < n; k++)
+            {
+                Separate(slimes, field, i, near[k], step);
+            }
+        }
     }
 
     private void Separate(IReadOnlyList<GameObject> slimes, in Placement field, int i, int j, float step)

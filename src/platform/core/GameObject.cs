@@ -53,22 +53,99 @@ public sealed class GameObject
 
     // ---- layout -------------------------------------------------------------------------------
 
+    // Each placement field is written through its property, so that the pointer hears when something it
+    // may rest on moves: a pointer left still need not look for what lies under it again until then.
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta;
+    private float localRotation;
+    private Vector2 localScale = Vector2.One;
+
+    private void Moved() => Scene?.Pointer.Changed(this);
+
     /// <summary>Lower-left anchor within the parent's rectangle (0 to 1 on each axis).</summary>
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set
+        {
+            if (anchorMin != value)
+            {
+                anchorMin = value;
+                Moved();
+            }
+        }
+    }
 
     /// <summary>Upper-right anchor within the parent's rectangle (0 to 1 on each axis).</summary>
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set
+        {
+            if (anchorMax != value)
+            {
+                anchorMax = value;
+                Moved();
+            }
+        }
+    }
 
     /// <summary>Offset of the rectangle's centre from the centre of its anchor box, in the parent's units.</summary>
-    public Vector2 AnchoredPosition;
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set
+        {
+            if (anchoredPosition != value)
+            {
+                anchoredPosition = value;
+                Moved();
+            }
+        }
+    }
 
     /// <summary>Size added to the anchor box: the full size when both anchors coincide.</summary>
-    public Vector2 SizeDelta;
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set
+        {
+            if (sizeDelta != value)
+            {
+                sizeDelta = value;
+                Moved();
+            }
+        }
+    }
 
     /// <summary>Rotation about the axis out of the screen, in degrees, counter-clockwise.</summary>
-    public float LocalRotation;
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (localRotation != value)
+            {
+                localRotation = value;
+                Moved();
+            }
+        }
+    }
 
-    public Vector2 LocalScale = Vector2.One;
+    public Vector2 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale != value)
+            {
+                localScale = value;
+                Moved();
+            }
+        }
+    }
 
     /// <summary>Multiplies the opacity of everything this object and its children draw.</summary>
     public float Opacity = 1f;
@@ -303,6 +380,7 @@ public sealed class GameObject
         }
         Parent.children.Remove(this);
         Parent.children.Add(this);
+        Scene?.Pointer.Changed(this, structural: true);
     }
 
     /// <summary>Moves the object first among its siblings, so that it is drawn beneath them.</summary>
@@ -314,6 +392,7 @@ public sealed class GameObject
         }
         Parent.children.Remove(this);
         Parent.children.Insert(0, this);
+        Scene?.Pointer.Changed(this, structural: true);
     }
 
     public GameObject GetChild(int index) => children[index];

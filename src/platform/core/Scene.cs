@@ -103,6 +103,7 @@ public sealed class Scene
     internal void Attach(GameObject obj)
     {
         SetSceneRecursive(obj);
+        Pointer.Changed(obj, structural: true);
         if (IsLoaded && obj.ActiveInHierarchy)
         {
             Activate(obj);
@@ -183,6 +184,7 @@ public sealed class Scene
         spare.LocalRotation = rotation;
         spare.Position = position;
         spare.SetActiveSelfInternal(true);
+        Pointer.Changed(spare, structural: true);
         if (IsLoaded && spare.ActiveInHierarchy)
         {
             Activate(spare);
@@ -274,6 +276,7 @@ public sealed class Scene
             }
             if (obj.ActiveInHierarchy)
             {
+                Pointer.Changed(obj, structural: true);
                 Deactivate(obj);
             }
             RemoveComponents(obj);
@@ -370,6 +373,8 @@ public sealed class Scene
         {
             return;
         }
+        // Shown, hidden or put under another parent: what lies under the pointer may be another thing now.
+        Pointer.Changed(obj, structural: true);
         bool isActive = obj.ActiveInHierarchy;
         if (isActive == wasActive)
         {
@@ -513,6 +518,10 @@ public sealed class Scene
     private void Create(Component c)
     {
         c.isCreated = true;
+        if (c.AsPointerTarget is not null)
+        {
+            Pointer.Invalidate();
+        }
         created.Add(c);
         AddPendingStart(c);
         if (LifecycleInfo.HasOnFrame(c.GetType()))

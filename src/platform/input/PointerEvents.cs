@@ -35,6 +35,12 @@ public interface IPointerTarget
 {
     /// <summary>Whether the point lands on it, its object lying at <paramref name="placed"/> (the object's world placement).</summary>
     bool HitTest(Vector2 point, in Placement placed);
+
+    /// <summary>
+    /// False while no point can land on it (a picture that lets presses through): its moves then change
+    /// nothing under the pointer. A target that turns this on or off tells <see cref="PointerRouter.Invalidate"/>.
+    /// </summary>
+    bool CanBeHit => true;
 }
 
 /// <summary>

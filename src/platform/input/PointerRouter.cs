@@ -10,7 +10,9 @@ namespace Gloopfield.Platform;
 /// that took the press is a tap. Handlers are called like lifecycle methods (<see cref="Scene.Call{TArg}"/>):
 /// one that fails is logged and the frame goes on, and the press it was part of still ends properly.
 /// Every input also says where the pointer is: after the frame's input, <see cref="Hovered"/> is the
-/// target under it, found again each frame because what lies under a still pointer moves.
+/// target under it. A pointer left resting keeps its answer until the scene tells it that something it
+/// could land on changed (<see cref="Changed"/>: an object that can be hit, or holds one, moved, was
+/// shown, hidden, added or removed); a frame in which nothing of the kind happened looks for nothing.
 /// </summary>
 public sealed class PointerRouter
 {
@@ -23,6 +25,12 @@ public sealed class PointerRouter
     private GameObject? dragTarget;
     private Vector2 lastPosition;
     private Vector2? hoverPosition;
+    // Whether Hovered still answers for hoverPosition: cleared by any input and by any change the scene
+    // reports while the pointer is over the screen.
+    private bool hoverKnown;
+    // Objects holding targets that moved while the answer was known; a frame with more than this looks again.
+    private readonly GameObject[] moved = new GameObject[32];
+    private int movedCount;
 
     internal PointerRouter(Scene scene)
     {
@@ -55,6 +63,9 @@ public sealed class PointerRouter
         return false;
     }
 
+    /// <summary>How many times the pointer has looked for the target under it, for measuring what a resting pointer costs.</summary>
+    public long HoverLookups { get; private set; }
+
     /// <summary>Queues input; it is delivered in the next frame's pointer phase, in order.</summary>
     public void Enqueue(PointerInput input) => queue.Enqueue(input);
 
@@ -63,10 +74,118 @@ public sealed class PointerRouter
         while (queue.TryDequeue(out var input))
         {
             hoverPosition = input.Action == PointerAction.Leave ? null : input.Position;
+            hoverKnown = false;
             Deliver(input);
         }
-        Hovered = hoverPosition is { } at ? HitTest(at) : null;
+        if (hoverKnown && movedCount > 0 && hoverPosition is { } still && !MovesLeaveAnswer(still))
+        {
+            hoverKnown = false;
+        }
+        if (!hoverKnown)
+        {
+            Array.Clear(moved, 0, movedCount);
+            movedCount = 0;
+            // Known from here on: whatever the rest of the frame moves tells Changed, which clears it again.
+            hoverKnown = true;
+            if (hoverPosition is { } at)
+            {
+                HoverLookups++;
+                Hovered = HitTest(at);
+            }
+            else
+            {
+                Hovered = null;
+            }
+        }
+        // Whether a handler can act changes without anything moving (a button becomes affordable): asked
+        // again each frame, a walk up from the hovered target that is over at once when nothing is hovered.
         HoverCanAct = CanAct(Hovered);
+    }
+
+    /// <summary>Forgets the target under the pointer: the next frame looks for it again.</summary>
+    public void Invalidate() => hoverKnown = false;
+
+    /// <summary>
+    /// Told by the scene when an object moved, or (<paramref name="structural"/>) was shown, hidden, added,
+    /// removed or put in another place among its siblings. Only an object that can be hit, or holds one
+    /// that can, changes what lies under the pointer: a rising text that takes no presses leaves the answer
+    /// as it was, and so does a hidden object that moves. A structural change means a new look; a move is
+    /// looked at where it went.
+    /// </summary>
+    public void Changed(GameObject obj, bool structural = false)
+    {
+        if (!hoverKnown || hoverPosition is null || (!structural && !obj.ActiveSelf))
+        {
+            return;
+        }
+        if (!HoldsTarget(obj))
+        {
+            return;
+        }
+        if (structural || movedCount == moved.Length)
+        {
+            hoverKnown = false;
+            return;
+        }
+        // A move is looked at in the next frame, and then only where it went: most moves of a frame are of
+        // things nowhere near the pointer (a badge's pulse, a slime nudged aside), and the same object moved
+        // twice in a row is kept once.
+        if (movedCount == 0 || !ReferenceEquals(moved[movedCount - 1], obj))
+        {
+            moved[movedCount++] = obj;
+        }
+    }
+
+    /// <summary>
+    /// Whether the moves since the last frame leave the kept answer standing: none moved the hovered target
+    /// or one of its parents, and none brought a target of its own under the pointer.
+    /// </summary>
+    private bool MovesLeaveAnswer(Vector2 at)
+    {
+        int count = movedCount;
+        movedCount = 0;
+        bool stands = true;
+        for (int i = 0; i < count; i++)
+        {
+            var obj = moved[i];
+            moved[i] = null!;
+            if (!stands || obj.IsRemoved || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+            for (var o = Hovered; o is not null; o = o.Parent)
+            {
+                if (ReferenceEquals(o, obj))
+                {
+                    stands = false;
+                }
+            }
+            if (stands && HitTest(obj, at, obj.WorldPlacement) is not null)
+            {
+                stands = false;
+            }
+        }
+        return stands;
+    }
+    private static bool HoldsTarget(GameObject obj)
+    {
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].AsPointerTarget is { CanBeHit: true } || components[i].AsClipRegion is not null)
+            {
+                return true;
+            }
+        }
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].ActiveSelf && HoldsTarget(children[i]))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool CanAct(GameObject? from)

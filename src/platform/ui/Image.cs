@@ -40,7 +40,24 @@ public sealed class Image : Component, IDrawable, IPointerTarget, IOccluder
     public FillMethod fillMethod = FillMethod.Horizontal;
 
     /// <summary>Whether the image takes pointer presses (and so blocks what lies beneath it).</summary>
-    public bool raycastTarget = true;
+    public bool raycastTarget
+    {
+        get => takesPointer;
+        set
+        {
+            if (takesPointer != value)
+            {
+                takesPointer = value;
+                gameObject?.Scene?.Pointer.Invalidate();
+            }
+        }
+    }
+
+    // Written through raycastTarget, which tells the pointer: a panel that starts or stops taking presses
+    // changes what lies under a resting pointer without anything moving.
+    private bool takesPointer = true;
+
+    public bool CanBeHit => takesPointer && isEnabled;
 
     /// <summary>Multiplied into the colour by a button to show its state.</summary>
     public Color stateTint = Color.White;
@@ -59,7 +76,20 @@ public sealed class Image : Component, IDrawable, IPointerTarget, IOccluder
         set => fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    public bool enabled = true;
+    public bool enabled
+    {
+        get => isEnabled;
+        set
+        {
+            if (isEnabled != value)
+            {
+                isEnabled = value;
+                gameObject?.Scene?.Pointer.Invalidate();
+            }
+        }
+    }
+
+    private bool isEnabled = true;
 
     public void Draw(ICanvas canvas)
     {

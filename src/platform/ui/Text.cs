@@ -100,7 +100,23 @@ public sealed class Text : Component, IDrawable, IPointerTarget
 
     public float lineSpacing = 1.15f;
 
-    public bool raycastTarget;
+    public bool raycastTarget
+    {
+        get => takesPointer;
+        set
+        {
+            if (takesPointer != value)
+            {
+                takesPointer = value;
+                gameObject?.Scene?.Pointer.Invalidate();
+            }
+        }
+    }
+
+    // Written through raycastTarget, which tells the pointer (see Image).
+    private bool takesPointer;
+
+    public bool CanBeHit => takesPointer;
 
     public void Draw(ICanvas canvas)
     {
