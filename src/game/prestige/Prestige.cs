@@ -9,9 +9,16 @@ namespace Gloopfield.PrestigeSystem;
 
 /// <summary>
 /// The prestige: it turns the field's income into pending prestige points every 3 seconds, derives
-/// pending prime stars from them, keeps the balances under "SavePrestige", and performs the reset that
-/// ends a run and grants what it was worth.
+/// pending prime stars from the run's worth, keeps the balances under "SavePrestige", and performs the
+/// reset that ends a run and grants what it was worth.
 /// </summary>
+/// <remarks>
+/// A run's points are a root of what it earned (<see cref="pointsRoot"/>), not a share of it: income grows
+/// 2.5 times an improved level and a run climbs tens of levels in minutes, and points that followed the
+/// income made a few minutes decide whether a prestige was worth nothing or everything. The factors the
+/// cards name (the level's, star power's, the Ruby Ring's and the prestige factor) multiply the points a
+/// pass adds, as they say. Prime stars keep the plain measure of the run (<see cref="runWorth"/>).
+/// </remarks>
 public sealed class Prestige : Component
 {
     public const string Key = "SavePrestige";
@@ -30,6 +37,19 @@ public sealed class Prestige : Component
     public static BigNumber PrimeStarsAfterPrestige = new(0, 0);
 
     public BigNumber prestigePointsWithoutMultiply = new(0, 0);
+
+    /// <summary>
+    /// The root a run's earnings are taken to for its points, from the scene's balance; 1 counts points
+    /// as a plain share of the income. The stored balances say the root they were counted at, and a save
+    /// counted at another is brought to this one as it loads.
+    /// </summary>
+    public double pointsRoot = 1;
+
+    /// <summary>What this run has earned, in points' worth of coins (nine million a point), before any factor: its points are a root of it.</summary>
+    public static BigNumber runEarned = new(0, 0);
+
+    /// <summary>The run's worth as a plain share of its income, every factor counted: its prime stars come from it.</summary>
+    public static BigNumber runWorth = new(0, 0);
 
     public PrestigeAnimation prestigeAnimation = null!;
 
@@ -82,10 +102,14 @@ public sealed class Prestige : Component
             {
                 prestigePointsWithoutMultiply = countedMoney / moneyForEachPrestigePoint;
                 var raw = prestigePointsWithoutMultiply;
-                var gain = raw * PlayerStats.prestigePointsMultiper + raw / 2 * (double)PlayerStats.lvl;
-                // The lasting factor is bought with points to earn more of them: it counts here, after
-                // the run's own factors (it is 1 until bought, so the plain conversion is unchanged).
-                prestigePointsAfterPrestige = prestigePointsAfterPrestige + gain * PlayerStats.starsMultiplierArtifact * prestigePointsMultiper;
+                var before = runEarned;
+                runEarned = runEarned + raw;
+                // The pass adds what it lifts the root of the run's earnings by, times the factors as they
+                // stand: a run's points grow as the root of its income, while every factor still counts whole.
+                var rootGain = Root(runEarned, pointsRoot) - Root(before, pointsRoot);
+                var factor = (PlayerStats.prestigePointsMultiper + (double)PlayerStats.lvl / 2) * PlayerStats.starsMultiplierArtifact * prestigePointsMultiper;
+                prestigePointsAfterPrestige = prestigePointsAfterPrestige + rootGain * factor;
+                runWorth = runWorth + raw * factor;
                 countedMoney = new BigNumber(0, 0);
             }
             yield return wait;
@@ -97,9 +121,9 @@ public sealed class Prestige : Component
         var wait = new WaitForSeconds(3f);
         while (true)
         {
-            if (prestigePointsAfterPrestige > starsForEachPrimeStar)
+            if (runWorth > starsForEachPrimeStar)
             {
-                PrimeStarsAfterPrestige = prestigePointsAfterPrestige / starsForEachPrimeStar;
+                PrimeStarsAfterPrestige = runWorth / starsForEachPrimeStar;
             }
             yield return wait;
         }
@@ -109,6 +133,22 @@ public sealed class Prestige : Component
     /// The lasting upgrade whose next level costs least, of those below their last level; null when every
     /// one is at its last. The menu and the prestige's question measure the points against it.
     /// </summary>
+    /// <summary>The <paramref name="root"/>th root of an amount; nothing of nothing.</summary>
+    public static BigNumber Root(BigNumber amount, double root)
+    {
+        if (amount <= BigNumber.Zero)
+        {
+            return BigNumber.Zero;
+        }
+        if (root == 1)
+        {
+            return amount;
+        }
+        double log = (Math.Log10(amount.coefficient) + (3.0 * amount.magnitude)) / root;
+        int magnitude = (int)Math.Floor(log / 3);
+        return new BigNumber(Math.Pow(10, log - (3.0 * magnitude)), magnitude);
+    }
+
     public PrestigeUpgradesSystem? CheapestUpgrade()
     {
         PrestigeUpgradesSystem? cheapest = null;
@@ -133,6 +173,31 @@ public sealed class Prestige : Component
         prestigePoints = pSave.prestigePoints;
         prestigePointsMultiper = pSave.prestigePointsMultiper;
         prestigePointsAfterPrestige = pSave.prestigePointsAfterPrestige;
+        runEarned = pSave.runEarned;
+        runWorth = pSave.runWorth;
+        if (pSave.pointsRoot != pointsRoot)
+        {
+            BringToThisRoot(pSave.pointsRoot);
+        }
+    }
+
+    /// <summary>
+    /// Balances counted at another root, a save from before points were a root of the earnings (root 1):
+    /// the same earnings give the points of this root. A held amount H stands for earnings of H^old, whose
+    /// points here are H^(old / new); the price of a prestige upgrade's next level maps the same way (see
+    /// its data), so held points still buy the next level they bought. A run under way without its
+    /// earnings stored counts its plain points as what it earned and as its worth.
+    /// </summary>
+    private void BringToThisRoot(double stored)
+    {
+        double toThis = stored / pointsRoot;
+        if (runEarned <= BigNumber.Zero && runWorth <= BigNumber.Zero)
+        {
+            runEarned = Root(prestigePointsAfterPrestige, 1 / stored);
+            runWorth = prestigePointsAfterPrestige;
+        }
+        prestigePoints = Root(prestigePoints, 1 / toThis);
+        prestigePointsAfterPrestige = Root(prestigePointsAfterPrestige, 1 / toThis);
     }
 
     public void Save()
@@ -140,6 +205,9 @@ public sealed class Prestige : Component
         pSave.prestigePoints = prestigePoints;
         pSave.prestigePointsAfterPrestige = prestigePointsAfterPrestige;
         pSave.prestigePointsMultiper = prestigePointsMultiper;
+        pSave.runEarned = runEarned;
+        pSave.runWorth = runWorth;
+        pSave.pointsRoot = pointsRoot;
         record.Write(Services, pSave);
     }
 
@@ -212,5 +280,7 @@ public sealed class Prestige : Component
         prestigePointsAfterPrestige = new BigNumber(0, 0);
         PrimeStarsAfterPrestige = new BigNumber(0, 0);
         prestigePointsWithoutMultiply = new BigNumber(0, 0);
+        runEarned = new BigNumber(0, 0);
+        runWorth = new BigNumber(0, 0);
     }
 }

@@ -14,11 +14,27 @@ public sealed class PrestigeSave : IKeptInRange<PrestigeSave>
     [JsonRequired]
     public BigNumber prestigePointsMultiper;
 
+    /// <summary>What the run under way has earned, in points' worth: its points are a root of it. Absent from saves before points were a root.</summary>
+    public BigNumber runEarned;
+
+    /// <summary>The run's worth as a plain share of its income, its prime stars' measure. Absent from saves before points were a root.</summary>
+    public BigNumber runWorth;
+
+    /// <summary>The root the balances were counted at; a save without it counted points as a plain share (1).</summary>
+    public double pointsRoot = 1;
+
     /// <summary>Balances are numbers and never below zero; the factor is above zero, or no point would ever be earned.</summary>
     public void BringIntoRange(PrestigeSave fallback, ICollection<string> repaired)
     {
         RecordRanges.Amount(ref prestigePoints, fallback.prestigePoints, nameof(prestigePoints), repaired);
         RecordRanges.Amount(ref prestigePointsAfterPrestige, fallback.prestigePointsAfterPrestige, nameof(prestigePointsAfterPrestige), repaired);
         RecordRanges.Factor(ref prestigePointsMultiper, fallback.prestigePointsMultiper, nameof(prestigePointsMultiper), repaired);
+        RecordRanges.Amount(ref runEarned, fallback.runEarned, nameof(runEarned), repaired);
+        RecordRanges.Amount(ref runWorth, fallback.runWorth, nameof(runWorth), repaired);
+        if (!double.IsFinite(pointsRoot) || pointsRoot < 1)
+        {
+            pointsRoot = fallback.pointsRoot;
+            repaired.Add(nameof(pointsRoot));
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Gloopfield.Economy;
 using Gloopfield.Headless;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.Tests.Game;
 using P = Gloopfield.PrestigeSystem.Prestige;
 
@@ -30,8 +31,8 @@ public sealed class PrestigeCurrencyTests
         game.Advance(3.05);
         Assert.Equal(new BigNumber(0), P.prestigePointsAfterPrestige);
         game.Advance(3);
-        // Two passes give 12 million: one conversion of 12/9 raw points.
-        Assert.Equal(12.0 / 9 * 1.5, P.prestigePointsAfterPrestige.ToDouble(), 9);
+        // Two passes give 12 million: one conversion of 12/9 raw points, whose root counts.
+        Assert.Equal(Math.Pow(12.0 / 9, 1 / PrestigeUpgradeData.PointsRoot) * 1.5, P.prestigePointsAfterPrestige.ToDouble(), 9);
     }
 
     [Fact]
@@ -50,10 +51,10 @@ public sealed class PrestigeCurrencyTests
     public void Prime_stars_are_pending_only_above_the_threshold()
     {
         using var game = Field.Start();
-        P.prestigePointsAfterPrestige = P.starsForEachPrimeStar;
+        P.runWorth = P.starsForEachPrimeStar;
         game.Advance(3.05);
         Assert.Equal(new BigNumber(0), P.PrimeStarsAfterPrestige);
-        P.prestigePointsAfterPrestige = P.starsForEachPrimeStar * 1.0001;
+        P.runWorth = P.starsForEachPrimeStar * 1.0001;
         game.Advance(3);
         Assert.Equal(1.0001, P.PrimeStarsAfterPrestige.ToDouble(), 9);
     }

@@ -2,6 +2,7 @@ using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
 using Gloopfield.PrestigeSystem;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.Tests.Game;
 using P = Gloopfield.PrestigeSystem.Prestige;
 
@@ -179,7 +180,8 @@ public sealed class PrestigeUpgradeTests
 
         game.Advance(3);
 
-        Assert.Equal(1.5 * factor, P.prestigePointsAfterPrestige.ToDouble() - before, 9);
+        // The second pass lifts the root of the run's earnings from that of 1 point to that of 2.
+        Assert.Equal((Math.Pow(2, 1 / PrestigeUpgradeData.PointsRoot) - 1) * 1.5 * factor, P.prestigePointsAfterPrestige.ToDouble() - before, 9);
     }
 
     [Fact]
