@@ -13,11 +13,12 @@ namespace Gloopfield.PrestigeSystem;
 /// reset that ends a run and grants what it was worth.
 /// </summary>
 /// <remarks>
-/// A run's points are a root of what it earned (<see cref="pointsRoot"/>), not a share of it: income grows
+/// A run's points are a root (<see cref="pointsRoot"/>) of its worth, not a share of it: income grows
 /// 2.5 times an improved level and a run climbs tens of levels in minutes, and points that followed the
-/// income made a few minutes decide whether a prestige was worth nothing or everything. The factors the
-/// cards name (the level's, star power's, the Ruby Ring's and the prestige factor) multiply the points a
-/// pass adds, as they say. Prime stars keep the plain measure of the run (<see cref="runWorth"/>).
+/// income made a few minutes decide whether a prestige was worth nothing or everything. The run's worth
+/// (<see cref="runWorth"/>) is what it earned, nine million coins a unit, times the factors the cards
+/// name as the run's worth (the level's, star power's, the Ruby Ring's and Starlit Crown's); prime
+/// stars come from it as they did.
 /// </remarks>
 public sealed class Prestige : Component
 {
@@ -45,10 +46,7 @@ public sealed class Prestige : Component
     /// </summary>
     public double pointsRoot = 1;
 
-    /// <summary>What this run has earned, in points' worth of coins (nine million a point), before any factor: its points are a root of it.</summary>
-    public static BigNumber runEarned = new(0, 0);
-
-    /// <summary>The run's worth as a plain share of its income, every factor counted: its prime stars come from it.</summary>
+    /// <summary>The run's worth: what it earned, nine million coins a unit, every factor counted. Its points are a root of it, its prime stars a share.</summary>
     public static BigNumber runWorth = new(0, 0);
 
     public PrestigeAnimation prestigeAnimation = null!;
@@ -102,14 +100,11 @@ public sealed class Prestige : Component
             {
                 prestigePointsWithoutMultiply = countedMoney / moneyForEachPrestigePoint;
                 var raw = prestigePointsWithoutMultiply;
-                var before = runEarned;
-                runEarned = runEarned + raw;
-                // The pass adds what it lifts the root of the run's earnings by, times the factors as they
-                // stand: a run's points grow as the root of its income, while every factor still counts whole.
-                var rootGain = Root(runEarned, pointsRoot) - Root(before, pointsRoot);
                 var factor = (PlayerStats.prestigePointsMultiper + (double)PlayerStats.lvl / 2) * PlayerStats.starsMultiplierArtifact * prestigePointsMultiper;
-                prestigePointsAfterPrestige = prestigePointsAfterPrestige + rootGain * factor;
+                var before = runWorth;
                 runWorth = runWorth + raw * factor;
+                // The pass adds what it lifts the root of the run's worth by: the pending points are that root.
+                prestigePointsAfterPrestige = prestigePointsAfterPrestige + (Root(runWorth, pointsRoot) - Root(before, pointsRoot));
                 countedMoney = new BigNumber(0, 0);
             }
             yield return wait;
@@ -173,7 +168,6 @@ public sealed class Prestige : Component
         prestigePoints = pSave.prestigePoints;
         prestigePointsMultiper = pSave.prestigePointsMultiper;
         prestigePointsAfterPrestige = pSave.prestigePointsAfterPrestige;
-        runEarned = pSave.runEarned;
         runWorth = pSave.runWorth;
         if (pSave.pointsRoot != pointsRoot)
         {
@@ -182,19 +176,18 @@ public sealed class Prestige : Component
     }
 
     /// <summary>
-    /// Balances counted at another root, a save from before points were a root of the earnings (root 1):
-    /// the same earnings give the points of this root. A held amount H stands for earnings of H^old, whose
-    /// points here are H^(old / new); the price of a prestige upgrade's next level maps the same way (see
-    /// its data), so held points still buy the next level they bought. A run under way without its
-    /// earnings stored counts its plain points as what it earned and as its worth.
+    /// Balances counted at another root, a save from before points were a root of the run's worth (root
+    /// 1): the same worth gives the points of this root. A held amount H stands for a worth of H^old,
+    /// whose points here are H^(old / new); a prestige upgrade's levels keep their place on the new
+    /// ladder (<see cref="PrestigeUpgradesSystem.Load"/>). A run under way without its worth stored
+    /// counts its plain points as its worth.
     /// </summary>
     private void BringToThisRoot(double stored)
     {
         double toThis = stored / pointsRoot;
-        if (runEarned <= BigNumber.Zero && runWorth <= BigNumber.Zero)
+        if (runWorth <= BigNumber.Zero)
         {
-            runEarned = Root(prestigePointsAfterPrestige, 1 / stored);
-            runWorth = prestigePointsAfterPrestige;
+            runWorth = Root(prestigePointsAfterPrestige, 1 / stored);
         }
         prestigePoints = Root(prestigePoints, 1 / toThis);
         prestigePointsAfterPrestige = Root(prestigePointsAfterPrestige, 1 / toThis);
@@ -205,7 +198,6 @@ public sealed class Prestige : Component
         pSave.prestigePoints = prestigePoints;
         pSave.prestigePointsAfterPrestige = prestigePointsAfterPrestige;
         pSave.prestigePointsMultiper = prestigePointsMultiper;
-        pSave.runEarned = runEarned;
         pSave.runWorth = runWorth;
         pSave.pointsRoot = pointsRoot;
         record.Write(Services, pSave);
@@ -280,7 +272,6 @@ public sealed class Prestige : Component
         prestigePointsAfterPrestige = new BigNumber(0, 0);
         PrimeStarsAfterPrestige = new BigNumber(0, 0);
         prestigePointsWithoutMultiply = new BigNumber(0, 0);
-        runEarned = new BigNumber(0, 0);
         runWorth = new BigNumber(0, 0);
     }
 }

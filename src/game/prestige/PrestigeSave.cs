@@ -14,10 +14,7 @@ public sealed class PrestigeSave : IKeptInRange<PrestigeSave>
     [JsonRequired]
     public BigNumber prestigePointsMultiper;
 
-    /// <summary>What the run under way has earned, in points' worth: its points are a root of it. Absent from saves before points were a root.</summary>
-    public BigNumber runEarned;
-
-    /// <summary>The run's worth as a plain share of its income, its prime stars' measure. Absent from saves before points were a root.</summary>
+    /// <summary>The worth of the run under way, every factor counted: its points are a root of it, its prime stars a share. Absent from saves before points were a root.</summary>
     public BigNumber runWorth;
 
     /// <summary>The root the balances were counted at; a save without it counted points as a plain share (1).</summary>
@@ -29,7 +26,6 @@ public sealed class PrestigeSave : IKeptInRange<PrestigeSave>
         RecordRanges.Amount(ref prestigePoints, fallback.prestigePoints, nameof(prestigePoints), repaired);
         RecordRanges.Amount(ref prestigePointsAfterPrestige, fallback.prestigePointsAfterPrestige, nameof(prestigePointsAfterPrestige), repaired);
         RecordRanges.Factor(ref prestigePointsMultiper, fallback.prestigePointsMultiper, nameof(prestigePointsMultiper), repaired);
-        RecordRanges.Amount(ref runEarned, fallback.runEarned, nameof(runEarned), repaired);
         RecordRanges.Amount(ref runWorth, fallback.runWorth, nameof(runWorth), repaired);
         if (!double.IsFinite(pointsRoot) || pointsRoot < 1)
         {

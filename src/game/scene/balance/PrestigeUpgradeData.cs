@@ -108,6 +108,6 @@ public static class PrestigeUpgradeData
         // The prestige factor every conversion multiplies by. It feeds the points that buy it, so it is
         // the dearest of the long ones: ×10, one level per 2.5 improved levels of the best run; about
         // ×990 at level 150.
-        new("PrestigeMoreStars", "Starlit Crown", "Prestige factor", "x", "", FirstPrice(new(400, 4), 10), Factor(10), new(1), new(0.25), 150, static () => new MoreStarsUpgrade()),
+        new("PrestigeMoreStars", "Starlit Crown", "Run's worth", "x", "", FirstPrice(new(400, 4), 10), Factor(10), new(1), new(0.25), 150, static () => new MoreStarsUpgrade()),
     };
 }

@@ -156,7 +156,7 @@ public sealed class PrestigeResetTests
         Assert.True(game.AdvanceUntil(() => prestige.prestigePointsWithoutMultiply > new BigNumber(0), 9.1));
 
         Assert.Equal(1, prestige.prestigePointsWithoutMultiply.ToDouble(), 9);
-        Assert.Equal(1.5, P.prestigePointsAfterPrestige.ToDouble(), 9);
+        Assert.Equal(1.5, P.runWorth.ToDouble(), 9);
     }
 
     [Fact]
