@@ -159,7 +159,8 @@ public sealed class Prestige : Component
 
     public void Load()
     {
-        var current = new PrestigeSave { prestigePoints = prestigePoints, prestigePointsAfterPrestige = prestigePointsAfterPrestige, prestigePointsMultiper = prestigePointsMultiper };
+        // A damaged root is this game's own: only a save from before the root lacks it (and reads as 1).
+        var current = new PrestigeSave { prestigePoints = prestigePoints, prestigePointsAfterPrestige = prestigePointsAfterPrestige, prestigePointsMultiper = prestigePointsMultiper, runWorth = runWorth, pointsRoot = pointsRoot };
         if (record.Load(Services, current) is not { } loaded)
         {
             return;

@@ -4,10 +4,14 @@ using Gloopfield.PrestigeSystem;
 namespace Gloopfield.SceneData.Balance;
 
 /// <summary>
-/// The six prestige upgrades. Prices are in prestige points, and points follow a run's income: a run
-/// that climbs one improved-slimes level higher pays about 2.5 times the points (each kind pays 2.5 times
-/// the one before). A price factor is therefore read as "how much further the runs must climb for the
-/// next level": ×3 asks 1.2 improved levels more for each level, ×10,000 asks 10.
+/// The six prestige upgrades. Prices are in prestige points, and points are the root
+/// (<see cref="PointsRoot"/>) of a run's worth, which follows its income: a run that climbs one
+/// improved-slimes level higher is worth about 2.5 times as much (each kind pays 2.5 times the one
+/// before). The prices below are written as they were set on the plain measure of the worth (a first
+/// price and a factor, "plain" below) and taken to the root's scale (<see cref="FirstPrice"/>,
+/// <see cref="Factor"/>). A plain price factor is read as "how much further the runs must climb for the
+/// next level": ×3 asks 1.2 improved levels more for each level, ×10,000 asks 10; the remarks below speak
+/// of the plain measure.
 /// </summary>
 /// <remarks>
 /// Where the prices start. Points come from counted income, 9,000,000 coins a point, and a young run's
@@ -43,10 +47,14 @@ public static class PrestigeUpgradeData
     /// 2.5 times an improved level, and in the first two hours of play a run climbed tens of levels in
     /// five minutes: its points, a plain share of the income, grew 10^22 to 10^25-fold in five minutes
     /// (10^35 to 10^45 for the session and casual players, whose sessions start on the time away's
-    /// money). The 24th root takes 10^45 down to under a hundredfold, and a run's first two hours of
-    /// growth to a few hundredfold: waiting still pays, but a few minutes no longer decide everything.
+    /// money). The 32nd root takes 10^45 down to some 25-fold: measured with the balance simulator,
+    /// seeds 1 to 3, the most growth in five minutes of the first two hours is 4- to 13-fold for every
+    /// strategy. At the 24th root (with the first prices twice or three times lower) the first god slime
+    /// came after 2h18 to 3h53 of active play and the player who prestiges whenever the card shows what
+    /// it holds met it two to three times later; at the 32nd, after 3h44 to 3h52, and that player at 4h01
+    /// to 4h16: short runs are worth a little, long ones more, and neither is a trap.
     /// </summary>
-    public const double PointsRoot = 24;
+    public const double PointsRoot = 32;
 
     /// <summary>
     /// The prices were set when points were a plain share of the income, as a first price and a factor
@@ -60,8 +68,15 @@ public static class PrestigeUpgradeData
     private static BigNumber FirstPrice(BigNumber plainFirstPrice, double plainFactor) =>
         Prestige.Root(plainFirstPrice, PointsRoot) * (Factor(plainFactor).ToDouble() - 1) * FirstPriceScale;
 
-    /// <summary>Every first price on the root's scale, times this.</summary>
-    private const double FirstPriceScale = 1;
+    /// <summary>
+    /// Every first price on the root's scale, times this. The root's own ladder (1) sells a level for
+    /// a few tenths of a point, and the game ran fast: at the 24th root the first god slime came after
+    /// 2h18 of active play and improved slimes were at its maximum on day 22 to 24 of session play. At
+    /// three times the root's ladder (and the 32nd root) the first prestige of active play, at 33 to 34
+    /// minutes, buys 13 levels, the fourth god slime lies beyond thirty days of session play and
+    /// improved slimes stand at 195 to 222 on day 30 (the balance simulator, seeds 1 to 3).
+    /// </summary>
+    private const double FirstPriceScale = 3;
 
     /// <summary>The factor of a level's price on the root's scale: the root of the plain one.</summary>
     private static BigNumber Factor(double plainFactor) => new(Math.Pow(plainFactor, 1 / PointsRoot));

@@ -16,9 +16,9 @@ public sealed class PointsCurveTests
 {
     /// <summary>The points of a run that counted a given income in one pass (level 1: its worth is 1.5 times the income counted).</summary>
     [Theory]
-    [InlineData(0, 1.017038)]
-    [InlineData(24, 10.17038)]
-    [InlineData(48, 101.7037897)]
+    [InlineData(0, 1.012751)]
+    [InlineData(32, 10.12751)]
+    [InlineData(64, 101.27514)]
     public void Pending_points_are_a_root_of_what_the_run_earned(int earnedPowerOfTen, double pending)
     {
         using var game = Field.Start();

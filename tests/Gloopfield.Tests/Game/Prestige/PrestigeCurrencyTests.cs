@@ -9,8 +9,8 @@ namespace Gloopfield.Tests.Game.PrestigeRuns;
 public sealed class PrestigeCurrencyTests
 {
     [Theory]
-    [InlineData(1, 1.017038)]
-    [InlineData(10, 1.077514)]
+    [InlineData(1, 1.012751)]
+    [InlineData(10, 1.057590)]
     public void Nine_million_coins_of_income_convert_into_pending_points_by_level(int level, double pending)
     {
         using var game = Field.Start();

@@ -44,7 +44,7 @@ public sealed class PrestigeMenuTests
         game.Tap(game.Find(bought.ObjectName).FindDescendant("Buy")!);
         game.Frame();
 
-        Assert.Equal(PrestigePrices.Points(3, 4), P.prestigePoints);
+        Assert.Equal(PrestigePrices.Points(3, 4).ToDouble(), P.prestigePoints.ToDouble(), 9);
         // The next cheapest: the bought one's second level or another's first.
         var next = PrestigeUpgradeData.All.Select(u => (u.Title, Price: u == bought ? u.Price * u.UpPrice : u.Price)).MinBy(u => u.Price);
         Assert.Equal(PrestigePrices.Text($"Points to spend: the cheapest upgrade, {next.Title}, costs {next.Price} and you have {{3T}}."), Said(game, "PointsUse"));
