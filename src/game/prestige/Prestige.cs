@@ -40,8 +40,8 @@ public sealed class Prestige : Component
     public BigNumber prestigePointsWithoutMultiply = new(0, 0);
 
     /// <summary>
-    /// The root a run's earnings are taken to for its points, from the scene's balance; 1 counts points
-    /// as a plain share of the income. The stored balances say the root they were counted at, and a save
+    /// The root a run's worth is taken to for its points, from the scene's balance; 1 counts points as
+    /// a plain share of the worth. The stored balances say the root they were counted at, and a save
     /// counted at another is brought to this one as it loads.
     /// </summary>
     public double pointsRoot = 1;
@@ -124,10 +124,6 @@ public sealed class Prestige : Component
         }
     }
 
-    /// <summary>
-    /// The lasting upgrade whose next level costs least, of those below their last level; null when every
-    /// one is at its last. The menu and the prestige's question measure the points against it.
-    /// </summary>
     /// <summary>The <paramref name="root"/>th root of an amount; nothing of nothing.</summary>
     public static BigNumber Root(BigNumber amount, double root)
     {
@@ -144,6 +140,10 @@ public sealed class Prestige : Component
         return new BigNumber(Math.Pow(10, log - (3.0 * magnitude)), magnitude);
     }
 
+    /// <summary>
+    /// The lasting upgrade whose next level costs least, of those below their last level; null when every
+    /// one is at its last. The menu and the prestige's question measure the points against it.
+    /// </summary>
     public PrestigeUpgradesSystem? CheapestUpgrade()
     {
         PrestigeUpgradesSystem? cheapest = null;
