@@ -9,9 +9,17 @@ namespace Gloopfield.PrestigeSystem;
 
 /// <summary>
 /// The prestige: it turns the field's income into pending prestige points every 3 seconds, derives
-/// pending prime stars from them, keeps the balances under "SavePrestige", and performs the reset that
-/// ends a run and grants what it was worth.
+/// pending prime stars from the run's worth, keeps the balances under "SavePrestige", and performs the
+/// reset that ends a run and grants what it was worth.
 /// </summary>
+/// <remarks>
+/// A run's points are a root (<see cref="pointsRoot"/>) of its worth, not a share of it: income grows
+/// 2.5 times an improved level and a run climbs tens of levels in minutes, and points that followed the
+/// income made a few minutes decide whether a prestige was worth nothing or everything. The run's worth
+/// (<see cref="runWorth"/>) is what it earned, nine million coins a unit, times the factors the cards
+/// name as the run's worth (the level's, star power's, the Ruby Ring's and Starlit Crown's); prime
+/// stars come from it as they did.
+/// </remarks>
 public sealed class Prestige : Component
 {
     public const string Key = "SavePrestige";
@@ -30,6 +38,16 @@ public sealed class Prestige : Component
     public static BigNumber PrimeStarsAfterPrestige = new(0, 0);
 
     public BigNumber prestigePointsWithoutMultiply = new(0, 0);
+
+    /// <summary>
+    /// The root a run's worth is taken to for its points, from the scene's balance; 1 counts points as
+    /// a plain share of the worth. The stored balances say the root they were counted at, and a save
+    /// counted at another is brought to this one as it loads.
+    /// </summary>
+    public double pointsRoot = 1;
+
+    /// <summary>The run's worth: what it earned, nine million coins a unit, every factor counted. Its points are a root of it, its prime stars a share.</summary>
+    public static BigNumber runWorth = new(0, 0);
 
     public PrestigeAnimation prestigeAnimation = null!;
 
@@ -82,10 +100,11 @@ public sealed class Prestige : Component
             {
                 prestigePointsWithoutMultiply = countedMoney / moneyForEachPrestigePoint;
                 var raw = prestigePointsWithoutMultiply;
-                var gain = raw * PlayerStats.prestigePointsMultiper + raw / 2 * (double)PlayerStats.lvl;
-                // The lasting factor is bought with points to earn more of them: it counts here, after
-                // the run's own factors (it is 1 until bought, so the plain conversion is unchanged).
-                prestigePointsAfterPrestige = prestigePointsAfterPrestige + gain * PlayerStats.starsMultiplierArtifact * prestigePointsMultiper;
+                var factor = (PlayerStats.prestigePointsMultiper + (double)PlayerStats.lvl / 2) * PlayerStats.starsMultiplierArtifact * prestigePointsMultiper;
+                var before = runWorth;
+                runWorth = runWorth + raw * factor;
+                // The pass adds what it lifts the root of the run's worth by: the pending points are that root.
+                prestigePointsAfterPrestige = prestigePointsAfterPrestige + (Root(runWorth, pointsRoot) - Root(before, pointsRoot));
                 countedMoney = new BigNumber(0, 0);
             }
             yield return wait;
@@ -97,12 +116,28 @@ public sealed class Prestige : Component
         var wait = new WaitForSeconds(3f);
         while (true)
         {
-            if (prestigePointsAfterPrestige > starsForEachPrimeStar)
+            if (runWorth > starsForEachPrimeStar)
             {
-                PrimeStarsAfterPrestige = prestigePointsAfterPrestige / starsForEachPrimeStar;
+                PrimeStarsAfterPrestige = runWorth / starsForEachPrimeStar;
             }
             yield return wait;
         }
+    }
+
+    /// <summary>The <paramref name="root"/>th root of an amount; nothing of nothing.</summary>
+    public static BigNumber Root(BigNumber amount, double root)
+    {
+        if (amount <= BigNumber.Zero)
+        {
+            return BigNumber.Zero;
+        }
+        if (root == 1)
+        {
+            return amount;
+        }
+        double log = (Math.Log10(amount.coefficient) + (3.0 * amount.magnitude)) / root;
+        int magnitude = (int)Math.Floor(log / 3);
+        return new BigNumber(Math.Pow(10, log - (3.0 * magnitude)), magnitude);
     }
 
     /// <summary>
@@ -124,7 +159,8 @@ public sealed class Prestige : Component
 
     public void Load()
     {
-        var current = new PrestigeSave { prestigePoints = prestigePoints, prestigePointsAfterPrestige = prestigePointsAfterPrestige, prestigePointsMultiper = prestigePointsMultiper };
+        // A damaged root is this game's own: only a save from before the root lacks it (and reads as 1).
+        var current = new PrestigeSave { prestigePoints = prestigePoints, prestigePointsAfterPrestige = prestigePointsAfterPrestige, prestigePointsMultiper = prestigePointsMultiper, runWorth = runWorth, pointsRoot = pointsRoot };
         if (record.Load(Services, current) is not { } loaded)
         {
             return;
@@ -133,6 +169,29 @@ public sealed class Prestige : Component
         prestigePoints = pSave.prestigePoints;
         prestigePointsMultiper = pSave.prestigePointsMultiper;
         prestigePointsAfterPrestige = pSave.prestigePointsAfterPrestige;
+        runWorth = pSave.runWorth;
+        if (pSave.pointsRoot != pointsRoot)
+        {
+            BringToThisRoot(pSave.pointsRoot);
+        }
+    }
+
+    /// <summary>
+    /// Balances counted at another root, a save from before points were a root of the run's worth (root
+    /// 1): the same worth gives the points of this root. A held amount H stands for a worth of H^old,
+    /// whose points here are H^(old / new); a prestige upgrade's levels keep their place on the new
+    /// ladder (<see cref="PrestigeUpgradesSystem.Load"/>). A run under way without its worth stored
+    /// counts its plain points as its worth.
+    /// </summary>
+    private void BringToThisRoot(double stored)
+    {
+        double toThis = stored / pointsRoot;
+        if (runWorth <= BigNumber.Zero)
+        {
+            runWorth = Root(prestigePointsAfterPrestige, 1 / stored);
+        }
+        prestigePoints = Root(prestigePoints, 1 / toThis);
+        prestigePointsAfterPrestige = Root(prestigePointsAfterPrestige, 1 / toThis);
     }
 
     public void Save()
@@ -140,6 +199,8 @@ public sealed class Prestige : Component
         pSave.prestigePoints = prestigePoints;
         pSave.prestigePointsAfterPrestige = prestigePointsAfterPrestige;
         pSave.prestigePointsMultiper = prestigePointsMultiper;
+        pSave.runWorth = runWorth;
+        pSave.pointsRoot = pointsRoot;
         record.Write(Services, pSave);
     }
 
@@ -212,5 +273,6 @@ public sealed class Prestige : Component
         prestigePointsAfterPrestige = new BigNumber(0, 0);
         PrimeStarsAfterPrestige = new BigNumber(0, 0);
         prestigePointsWithoutMultiply = new BigNumber(0, 0);
+        runWorth = new BigNumber(0, 0);
     }
 }

@@ -130,11 +130,23 @@ public abstract class PrestigeUpgradesSystem : Component, INumberTexts
             if (Record.Load(Services, scene) is { } loaded)
             {
                 savePrestigeUpgrades = loaded;
-                price = loaded.price;
                 stats = loaded.stats;
                 lvl = loaded.lvl;
-                upPrice = loaded.upPrice;
                 increaseFromUpgrade = loaded.increaseFromUpgrade;
+                if (loaded.upPrice.Equals(upPrice))
+                {
+                    price = loaded.price;
+                }
+                else
+                {
+                    // A record from a ladder of other prices, a save from before points were a root of
+                    // the earnings: the level held keeps its place on this ladder, as the held points
+                    // are brought to it (Prestige), so they buy the next level they bought.
+                    for (int level = 0; level < lvl; level++)
+                    {
+                        price = PriceGrowth.Next(price, upPrice);
+                    }
+                }
             }
             else
             {

@@ -50,7 +50,7 @@ internal static class StartOrder
             static (game, _) => game.AddComponent(new LevelledRecordsAtStart())),
         new(Step.AtCreation, "starts its two counts, whose first step reads the restored income and prestiges, then reads \"SavePrestige\"; "
             + "it sits beside the player save, whose record its reset writes",
-            static (game, _) => game.AddComponent(new Prestige())),
+            static (game, _) => game.AddComponent(new Prestige { pointsRoot = PrestigeUpgradeData.PointsRoot })),
         new(Step.AtCreation, "reads \"GodSlimeAppears\" and sets its single instance, which merging asks",
             static (game, _) => game.AddComponent(new GodSlimeAppearsSave())),
         new(Step.AtCreation, "reads \"ArtifactSave\" and shows the entries of the artifacts found, before any visit's offer asks its flags; "

@@ -4,6 +4,7 @@ using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
 using Gloopfield.PrestigeSystem;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.Upgrades;
 
 namespace Gloopfield.Reliability.Records;
@@ -96,9 +97,9 @@ internal static class Player
                     continue;
                 }
                 bought += after - level;
-                if (after > level && price.ToDouble() < 1)
+                if (after > level && price < Cheapest(entry))
                 {
-                    free.Add($"a level of \"{entry.gameObject.Name}\" was bought for {price.coefficient.ToString(CultureInfo.InvariantCulture)}×1000^{price.magnitude.ToString(CultureInfo.InvariantCulture)}, less than a coin");
+                    free.Add($"a level of \"{entry.gameObject.Name}\" was bought for {price.coefficient.ToString(CultureInfo.InvariantCulture)}×1000^{price.magnitude.ToString(CultureInfo.InvariantCulture)}, less than a level of it ever cost");
                 }
             }
             game.Tap(button);
@@ -106,6 +107,15 @@ internal static class Player
         }
         return new Purchases(bought, free);
     }
+
+    /// <summary>
+    /// The least a level of an entry has ever cost: a coin for money and prime stars, and for a prestige
+    /// upgrade its first price, a fraction of a point (points are a root of a run's worth).
+    /// </summary>
+    private static BigNumber Cheapest(Component entry) =>
+        entry is PrestigeUpgradesSystem
+            ? PrestigeUpgradeData.All.Single(e => e.ObjectName == entry.gameObject.Name).Price
+            : BigNumber.One;
 
     /// <summary>
     /// A record found damaged as a menu showed it is told on a card that covers the screen; a player

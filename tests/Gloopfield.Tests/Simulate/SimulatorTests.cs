@@ -226,6 +226,20 @@ public sealed class SimulatorTests
         Assert.DoesNotContain("nothing", first.Note, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// No points cliff: over the first two hours of active play the pending points grow no more than a
+    /// hundredfold in any five minutes (they grew 10^22 to 10^25-fold when they were a plain share of the
+    /// income), and they do grow within a run.
+    /// </summary>
+    [Fact]
+    public void The_pending_points_of_active_play_grow_at_most_a_hundredfold_in_five_minutes()
+    {
+        var result = Simulation.Run(new SimulationOptions { Strategy = Strategy.Active, Seconds = 2 * 3600, SampleEvery = 600 });
+
+        double powerOfTen = result.Milestones.Single(m => m.Name == Milestones.PointsCliff).At ?? double.NaN;
+        Assert.InRange(powerOfTen, 0.1, 2);
+    }
+
     [Fact]
     public void Every_strategy_plays_in_one_process_when_one_job_is_asked_for_and_the_table_has_a_column_for_each()
     {

@@ -42,9 +42,12 @@ public static class AchievementData
         new(13, "Prestige 5 times", new(5), 30, static () => new PrestigeTimesAchievements()),
         new(14, "Prestige 25 times", new(25), 60, static () => new PrestigeTimesAchievements()),
         new(15, "Prestige 100 times", new(100), 120, static () => new PrestigeTimesAchievements()),
-        // Prestige points held: a first prestige gives a handful; these need many runs and the prestige upgrades.
-        new(16, "Hold 100 prestige points", new(100), 2, static () => new PrestigePointsAchievements()),
-        new(17, "Hold 10K prestige points", new(10, 1), 4, static () => new PrestigePointsAchievements()),
-        new(18, "Hold 1M prestige points", new(1, 2), 8, static () => new PrestigePointsAchievements()),
+        // Prestige points held. A run's points are the 32nd root of its worth (PrestigeUpgradeData): a
+        // run worth 10^15, which held every one of these at 100, 10K and 1M when points were a plain
+        // share, gives some 3 points, and the first prestige of a player who waits some 5. At 2, 3 and 4
+        // they are met at that first prestige as before, and the gems they pay come when they did.
+        new(16, "Hold 2 prestige points", new(2), 2, static () => new PrestigePointsAchievements()),
+        new(17, "Hold 3 prestige points", new(3), 4, static () => new PrestigePointsAchievements()),
+        new(18, "Hold 4 prestige points", new(4), 8, static () => new PrestigePointsAchievements()),
     ];
 }

@@ -141,6 +141,6 @@ public static class UpgradeData
         new BigNumber(300), new BigNumber(1.8), new BigNumber(8), new BigNumber(0.5), 33);
 
     public static readonly UpgradeTuning StarPower = new(
-        "UpgradeStarPower", "Star Power", "Prestige points", "x", "",
+        "UpgradeStarPower", "Star Power", "Run's worth", "x", "",
         new BigNumber(5000), new BigNumber(1.6), new BigNumber(1), new BigNumber(0.1), 100);
 }

@@ -185,11 +185,11 @@ public sealed class AchievementTests
         using var game = Start();
         PlayerStats.lvl = 3;
         PlayerStats.prestigeAmount = Big(1);
-        Prestige.prestigePoints = Big(150);
+        Prestige.prestigePoints = Big(2.5);
         OpenGoals(game);
 
         var ready = AchievementData.Goals.Where(g => Ready(game, g.Id)).Select(g => g.Title).ToArray();
-        Assert.Equal(new[] { "Reach level 3", "Prestige once", "Hold 100 prestige points" }, ready);
+        Assert.Equal(new[] { "Reach level 3", "Prestige once", "Hold 2 prestige points" }, ready);
         // A goal met shows its reward ready to take, not locked; only the goals still open keep the lock.
         var locked = AchievementData.Goals.Where(g => Shown(game, g.Id, "Locked")).Select(g => g.Title);
         Assert.Equal(AchievementData.Goals.Select(g => g.Title).Except(ready), locked);

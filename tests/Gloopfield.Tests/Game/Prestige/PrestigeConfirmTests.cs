@@ -80,14 +80,16 @@ public sealed class PrestigeConfirmTests
     {
         using var game = Field.Start();
         Field.Place(game, 3, 540, 900);
-        P.prestigePointsAfterPrestige = new BigNumber(12);
+        // Half the cheapest upgrade's price.
+        var points = PrestigePrices.Points(1, 4);
+        P.prestigePointsAfterPrestige = points;
         P.PrimeStarsAfterPrestige = new BigNumber(3);
 
         PressPrestige(game);
         game.Frame();
         string said = CardText(game);
-        Assert.Contains("12 prestige points", said, StringComparison.Ordinal);
-        Assert.Contains("and 3 prime stars, yours to keep. The points buy no upgrade yet: 12 of the " + PrestigePrices.Points(2, 4) + " the cheapest costs.", said, StringComparison.Ordinal);
+        Assert.Contains(points + " prestige points", said, StringComparison.Ordinal);
+        Assert.Contains("and 3 prime stars, yours to keep. The points buy no upgrade yet: " + points + " of the " + PrestigePrices.Points(2, 4) + " the cheapest costs.", said, StringComparison.Ordinal);
         Assert.Contains("| Prestige", said, StringComparison.Ordinal);
         Assert.DoesNotContain("for nothing", said, StringComparison.Ordinal);
         Assert.DoesNotContain("anyway", said, StringComparison.Ordinal);
@@ -97,14 +99,14 @@ public sealed class PrestigeConfirmTests
 
         Assert.False(game.Find("PrestigeConfirm").ActiveInHierarchy);
         Assert.Equal(new BigNumber(1), PlayerStats.prestigeAmount);
-        Assert.Equal(new BigNumber(12), P.prestigePoints);
+        Assert.Equal(points, P.prestigePoints);
         Assert.Empty(Field.Slimes(game));
     }
 
     /// <summary>
     /// The card weighs the balance after the prestige, held and pending together, against the cheapest
     /// upgrade: it says so plainly when that buys nothing and how far the balance is from the price, and
-    /// names the upgrade and its price when it buys one. The scene's cheapest is Mighty Finger; the cases
+    /// names the upgrade and its price when it buys one. The cases
     /// are written at a price of 2T and run at the scene's (<see cref="PrestigePrices"/>).
     /// </summary>
     [Theory]
@@ -112,8 +114,8 @@ public sealed class PrestigeConfirmTests
     [InlineData(1, 4, 500, 3, "Buys nothing yet: you would hold {1.5T} of the {2T} the cheapest upgrade costs.", "Prestige anyway")]
     // A balance a purchase has taken down is held as 0.5T: it reads as the points the player counts.
     [InlineData(0.5, 4, 3, 3, "Buys nothing yet: you would hold {503B} of the {2T} the cheapest upgrade costs.", "Prestige anyway")]
-    [InlineData(0, 0, 3, 4, "Yours to keep: with {3T} you can buy Mighty Finger, which costs {2T}.", "Prestige")]
-    [InlineData(1.5, 4, 500, 3, "Yours to keep: with {2T} you can buy Mighty Finger, which costs {2T}.", "Prestige")]
+    [InlineData(0, 0, 3, 4, "Yours to keep: with {3T} you can buy {cheapest}, which costs {2T}.", "Prestige")]
+    [InlineData(1.5, 4, 500, 3, "Yours to keep: with {2T} you can buy {cheapest}, which costs {2T}.", "Prestige")]
     public void The_card_weighs_the_points_after_it_against_the_cheapest_upgrade(double held, int heldMagnitude, double pending, int pendingMagnitude, string note, string answer)
     {
         using var game = Field.Start();
@@ -150,7 +152,7 @@ public sealed class PrestigeConfirmTests
 
         var sellable = Upgrades(game).Where(u => u.buyButton.interactable).Select(u => u.title).ToArray();
         Assert.Equal(buys, promised);
-        Assert.Equal(buys, sellable.Contains("Mighty Finger"));
+        Assert.Equal(buys, sellable.Contains(PrestigePrices.Cheapest.Title));
         Assert.Equal(buys, sellable.Length > 0);
     }
 

@@ -1,5 +1,6 @@
 using Gloopfield.Economy;
 using Gloopfield.Headless;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.Tests.Game;
 using P = Gloopfield.PrestigeSystem.Prestige;
 
@@ -8,15 +9,15 @@ namespace Gloopfield.Tests.Game.PrestigeRuns;
 public sealed class PrestigeCurrencyTests
 {
     [Theory]
-    [InlineData(1, 1.5)]
-    [InlineData(10, 6)]
+    [InlineData(1, 1.012751)]
+    [InlineData(10, 1.057590)]
     public void Nine_million_coins_of_income_convert_into_pending_points_by_level(int level, double pending)
     {
         using var game = Field.Start();
         PlayerStats.lvl = level;
         MoneyPerSecond.moneySecond = new BigNumber(3, 2);
         game.Advance(3.05);
-        Assert.Equal(pending, P.prestigePointsAfterPrestige.ToDouble(), 9);
+        Assert.Equal(pending, P.prestigePointsAfterPrestige.ToDouble(), 5);
     }
 
     [Fact]
@@ -30,8 +31,8 @@ public sealed class PrestigeCurrencyTests
         game.Advance(3.05);
         Assert.Equal(new BigNumber(0), P.prestigePointsAfterPrestige);
         game.Advance(3);
-        // Two passes give 12 million: one conversion of 12/9 raw points.
-        Assert.Equal(12.0 / 9 * 1.5, P.prestigePointsAfterPrestige.ToDouble(), 9);
+        // Two passes give 12 million: one conversion, a run worth 12/9 × 1.5.
+        Assert.Equal(Math.Pow(12.0 / 9 * 1.5, 1 / PrestigeUpgradeData.PointsRoot), P.prestigePointsAfterPrestige.ToDouble(), 9);
     }
 
     [Fact]
@@ -43,17 +44,18 @@ public sealed class PrestigeCurrencyTests
         P.prestigePointsMultiper = new BigNumber(50);
         MoneyPerSecond.moneySecond = new BigNumber(3, 2);
         game.Advance(3.05);
-        Assert.Equal((2 + 0.5) * 10 * 50, P.prestigePointsAfterPrestige.ToDouble(), 9);
+        Assert.Equal(Math.Pow((2 + 0.5) * 10 * 50, 1 / PrestigeUpgradeData.PointsRoot), P.prestigePointsAfterPrestige.ToDouble(), 9);
+        Assert.Equal((2 + 0.5) * 10 * 50, P.runWorth.ToDouble(), 9);
     }
 
     [Fact]
     public void Prime_stars_are_pending_only_above_the_threshold()
     {
         using var game = Field.Start();
-        P.prestigePointsAfterPrestige = P.starsForEachPrimeStar;
+        P.runWorth = P.starsForEachPrimeStar;
         game.Advance(3.05);
         Assert.Equal(new BigNumber(0), P.PrimeStarsAfterPrestige);
-        P.prestigePointsAfterPrestige = P.starsForEachPrimeStar * 1.0001;
+        P.runWorth = P.starsForEachPrimeStar * 1.0001;
         game.Advance(3);
         Assert.Equal(1.0001, P.PrimeStarsAfterPrestige.ToDouble(), 9);
     }

@@ -1,6 +1,7 @@
 using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.Tests.Game;
 using P = Gloopfield.PrestigeSystem.Prestige;
 
@@ -18,10 +19,10 @@ public sealed class PrestigeMenuTests
     private static string Said(HeadlessGame game, string name) => game.Find(name).GetComponentInChildren<Text>()!.text;
 
     [Theory]
-    [InlineData(0, 0, 0, 0, "Nothing to buy yet: the cheapest upgrade, Mighty Finger, costs {2T} and you have 0. Every run's points add up.")]
-    [InlineData(47, 3, 0, 0, "Nothing to buy yet: the cheapest upgrade, Mighty Finger, costs {2T} and you have {47B}. Every run's points add up.")]
-    [InlineData(47, 3, 3, 4, "Nothing to buy yet: the cheapest upgrade, Mighty Finger, costs {2T} and you have {47B}. A prestige now brings enough.")]
-    [InlineData(5, 4, 0, 0, "Points to spend: the cheapest upgrade, Mighty Finger, costs {2T} and you have {5T}.")]
+    [InlineData(0, 0, 0, 0, "Nothing to buy yet: the cheapest upgrade, {cheapest}, costs {2T} and you have 0. Every run's points add up.")]
+    [InlineData(47, 3, 0, 0, "Nothing to buy yet: the cheapest upgrade, {cheapest}, costs {2T} and you have {47B}. Every run's points add up.")]
+    [InlineData(47, 3, 3, 4, "Nothing to buy yet: the cheapest upgrade, {cheapest}, costs {2T} and you have {47B}. A prestige now brings enough.")]
+    [InlineData(5, 4, 0, 0, "Points to spend: the cheapest upgrade, {cheapest}, costs {2T} and you have {5T}.")]
     public void The_menu_puts_the_cheapest_upgrades_price_beside_the_points(double held, int heldMagnitude, double pending, int pendingMagnitude, string expected)
     {
         using var game = Field.Start();
@@ -39,11 +40,14 @@ public sealed class PrestigeMenuTests
         P.prestigePoints = PrestigePrices.Points(5, 4);
         OpenMenu(game);
 
-        game.Tap(game.Find("PrestigeStrongestClick").FindDescendant("Buy")!);
+        var bought = PrestigePrices.Cheapest;
+        game.Tap(game.Find(bought.ObjectName).FindDescendant("Buy")!);
         game.Frame();
 
-        Assert.Equal(PrestigePrices.Points(3, 4), P.prestigePoints);
-        Assert.Equal(PrestigePrices.Text("Points to spend: the cheapest upgrade, Four-Leaf Charm, costs {3T} and you have {3T}."), Said(game, "PointsUse"));
+        Assert.Equal(PrestigePrices.Points(3, 4).ToDouble(), P.prestigePoints.ToDouble(), 9);
+        // The next cheapest: the bought one's second level or another's first.
+        var next = PrestigeUpgradeData.All.Select(u => (u.Title, Price: u == bought ? u.Price * u.UpPrice : u.Price)).MinBy(u => u.Price);
+        Assert.Equal(PrestigePrices.Text($"Points to spend: the cheapest upgrade, {next.Title}, costs {next.Price} and you have {{3T}}."), Said(game, "PointsUse"));
     }
 
     [Fact]
@@ -58,6 +62,6 @@ public sealed class PrestigeMenuTests
 
         Assert.True(game.Find("PrestigeInfo").ActiveInHierarchy);
         Assert.Contains("Points raise nothing by themselves: they buy the lasting upgrades below.", Said(game, "PrestigeInfo"), StringComparison.Ordinal);
-        Assert.Equal(PrestigePrices.Text("Nothing to buy yet: the cheapest upgrade, Mighty Finger, costs {2T} and you have {47B}. Every run's points add up."), Said(game, "PointsUse"));
+        Assert.Equal(PrestigePrices.Text("Nothing to buy yet: the cheapest upgrade, {cheapest}, costs {2T} and you have {47B}. Every run's points add up."), Said(game, "PointsUse"));
     }
 }

@@ -113,12 +113,14 @@ public sealed class PrestigeResetTests
     {
         using var game = Field.Start();
         P.prestigePoints = new BigNumber(2);
-        P.prestigePointsAfterPrestige = P.starsForEachPrimeStar * 3;
+        P.prestigePointsAfterPrestige = new BigNumber(7);
+        P.runWorth = P.starsForEachPrimeStar * 3;
         game.Advance(3.1);
         Assert.Equal(3, P.PrimeStarsAfterPrestige.ToDouble(), 9);
         game.Pause();
         // The run goes on after the last pause and is worth more by the time of the prestige.
-        P.prestigePointsAfterPrestige = P.starsForEachPrimeStar * 4;
+        P.prestigePointsAfterPrestige = new BigNumber(9);
+        P.runWorth = P.starsForEachPrimeStar * 4;
         var pending = P.prestigePointsAfterPrestige;
         game.Advance(3.1);
 
@@ -154,7 +156,7 @@ public sealed class PrestigeResetTests
         Assert.True(game.AdvanceUntil(() => prestige.prestigePointsWithoutMultiply > new BigNumber(0), 9.1));
 
         Assert.Equal(1, prestige.prestigePointsWithoutMultiply.ToDouble(), 9);
-        Assert.Equal(1.5, P.prestigePointsAfterPrestige.ToDouble(), 9);
+        Assert.Equal(1.5, P.runWorth.ToDouble(), 9);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Gloopfield.Economy;
 using Gloopfield.Headless;
 using Gloopfield.Platform;
 using Gloopfield.PrestigeSystem;
+using Gloopfield.SceneData.Balance;
 using Gloopfield.Tests.Game;
 using P = Gloopfield.PrestigeSystem.Prestige;
 
@@ -168,18 +169,17 @@ public sealed class PrestigeUpgradeTests
         var stars = Open<MoreStarsUpgrade>(game, "PrestigeMoreStars");
         MoneyPerSecond.moneySecond = new BigNumber(3, 2);
         game.Advance(3.05);
-        // 9 million coins counted at level 1: 1.5 points a pass.
-        Assert.Equal(1.5, P.prestigePointsAfterPrestige.ToDouble(), 9);
+        // 9 million coins counted at level 1: a run's worth of 1.5 a pass.
+        Assert.Equal(1.5, P.runWorth.ToDouble(), 9);
         P.prestigePoints = stars.price;
         game.Frame();
         stars.buyButton.Press();
         var factor = P.prestigePointsMultiper.ToDouble();
         Assert.True(factor > 1);
-        var before = P.prestigePointsAfterPrestige.ToDouble();
-
         game.Advance(3);
 
-        Assert.Equal(1.5 * factor, P.prestigePointsAfterPrestige.ToDouble() - before, 9);
+        Assert.Equal(1.5 + (1.5 * factor), P.runWorth.ToDouble(), 9);
+        Assert.Equal(Math.Pow(1.5 + (1.5 * factor), 1 / PrestigeUpgradeData.PointsRoot), P.prestigePointsAfterPrestige.ToDouble(), 9);
     }
 
     [Fact]

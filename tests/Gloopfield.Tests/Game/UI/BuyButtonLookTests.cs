@@ -29,9 +29,9 @@ public sealed class BuyButtonLookTests
     [Theory]
     // Click Power costs 25, Slime Delivery 40; 30 coins afford the one and not the other.
     [InlineData("UpgradeMenuButton", "UpgradeClickPower", "UpgradeSlimeDelivery", "BuyButton", "Coin")]
-    // Mighty Finger costs 2·10^12 prestige points, Four-Leaf Charm 3·10^12 (at the prices the case was written at,
-    // scaled to the scene's); 2.5·10^12 points afford the one and not the other.
-    [InlineData("PrestigeMenuButton", "PrestigeStrongestClick", "PrestigeLuckyPower", "Buy", "Icon")]
+    // Golden Meadow, the cheapest, and Mighty Finger, which costs more than 1.25 times as much: 1.25 times the
+    // cheapest price (2.5T at the prices the case was written at, scaled to the scene's) affords the one and not the other.
+    [InlineData("PrestigeMenuButton", "PrestigeMoreMoney", "PrestigeStrongestClick", "Buy", "Icon")]
     // The Crown of Greed's first level costs 1 prime star, the Ruby Ring's 2; 1.5 stars afford the one and not the other.
     [InlineData("ArtifactMenuButton", "ArtifactCrownOfGreed", "ArtifactRubyRing", "BuyButton", "Star")]
     public void An_unaffordable_buy_button_is_hollow_with_dark_ink_where_an_affordable_one_is_filled_with_light_ink(

@@ -32,7 +32,7 @@ public sealed class UpgradeKindTests : UpgradesMenuHost
     [InlineData("UpgradeCarrotBoost", "Boost lasts: 8s  ->  8.5s", "300", "Boost lasts: 8.5s  ->  9s", "540", "8.5", "8.5")]
     [InlineData("UpgradeOfflineIncome", "Offline pay: x0.25  ->  x0.38", "5K", "Offline pay: x0.38  ->  x0.5", "20K", "0.375", "0.375")]
     [InlineData("UpgradeOfflineTime", "Paid while away: 2 h  ->  3 h", "500", "Paid while away: 3 h  ->  4 h", "1.10K", "10.8K", "10800")]
-    [InlineData("UpgradeStarPower", "Prestige points: x1  ->  x1.1", "5K", "Prestige points: x1.1  ->  x1.2", "8K", "1.1", "1.1")]
+    [InlineData("UpgradeStarPower", "Run's worth: x1  ->  x1.1", "5K", "Run's worth: x1.1  ->  x1.2", "8K", "1.1", "1.1")]
     public void Buying_a_level_pays_the_price_and_moves_entry_and_stat_on(
         string objectName, string statsBefore, string priceBefore, string statsAfter, string priceAfter, string storedStats, string field)
     {

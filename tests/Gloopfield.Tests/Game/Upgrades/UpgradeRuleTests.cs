@@ -101,6 +101,6 @@ public sealed class UpgradeRuleTests : UpgradesMenuHost
         Assert.Equal(multiplierAt19 + 2 * step, PlayerStats.prestigePointsMultiper.ToDouble(), 9);
         Assert.Equal(2 * step, star.increaseFromUpgrade.ToDouble(), 9);
         // The line was written before the step doubled, so it still offers the old step.
-        Assert.Equal("Prestige points: x2.9  ->  x3", star.statsText.text);
+        Assert.Equal("Run's worth: x2.9  ->  x3", star.statsText.text);
     }
 }
