@@ -87,8 +87,28 @@ public static class SoakAttack
                 return report;
             }
             var played = Stopwatch.StartNew();
-            var nextSample = TimeSpan.Zero;
             options.Output.WriteLine("minute  VmRSS MB  VmHWM MB  actions");
+            // The readings keep their own pace on a thread of their own: an idle stretch or a slow gesture never delays one.
+            using var stop = new CancellationTokenSource();
+            var sampler = new Thread(() =>
+            {
+                for (var at = TimeSpan.Zero; !stop.IsCancellationRequested; at += SampleEvery)
+                {
+                    if (at > played.Elapsed && stop.Token.WaitHandle.WaitOne(at - played.Elapsed))
+                    {
+                        return;
+                    }
+                    if (MemorySample.Read(game.Id, played.Elapsed) is { } sample)
+                    {
+                        lock (samples)
+                        {
+                            samples.Add(sample);
+                            options.Output.WriteLine($"{sample.Minute,6:0.0}  {sample.RssMb,8:0.0}  {sample.HwmMb,8:0.0}  {player.Actions,7}");
+                        }
+                    }
+                }
+            }) { IsBackground = true, Name = "memory readings" };
+            sampler.Start();
             while (played.Elapsed < options.MaxDuration)
             {
                 if (game.HasExited)
@@ -96,18 +116,9 @@ public static class SoakAttack
                     report.Fail($"the game ended after {played.Elapsed.TotalMinutes:0.0} minutes: {game.Transcript}");
                     break;
                 }
-                if (played.Elapsed >= nextSample)
-                {
-                    if (MemorySample.Read(game.Id, played.Elapsed) is { } sample)
-                    {
-                        samples.Add(sample);
-                        options.Output.WriteLine($"{sample.Minute,6:0.0}  {sample.RssMb,8:0.0}  {sample.HwmMb,8:0.0}  {player.Actions,7}");
-                    }
-                    nextSample += SampleEvery;
-                }
                 try
                 {
-                    player.Act(game, window);
+                    player.Act(game, window, options.MaxDuration - played.Elapsed);
                 }
                 catch (Exception e) when (e is InvalidOperationException or TimeoutException)
                 {
@@ -119,10 +130,13 @@ public static class SoakAttack
                     }
                 }
             }
+            stop.Cancel();
+            sampler.Join();
             if (!game.HasExited)
             {
                 if (MemorySample.Read(game.Id, played.Elapsed) is { } last)
                 {
+                    options.Output.WriteLine($"{last.Minute,6:0.0}  {last.RssMb,8:0.0}  {last.HwmMb,8:0.0}  {player.Actions,7}");
                     samples.Add(last);
                 }
                 screen.Run("wmctrl", "-c", "Gloopfield");

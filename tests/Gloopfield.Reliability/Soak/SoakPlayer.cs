@@ -26,8 +26,8 @@ internal sealed class SoakPlayer(VirtualScreen screen, Random random)
 
     public IEnumerable<KeyValuePair<string, long>> Counts => counts.OrderBy(c => c.Key, StringComparer.Ordinal);
 
-    /// <summary>One gesture and the pause after it.</summary>
-    public void Act(GameProcess game, string window)
+    /// <summary>One gesture and the pause after it; an idle stretch ends by <paramref name="left"/> at the latest.</summary>
+    public void Act(GameProcess game, string window, TimeSpan left)
     {
         Actions++;
         int roll = random.Next(1000);
@@ -80,7 +80,8 @@ internal sealed class SoakPlayer(VirtualScreen screen, Random random)
         else if (roll < 895)
         {
             Count("idle stretches");
-            Thread.Sleep(TimeSpan.FromSeconds(random.Next(15, 90)));
+            var idle = TimeSpan.FromSeconds(random.Next(15, 90));
+            Thread.Sleep(idle < left ? idle : left);
         }
         Thread.Sleep(random.Next(80, 500));
     }
