@@ -22,6 +22,7 @@ internal sealed class DesktopHost
     private readonly MouseInput mouse = new();
     private readonly SceneTracer? tracer;
     private readonly FrameMeter? meter;
+    private readonly YoungGeneration youngGeneration = new();
     private int appliedFrameRate;
     private Scene scene = null!;
     private long frames;
@@ -125,7 +126,7 @@ internal sealed class DesktopHost
             return 1;
         }
         Console.WriteLine($"Saved to {services.Store.FilePath}");
-        log.Write($"Saved to {services.Store.FilePath}; {Rate()}.");
+        log.Write($"Saved to {services.Store.FilePath}; {Rate()}; {youngGeneration.Figures()}.");
         return 0;
     }
 
@@ -202,6 +203,7 @@ internal sealed class DesktopHost
                 ReportFirstFrame();
             }
             tracer?.Tick(scene, view, clock.NowSeconds);
+            youngGeneration.Tick(clock.NowSeconds);
         }
         if (meter is not null)
         {
