@@ -22,6 +22,7 @@ internal sealed class DesktopHost
     private readonly MouseInput mouse = new();
     private readonly SceneTracer? tracer;
     private readonly FrameMeter? meter;
+    private readonly YoungGeneration youngGeneration = new();
     private int appliedFrameRate;
     private Scene scene = null!;
     private long frames;
@@ -132,7 +133,7 @@ internal sealed class DesktopHost
             log.Write(note);
         }
         Console.WriteLine($"Saved to {services.Store.FilePath}");
-        log.Write($"Saved to {services.Store.FilePath}; {Rate()}.");
+        log.Write($"Saved to {services.Store.FilePath}; {Rate()}; {youngGeneration.Figures()}.");
         return 0;
     }
 
@@ -209,6 +210,7 @@ internal sealed class DesktopHost
                 ReportFirstFrame();
             }
             tracer?.Tick(scene, view, clock.NowSeconds);
+            youngGeneration.Tick(clock.NowSeconds);
         }
         if (meter is not null)
         {

@@ -3,6 +3,7 @@ using Gloopfield.Reliability.Files;
 using Gloopfield.Reliability.Kills;
 using Gloopfield.Reliability.Records;
 using Gloopfield.Reliability.SecondCopy;
+using Gloopfield.Reliability.Soak;
 
 namespace Gloopfield.Reliability;
 
@@ -22,6 +23,8 @@ internal static class Program
           records       mutated stored records of every key, played through the headless game
           files         damaged and odd save files opened by the real store
           second-copy   the real program started on a data directory whose lock is held
+          soak          the real program played at random for --minutes (default 120), its
+                        resident memory read every 30 s; fails on growth past 5 % after 10 min
           all           each of them in turn
 
         Options:
@@ -64,7 +67,7 @@ internal static class Program
             {
                 Runs = settings.Runs ?? defaultRuns,
                 Seed = settings.Seed,
-                MaxDuration = settings.Minutes is { } minutes ? TimeSpan.FromMinutes(minutes) : TimeSpan.FromHours(4),
+                MaxDuration = settings.Minutes is { } minutes ? TimeSpan.FromMinutes(minutes) : name == SoakAttack.Name ? SoakAttack.DefaultLength : TimeSpan.FromHours(4),
                 Only = settings.Only,
                 KeepDirectory = settings.Keep,
                 ProgramPath = settings.Program,
@@ -78,6 +81,7 @@ internal static class Program
                 FilesAttack.Name => FilesAttack.Run(options),
                 KillsAttack.Name => KillsAttack.Run(options),
                 SecondCopyAttack.Name => SecondCopyAttack.Run(options),
+                SoakAttack.Name => SoakAttack.Run(options),
                 _ => throw new InvalidOperationException(name),
             };
             foreach (string note in report.Notes)
@@ -105,6 +109,7 @@ internal static class Program
         [RecordsAttack.Name] = 5000,
         [FilesAttack.Name] = 1000,
         [SecondCopyAttack.Name] = 30,
+        [SoakAttack.Name] = 1,
     };
 
     private sealed record Settings(int? Runs, int Seed, double? Minutes, int? Only, string? Keep, string? Program, bool RequireDisplay, bool Verbose);

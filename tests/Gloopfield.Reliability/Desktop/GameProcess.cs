@@ -18,6 +18,7 @@ public sealed class GameProcess : IDisposable
     private readonly Lock gate = new();
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
+    private readonly Dictionary<string, List<TracedObject>> traces = new(StringComparer.Ordinal);
     private List<TracedObject> lastTrace = [];
     private bool sawTrace;
 
@@ -96,6 +97,15 @@ public sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>The latest trace of one of the objects named to --trace, or null when none has come for it yet.</summary>
+    public List<TracedObject>? TraceOf(string objectName)
+    {
+        lock (gate)
+        {
+            return traces.GetValueOrDefault(objectName);
+        }
+    }
+
     /// <summary>Waits until a trace satisfies the condition; null when the time runs out or the program ends first.</summary>
     public List<TracedObject>? WaitForTrace(Func<List<TracedObject>, bool> condition, TimeSpan timeout)
     {
@@ -157,6 +167,10 @@ public sealed class GameProcess : IDisposable
             {
                 lastTrace = trace;
                 sawTrace = true;
+                if (line.IndexOf(':', StringComparison.Ordinal) is var colon and > 6)
+                {
+                    traces[line[6..colon]] = trace;
+                }
                 return;
             }
             into.Append(line).Append('\n');
