@@ -33,25 +33,37 @@ internal sealed class SoakPlayer(VirtualScreen screen, Random random)
         int roll = random.Next(1000);
         var field = game.TraceOf("Panel") ?? [];
         var slimes = field.Where(o => o.Name.StartsWith("Slime", StringComparison.Ordinal)).ToList();
-        if (roll < 330 && slimes.Count > 0)
+        // The roll alone picks the kind of gesture, so that one that cannot be made now (no pair to
+        // merge, no level-up to press) is left out, not handed on to the next kind in the list.
+        if (roll < 330)
         {
-            Count("taps on slimes");
-            Tap(window, slimes[random.Next(slimes.Count)]);
+            if (slimes.Count > 0)
+            {
+                Count("taps on slimes");
+                Tap(window, slimes[random.Next(slimes.Count)]);
+            }
         }
-        else if (roll < 480 && Pair(slimes) is { } pair)
+        else if (roll < 480)
         {
-            Count("merges tried");
-            screen.Run("xdotool", Drag(window, pair.From, pair.To));
+            if (Pair(slimes) is { } pair)
+            {
+                Count("merges tried");
+                screen.Run("xdotool", Drag(window, pair.From, pair.To));
+            }
         }
         else if (roll < 560)
         {
             Count("taps on the field");
             Tap(window, new TracedObject("", random.Next(60, WindowWidth - 60), random.Next(250, 700)));
         }
-        else if (roll < 600 && field.Where(o => !o.Name.StartsWith("Slime", StringComparison.Ordinal) && Shown(o)).ToList() is { Count: > 0 } others)
+        else if (roll < 600)
         {
-            Count("taps on other things on the field");
-            Tap(window, others[random.Next(others.Count)]);
+            var others = field.Where(o => !o.Name.StartsWith("Slime", StringComparison.Ordinal) && Shown(o)).ToList();
+            if (others.Count > 0)
+            {
+                Count("taps on other things on the field");
+                Tap(window, others[random.Next(others.Count)]);
+            }
         }
         else if (roll < 760)
         {
@@ -61,23 +73,27 @@ internal sealed class SoakPlayer(VirtualScreen screen, Random random)
         {
             OpenSettings(game, window);
         }
-        else if (roll < 850 && Child(game, "TopPanel", "LevelUpButton") is { } levelUp)
+        else if (roll < 850)
         {
-            Count("level-up presses");
-            Tap(window, levelUp);
+            if (Child(game, "TopPanel", "LevelUpButton") is { } levelUp)
+            {
+                Count("level-up presses");
+                Tap(window, levelUp);
+            }
         }
-        else if (roll < 870)
+        else if (roll < 852)
         {
+            // One gesture in 500, at some 25 gestures a minute: a prestige every twenty minutes or so, so the field grows between them.
             TryPrestige(game, window);
         }
-        else if (roll < 880)
+        else if (roll < 862)
         {
             Count("window put away and back");
             screen.Run("xdotool", "windowminimize", "--sync", window);
             Thread.Sleep(random.Next(500, 3000));
             screen.Run("xdotool", "windowactivate", "--sync", window);
         }
-        else if (roll < 895)
+        else if (roll < 877)
         {
             Count("idle stretches");
             var idle = TimeSpan.FromSeconds(random.Next(15, 90));
