@@ -62,89 +62,55 @@ public sealed class GameObject
     private float localRotation;
     private Vector2 localScale = Vector2.One;
 
-    private void Moved() => Scene?.Pointer.Changed(this);
+    /// <summary>Sets a placement field; a change tells the pointer, whose kept hover answer it may alter.</summary>
+    private void Place<T>(ref T field, T value) where T : struct, IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            Scene?.Pointer.Changed(this);
+        }
+    }
 
     /// <summary>Lower-left anchor within the parent's rectangle (0 to 1 on each axis).</summary>
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set
-        {
-            if (anchorMin != value)
-            {
-                anchorMin = value;
-                Moved();
-            }
-        }
+        set => Place(ref anchorMin, value);
     }
 
     /// <summary>Upper-right anchor within the parent's rectangle (0 to 1 on each axis).</summary>
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set
-        {
-            if (anchorMax != value)
-            {
-                anchorMax = value;
-                Moved();
-            }
-        }
+        set => Place(ref anchorMax, value);
     }
 
     /// <summary>Offset of the rectangle's centre from the centre of its anchor box, in the parent's units.</summary>
     public Vector2 AnchoredPosition
     {
         get => anchoredPosition;
-        set
-        {
-            if (anchoredPosition != value)
-            {
-                anchoredPosition = value;
-                Moved();
-            }
-        }
+        set => Place(ref anchoredPosition, value);
     }
 
     /// <summary>Size added to the anchor box: the full size when both anchors coincide.</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set
-        {
-            if (sizeDelta != value)
-            {
-                sizeDelta = value;
-                Moved();
-            }
-        }
+        set => Place(ref sizeDelta, value);
     }
 
     /// <summary>Rotation about the axis out of the screen, in degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set
-        {
-            if (localRotation != value)
-            {
-                localRotation = value;
-                Moved();
-            }
-        }
+        set => Place(ref localRotation, value);
     }
 
     public Vector2 LocalScale
     {
         get => localScale;
-        set
-        {
-            if (localScale != value)
-            {
-                localScale = value;
-                Moved();
-            }
-        }
+        set => Place(ref localScale, value);
     }
 
     /// <summary>Multiplies the opacity of everything this object and its children draw.</summary>
